@@ -1,0 +1,8 @@
+namespace SofaShift.Engine.Diagnostics;
+
+/// <summary>Receives log lines. Called under the log's lock, so a sink needs no locking of its own.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+    void Flush();
+}

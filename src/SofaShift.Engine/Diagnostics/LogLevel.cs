@@ -1,0 +1,8 @@
+namespace SofaShift.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

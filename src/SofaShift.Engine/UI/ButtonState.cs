@@ -1,0 +1,9 @@
+namespace SofaShift.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}

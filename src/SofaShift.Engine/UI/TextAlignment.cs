@@ -1,0 +1,8 @@
+namespace SofaShift.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

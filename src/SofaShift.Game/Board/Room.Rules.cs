@@ -1,0 +1,189 @@
+namespace SofaShift.Game.Board;
+
+/// <summary>
+/// The pure move rules on board strings. They read only the cells a move names and allocate at most
+/// the one board they return. Every read is bounds-checked, so a board of the wrong length, a player
+/// on the frame or an unknown character leads to a refusal, never to an exception.
+/// </summary>
+public sealed partial class Room
+{
+    private const char EmptyChar = 'b';
+    private const char PlayerChar = 'c';
+    private const char OutsideChar = '\0';
+
+    private static readonly Int2[] DiagonalOffsets = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
+
+    /// <summary>
+    /// Picks and applies the rule for a move: a walk unless the front cell holds a sofa half, then a
+    /// turn back for a diagonal sofa or a push for a straight one. Null when the move is refused.
+    /// </summary>
+    public static string? ApplyMoveRule(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols, out bool isPushing)
+    {
+        isPushing = false;
+        if (nCols <= 0) return null;
+        var front = Index(pos + d, nCols);
+        if (front < 0 || front >= trialBoard.Length || !CellType.IsSofaChar(trialBoard[front]))
+        {
+            if (front < 0 || front >= trialBoard.Length) return null;
+            return Walk(pos, d, trialBoard, nCols);
+        }
+        isPushing = true;
+        var dd = Int2.Zero;
+        return IsSofaDiagonal(pos, d, trialBoard, ref dd, nCols)
+            ? RotateSofa(pos, d, trialBoard, dd, checkPushThrough, nCols)
+            : PushSofa(pos, d, trialBoard, checkPushThrough, nCols);
+    }
+
+    public static string? Walk(Int2 pos, Int2 d, string trialBoard, int nCols)
+    {
+        var player = IndexIn(pos, nCols, trialBoard);
+        var front = IndexIn(pos + d, nCols, trialBoard);
+        if (player < 0 || front < 0 || player == front || trialBoard[front] != EmptyChar) return null;
+        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, -1, OutsideChar, -1, OutsideChar);
+    }
+
+    public static string? PushSofa(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols)
+    {
+        _ = checkPushThrough; // kept for the callers' signature; it does not change the result
+        var player = IndexIn(pos, nCols, trialBoard);
+        var front = IndexIn(pos + d, nCols, trialBoard);
+        if (player < 0 || front < 0 || player == front) return null;
+        var e = trialBoard[front];
+        if (!CellType.IsSofaChar(e)) return null;
+        var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)));
+        var second = IndexIn(pos + d * 2, nCols, trialBoard);
+        if (second < 0) return null;
+        if (trialBoard[second] == p)
+        {
+            // Along the push: the whole sofa slides one cell and the player follows.
+            var third = IndexIn(pos + d * 3, nCols, trialBoard);
+            if (third < 0 || trialBoard[third] != EmptyChar) return null;
+            return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, second, e, third, p);
+        }
+        // Across the push: only the pushed half moves; the sofa now stands diagonally.
+        if (trialBoard[second] != EmptyChar) return null;
+        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, second, e, -1, OutsideChar);
+    }
+
+    /// <summary>Whether the sofa half in front of the player has its partner on a diagonal; sets <paramref name="dd"/> to that offset.</summary>
+    public static bool IsSofaDiagonal(Int2 pos, Int2 d, string trialBoard, ref Int2 dd, int nCols)
+    {
+        var frontCell = pos + d;
+        var front = IndexIn(frontCell, nCols, trialBoard);
+        if (front < 0 || !CellType.IsSofaChar(trialBoard[front])) return false;
+        dd = Int2.Zero;
+        var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(trialBoard[front])));
+        foreach (var offset in DiagonalOffsets)
+        {
+            var i = IndexIn(frontCell + offset, nCols, trialBoard);
+            if (i >= 0 && trialBoard[i] == p)
+            {
+                dd = offset;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static string? RotateSofa(Int2 pos, Int2 d, string trialBoard, Int2 dd, bool checkPushThrough, int nCols)
+    {
+        _ = checkPushThrough;
+        var player = IndexIn(pos, nCols, trialBoard);
+        var front = IndexIn(pos + d, nCols, trialBoard);
+        if (player < 0 || front < 0 || player == front) return null;
+        var e = trialBoard[front];
+        if (!CellType.IsSofaChar(e)) return null;
+        var t = GetNewSofaPos(GetDirD(d), GetDirDD(dd), pos, d, nCols);
+        if (t < 0 || t >= trialBoard.Length || t == player || t == front || trialBoard[t] != EmptyChar) return null;
+        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, t, e, -1, OutsideChar);
+    }
+
+    /// <summary>Board index of the cell a diagonal sofa's pushed half moves into; 0 (a frame cell) for an impossible pair.</summary>
+    public static int GetNewSofaPos(Direction dir, Direction ldir, Int2 pos, Int2 d, int nCols)
+    {
+        var f = pos + d;
+        Int2? target = (dir, ldir) switch
+        {
+            (Direction.left, Direction.topLeft or Direction.bottomLeft) => new Int2(f.x - 1, f.y),
+            (Direction.left, Direction.topRight) => new Int2(f.x, f.y - 1),
+            (Direction.left, Direction.bottomRight) => new Int2(f.x, f.y + 1),
+            (Direction.right, Direction.topRight or Direction.bottomRight) => new Int2(f.x + 1, f.y),
+            (Direction.right, Direction.topLeft) => new Int2(f.x, f.y - 1),
+            (Direction.right, Direction.bottomLeft) => new Int2(f.x, f.y + 1),
+            (Direction.top, Direction.topLeft or Direction.topRight) => new Int2(f.x, f.y - 1),
+            (Direction.top, Direction.bottomLeft) => new Int2(f.x - 1, f.y),
+            (Direction.top, Direction.bottomRight) => new Int2(f.x + 1, f.y),
+            (Direction.bottom, Direction.bottomLeft or Direction.bottomRight) => new Int2(f.x, f.y + 1),
+            (Direction.bottom, Direction.topLeft) => new Int2(f.x - 1, f.y),
+            (Direction.bottom, Direction.topRight) => new Int2(f.x + 1, f.y),
+            _ => null,
+        };
+        return target is { } c ? c.y * nCols + c.x : 0;
+    }
+
+    public static Direction GetDirD(Int2 d)
+    {
+        if (d.y != 0)
+        {
+            if (d.x != 0) return Direction.left;
+            return d.y == 1 ? Direction.bottom : Direction.top;
+        }
+        return d.x == 1 ? Direction.right : Direction.left;
+    }
+
+    public static Direction GetDirDD(Int2 dd) => dd.x switch
+    {
+        -1 => dd.y == 1 ? Direction.bottomLeft : Direction.topLeft,
+        1 => dd.y == 1 ? Direction.bottomRight : Direction.topRight,
+        _ => Direction.topRight,
+    };
+
+    /// <summary>The partner of a sofa code; <see cref="CellTypes.Wall"/> for any other code.</summary>
+    public static CellTypes GetLchr(CellTypes chr) => chr switch
+    {
+        >= CellTypes.Sofa1 and <= CellTypes.Sofa8 => (byte)chr % 2 == 1 ? chr + 1 : chr - 1,
+        _ => CellTypes.Wall,
+    };
+
+    /// <summary>The partner of a destination code; <see cref="CellTypes.Wall"/> for any other code.</summary>
+    public static CellTypes GetSolutionLchr(CellTypes chr) => chr switch
+    {
+        >= CellTypes.SolvedSofa1 and <= CellTypes.SolvedSofa8 => (byte)chr % 2 == 1 ? chr + 1 : chr - 1,
+        _ => CellTypes.Wall,
+    };
+
+    /// <summary>True when every destination code of <paramref name="destBoard"/> has its sofa code at the same index of <paramref name="trialBoard"/>.</summary>
+    public static bool IsSolvedWithSolver(string trialBoard, string destBoard)
+    {
+        for (var i = 0; i < destBoard.Length; i++)
+        {
+            var c = destBoard[i];
+            if (c < 'l' || c > 's') continue;
+            if (i >= trialBoard.Length || trialBoard[i] != (char)(c - 8)) return false;
+        }
+        return true;
+    }
+
+    private static int Index(Int2 cell, int nCols) => cell.y * nCols + cell.x;
+
+    /// <summary>Index of a cell that lies inside its row and the board, else -1.</summary>
+    private static int IndexIn(Int2 cell, int nCols, string board)
+    {
+        if (nCols <= 0 || cell.x < 0 || cell.x >= nCols || cell.y < 0) return -1;
+        var i = cell.y * nCols + cell.x;
+        return i < board.Length ? i : -1;
+    }
+
+    /// <summary>A copy of the board with up to four cells rewritten (an index of -1 is skipped); the only allocation of a rule.</summary>
+    private static string Rewrite(string board, int i0, char c0, int i1, char c1, int i2, char c2, int i3, char c3)
+    {
+        return string.Create(board.Length, (board, i0, c0, i1, c1, i2, c2, i3, c3), static (span, s) =>
+        {
+            s.board.AsSpan().CopyTo(span);
+            span[s.i0] = s.c0;
+            span[s.i1] = s.c1;
+            if (s.i2 >= 0) span[s.i2] = s.c2;
+            if (s.i3 >= 0) span[s.i3] = s.c3;
+        });
+    }
+}

@@ -1,0 +1,30 @@
+using SofaShift.Engine.Diagnostics;
+
+namespace SofaShift.Game.Board;
+
+/// <summary>Conversions between solution labels and their characters "a" to "d".</summary>
+public static class SolutionLabel
+{
+    public static char SolutionLabelsToChar(SolutionLabels sl)
+    {
+        if ((byte)sl <= 3) return (char)('a' + (byte)sl);
+        DebugLog.Log(CellType.ShouldNotBeReached);
+        return 'a';
+    }
+
+    public static SolutionLabels CharToSolutionLabels(char c)
+    {
+        if (c >= 'a' && c <= 'd') return (SolutionLabels)(c - 'a');
+        DebugLog.Log(CellType.ShouldNotBeReached);
+        return SolutionLabels.MoveTop;
+    }
+
+    /// <summary>The direction a label plays: by name, not by value.</summary>
+    public static Direction ToDirection(SolutionLabels sl) => sl switch
+    {
+        SolutionLabels.MoveTop => Direction.top,
+        SolutionLabels.MoveBottom => Direction.bottom,
+        SolutionLabels.MoveRight => Direction.right,
+        _ => Direction.left,
+    };
+}
