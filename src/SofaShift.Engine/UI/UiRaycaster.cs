@@ -38,9 +38,10 @@ public sealed class UiRaycaster
         return _order;
     }
 
-    /// <summary>The topmost pointer target under a screen point (pixels, y up), or null.</summary>
+    /// <summary>The topmost pointer target under a screen point (pixels, y up), or null; nothing lies off the screen.</summary>
     public UiRect? TopmostAt(Vec2 pixels)
     {
+        if (!new UiRectangle(0f, 0f, _scene.ScreenWidth, _scene.ScreenHeight).Contains(pixels)) return null;
         var order = DrawOrder();
         for (var i = order.Count - 1; i >= 0; i--)
         {
