@@ -269,6 +269,30 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_press_hits_the_button_where_it_was_drawn_even_when_it_moves_before_it_is_stepped()
+    {
+        var scene = new Scene();
+        var host = new HeadlessHost(scene, 0.1f, 1920, 1080);
+        var canvas = scene.CreateRoot("Canvas");
+        var mover = canvas.AddComponent<StepProbe>();
+        canvas.AddComponent<Canvas>();
+        var o = canvas.AddChild("Level 1");
+        o.AddComponent(new UiRect { Anchored = false, Size = new Vec2(100f, 100f) });
+        var button = o.AddComponent<Button>();
+        o.Transform.Position = new Vec3(300f, 300f, 0f);
+        host.Step();
+
+        // The mover's update runs before the button's and carries it away in the frame of the press.
+        mover.OnUpdate = _ => o.Transform.Position = new Vec3(800f, 300f, 0f);
+        host.Touch(0, TouchPhase.Began, new Vec2(300f, 300f)).Step();
+        Assert.True(button.IsHeld);
+        mover.OnUpdate = null;
+        host.Touch(0, TouchPhase.Ended, new Vec2(300f, 300f)).Step();
+        Assert.Equal(0, button.ClickCount);
+        Assert.True(host.Click(button));
+    }
+
+    [Fact]
     public void Draw_order_follows_canvas_sort_order_then_depth_first_scene_order()
     {
         var rig = new Rig();
