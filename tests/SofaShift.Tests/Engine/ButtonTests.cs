@@ -235,15 +235,23 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_press_cut_short_by_hiding_the_button_does_not_click_later()
+    public void A_press_cut_short_by_hiding_the_button_does_not_click_when_the_finger_lifts_later()
     {
         var rig = new Rig();
+        rig.Host.Touch(0, TouchPhase.Began, Inside).Step();
+        rig.Ok.Object.Hide();
+        rig.Host.Touch(0, TouchPhase.Stationary, Inside).Step();
+        rig.Ok.Object.Show();
+        rig.Host.Touch(0, TouchPhase.Stationary, Inside).Step();
+        rig.Host.Touch(0, TouchPhase.Ended, Inside).Step();
+        Assert.Equal(0, rig.Clicks);
+
+        // Nor does a finger that went up while it was hidden, when a new press begins off it and ends on it.
         rig.Host.Touch(0, TouchPhase.Began, Inside).Step();
         rig.Ok.Object.Hide();
         rig.Host.Touch(0, TouchPhase.Ended, Inside).Step();
         rig.Ok.Object.Show();
         rig.Host.Step();
-        // A new press that begins off the button and ends on it must not complete the old one.
         rig.Host.Swipe(Outside, Inside, frames: 2);
         Assert.Equal(0, rig.Clicks);
     }
