@@ -62,6 +62,13 @@ public sealed class LevelUI : Component
     /// <summary>The move count line on the solved card.</summary>
     public Label? solvedText;
 
+    /// <summary>The HUD's controls, bound to the controller's undo and restart.</summary>
+    public Button? undoButton;
+    public Button? restartButton;
+
+    /// <summary>The solved card's control, which plays the level again.</summary>
+    public Button? playAgainButton;
+
     /// <summary>The repeating timer of the star shine, started at start-up.</summary>
     public RepeatingTimer? StarTimer { get; private set; }
 
