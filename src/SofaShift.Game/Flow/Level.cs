@@ -1,5 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
 using SofaShift.Game.Presentation.Camera;
 
@@ -33,6 +34,9 @@ public sealed class Level : Component
     /// <summary>The camera pose of this level.</summary>
     public CameraParams? cameraParams;
 
+    /// <summary>The level's sofas, gathered at start-up.</summary>
+    public List<Sofa> sofas = new();
+
     /// <summary>Seconds of play since the timer was last started.</summary>
     public float timer;
 
@@ -43,6 +47,7 @@ public sealed class Level : Component
         Initialize();
         timer = 0f;
         isRunning = false;
+        sofas = Object.GetComponentsInChildren<Sofa>(includeHidden: false).ToList();
     }
 
     protected override void Update(FrameTime time)
@@ -66,4 +71,23 @@ public sealed class Level : Component
     public void StopTimer() => isRunning = false;
 
     public float GetTime() => timer;
+
+    /// <summary>Lets every sofa that may shine, and is not shining already, start its shine.</summary>
+    public void PlaySofaShine()
+    {
+        foreach (var sofa in sofas)
+        {
+            if (sofa.shineParticles is { IsPlaying: false } shine && sofa.isShining) shine.Play();
+        }
+    }
+
+    /// <summary>
+    /// Puts the player and the sofas onto their blocks' tiles at once. Only shown actors count, so
+    /// nothing moves while the level itself is hidden.
+    /// </summary>
+    public void MovablesToStart()
+    {
+        if (!Object.ActiveInHierarchy) return;
+        foreach (var movable in Object.GetComponentsInChildren<Movable>(includeHidden: false).ToList()) movable.MoveImmediate();
+    }
 }

@@ -1,4 +1,5 @@
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Actors;
 
 namespace SofaShift.Game.Presentation.Camera;
 
@@ -26,6 +27,9 @@ public sealed class CameraParams : Component
     /// <summary>The rig; only needed for the sway's timing.</summary>
     public GameCamera? gameCamera;
 
+    /// <summary>The player a pose inside a level drifts after; found at start-up.</summary>
+    public Player? player;
+
     public Vec3 startPos;
     public Vec3 startLocalPos;
 
@@ -47,7 +51,11 @@ public sealed class CameraParams : Component
         // The controller advances every level's pose once at start-up, before a hidden level's
         // own start-up can run; the start values are taken first so the pose keeps its place.
         CaptureStart();
-        if (Object.Parent is not null) return;
+        if (Object.Parent is { } parent)
+        {
+            FollowPlayer(parent, deltaSeconds);
+            return;
+        }
 
         if (autoMove)
         {
@@ -57,10 +65,22 @@ public sealed class CameraParams : Component
         if (isLookingAtCenter) Transform.LookAt(centerOffset);
     }
 
+    /// <summary>Drifts towards the start offset plus half the player's offset, at 0.2 of the remaining way per second, facing the parent.</summary>
+    private void FollowPlayer(SceneObject parent, float deltaSeconds)
+    {
+        if (player is null) return;
+        var p = player.Transform.LocalPosition;
+        var aim = new Vec3(startLocalPos.X + FollowShare * p.X, startLocalPos.Y, startLocalPos.Z + FollowShare * p.Z);
+        var current = Transform.LocalPosition;
+        Transform.LocalPosition = current + (aim - current) * deltaSeconds * FollowRate;
+        Transform.LookAt(parent.Transform.Position);
+    }
+
     private void CaptureStart()
     {
         if (_captured) return;
         _captured = true;
+        if (Object.Parent is { } parent) player = parent.GetComponentInChildren<Player>(includeHidden: false);
         startPos = Transform.Position;
         startLocalPos = Transform.LocalPosition;
     }

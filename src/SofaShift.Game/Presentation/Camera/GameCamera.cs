@@ -12,6 +12,8 @@ namespace SofaShift.Game.Presentation.Camera;
 /// </summary>
 public sealed class GameCamera : Component
 {
+    public const string Panic = "panic!";
+
     public CameraParams? cameraCityTransform;
     public CameraParams? cameraCityInbetweenTransform;
     public CameraParams? cameraMainMenuTransform;
@@ -109,7 +111,7 @@ public sealed class GameCamera : Component
             if (to is null)
             {
                 // Nothing to glide to: end the glide so that input is not blocked for good.
-                DebugLog.LogError("panic!");
+                DebugLog.Log(Panic);
                 EndGlide();
                 yield break;
             }
