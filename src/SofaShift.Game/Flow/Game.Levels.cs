@@ -51,11 +51,7 @@ public sealed partial class Game
         history.Clear();
         if (level.cameraParams is { } pose) gameCamera?.MoveImmediate(pose);
         activeLevel = level;
-        if (screenFade is not null)
-        {
-            screenFade.FadeOut(1f);
-            yield return Wait.Until(() => screenFade.fadeOut);
-        }
+        if (screenFade is not null) yield return Wait.For(screenFade.FadeOut(1f));
         levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
         level.StartTimer();
         _entering = false;
