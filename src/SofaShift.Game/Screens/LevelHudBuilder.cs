@@ -32,6 +32,7 @@ public static class LevelHudBuilder
         BuildCounterCard(panel, hud);
         BuildControls(panel, hud, game);
         hud.Shortcuts = [BuildShortcuts(panel)];
+        BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
         return hud;
@@ -76,9 +77,24 @@ public static class LevelHudBuilder
         hud.undoButton.Clicked += game.UndoHistory;
     }
 
+    private const float HintsButtonSize = 96f;
+
+    /// <summary>The "?" button shows and hides the shortcut hints, which the controller hides at start-up.</summary>
+    private static void BuildHintsToggle(SceneObject panel, LevelUI hud)
+    {
+        hud.hintsButton = UiParts.Button(panel, "Hints Button", "?", UiParts.BottomLeft, UiParts.BottomLeft,
+            new Vec2(HintsButtonSize, HintsButtonSize), new Vec2(Margin, Margin));
+        hud.hintsButton.Clicked += () =>
+        {
+            if (hud.Shortcuts is [{ ActiveSelf: true }, ..]) hud.HideShortcuts();
+            else hud.ShowShortcuts();
+        };
+    }
+
     private static SceneObject BuildShortcuts(SceneObject panel)
     {
-        var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f), new Vec2(Margin, Margin));
+        var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f),
+            new Vec2(Margin + HintsButtonSize + 24f, Margin + (HintsButtonSize - 80f) / 2f));
         UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
         return card;
     }

@@ -208,6 +208,16 @@ public class LevelUITests
         f.Hud.ShowShortcuts();
         Assert.True(hints.ActiveSelf);
 
+        // The controller hides the hints at start-up; the "?" button brings them back and takes them away.
+        f.Host.Step();
+        Assert.False(hints.ActiveSelf);
+        f.Hud.animatorComponent!.SetTrigger(LevelUI.ShowTrigger);
+        f.Host.Click(f.Hud.hintsButton!);
+        Assert.True(hints.ActiveSelf);
+        f.Host.Click(f.Hud.hintsButton!);
+        Assert.False(hints.ActiveSelf);
+        f.Hud.ShowShortcuts();
+
         f.Hud.Shortcuts = null;
         f.Hud.HideShortcuts();
         f.Hud.ShowShortcuts();
@@ -238,7 +248,7 @@ public class LevelUITests
     {
         var f = new Fixture();
         var buttons = f.Hud.Object.Parent!.GetComponentsInChildren<Button>().ToList();
-        Assert.True(buttons.Count >= 3, $"{buttons.Count} buttons");
+        Assert.True(buttons.Count >= 4, $"{buttons.Count} buttons");
         Assert.All(buttons, b => Assert.True(b.Object.GetComponent<UiRect>()!.Size.Y >= UiParts.MinControlHeight, b.Object.Name));
     }
 
