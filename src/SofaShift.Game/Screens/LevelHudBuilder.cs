@@ -26,7 +26,7 @@ public static class LevelHudBuilder
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
         hud.game = game;
-        hud.animatorComponent = AddTransition(panel, shown: false);
+        hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);
         BuildCounterCard(panel, hud);
@@ -38,11 +38,12 @@ public static class LevelHudBuilder
         return hud;
     }
 
-    private static Animator AddTransition(SceneObject o, bool shown)
+    /// <summary>An animator that plays the named clips on "Show" and "Hide"; the object starts hidden.</summary>
+    private static Animator AddShowHide(SceneObject o, string showClip, string hideClip)
     {
+        o.AddComponent(new UiGroup { Alpha = 0f });
         var animator = o.AddComponent<Animator>();
-        var group = o.AddComponent<UiGroup>();
-        o.AddComponent<PanelTransition>().Bind(animator, group, shown);
+        PanelAnimations.AddShowHide(animator, showClip, hideClip, startShown: false, LevelUI.ShowTrigger, LevelUI.HideTrigger);
         return animator;
     }
 
@@ -105,7 +106,7 @@ public static class LevelHudBuilder
         var cloud = root.AddChild("Speech Cloud");
         cloud.AddComponent(new UiRect { Anchored = false, Pivot = new Vec2(0.5f, 0f), Size = new Vec2(440f, 150f) });
         cloud.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = UiParts.CardColor, CornerRadius = 60f, ShadowSize = UiParts.CardShadow });
-        hud.OhNoAnimator = AddTransition(cloud, shown: false);
+        hud.OhNoAnimator = AddShowHide(cloud, "PopIn", "PopOut");
         hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
     }
 

@@ -212,6 +212,7 @@ public class LevelUITests
         f.Host.Step();
         Assert.False(hints.ActiveSelf);
         f.Hud.animatorComponent!.SetTrigger(LevelUI.ShowTrigger);
+        f.Host.RunFor(0.5f);
         f.Host.Click(f.Hud.hintsButton!);
         Assert.True(hints.ActiveSelf);
         f.Host.Click(f.Hud.hintsButton!);
@@ -225,22 +226,25 @@ public class LevelUITests
     }
 
     [Fact]
-    public void The_panel_comes_in_on_show_and_leaves_on_hide()
+    public void The_panel_comes_in_on_show_and_leaves_on_hide_and_takes_no_press_while_hidden()
     {
         var f = new Fixture();
         var group = f.Hud.Object.GetComponent<UiGroup>()!;
+        var undo = f.Hud.undoButton!;
+        Vec2 UndoCentre() => undo.Object.GetComponent<UiRect>()!.ScreenRect.Center;
         f.Host.Step();
         Assert.Equal(0f, group.Alpha);
-        Assert.False(group.Interactable);
+        Assert.NotSame(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
 
         f.Hud.animatorComponent!.SetTrigger(LevelUI.ShowTrigger);
         f.Host.RunFor(0.5f);
         Assert.Equal(1f, group.Alpha);
-        Assert.True(group.Interactable);
+        Assert.Same(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
 
         f.Hud.animatorComponent.SetTrigger(LevelUI.HideTrigger);
         f.Host.RunFor(0.5f);
         Assert.Equal(0f, group.Alpha);
+        Assert.NotSame(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
     }
 
     [Fact]
