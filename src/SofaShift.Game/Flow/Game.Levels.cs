@@ -39,6 +39,8 @@ public sealed partial class Game
         }
 
         _entering = true;
+        // The room records its moves into the controller that plays it.
+        level.room.game ??= this;
         screenFade?.SetColor((level.cameraParams?.backgroundColor ?? Rgba.White).WithAlpha(1f));
         if (previous is not null && previous != level) previous.Object.Hide();
         level.Object.Show();

@@ -115,6 +115,18 @@ public class GameStartupTests
     }
 
     [Fact]
+    public void A_room_left_without_its_controller_gets_it_on_entry_so_its_moves_count()
+    {
+        var f = new GameFixture();
+        f.Room.game = null;
+        f.Entered();
+        f.Press(Key.Up);
+        Assert.Same(f.Game, f.Room.game);
+        Assert.Single(f.Game.history);
+        Assert.Equal("1/3", f.Hud.text!.Text);
+    }
+
+    [Fact]
     public void Entering_a_level_without_a_room_fills_the_hud_logs_and_stops()
     {
         var f = new GameFixture();
