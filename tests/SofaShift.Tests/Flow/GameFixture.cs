@@ -75,5 +75,6 @@ internal sealed class GameFixture
         Host.Step();
     }
 
+    /// <summary>Frames until the player stands on its block again.</summary>
     public void Settle() => Host.RunUntil(() => Player.isStanding(), 200);
 }

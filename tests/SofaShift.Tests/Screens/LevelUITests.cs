@@ -257,6 +257,35 @@ public class LevelUITests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_hud_cards_and_controls_lie_on_screen_without_overlapping(int width, int height)
+    {
+        var f = new Fixture();
+        f.Host.ScreenWidth = width;
+        f.Host.ScreenHeight = height;
+        f.Host.Step();
+        f.Hud.ShowShortcuts();
+        f.Host.Step();
+        string[] names = ["Level Card", "Counter Card", "Undo Button", "Restart Button", "Hints Button", "Shortcut Hints"];
+        var rects = names.Select(n => (n, f.Scene.Find(n)!.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} {r} is off a {width} x {height} screen");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].ScreenRect, rects[j].ScreenRect);
+                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{rects[i].n} {a} overlaps {rects[j].n} {b}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(7, 7, "7 moves · gold star")]
     [InlineData(1, 3, "1 move · gold star")]
     [InlineData(9, 7, "9 moves · silver star (gold in 7)")]
