@@ -151,10 +151,18 @@ public class MoveRuleExamplesTests
     public void An_impossible_pair_points_at_the_top_left_corner_and_the_turn_is_refused(Direction dir, Direction ldir)
     {
         Assert.Equal(0, Room.GetNewSofaPos(dir, ldir, new Int2(2, 2), new Int2(0, -1), NCols));
-        // A partner offset that is not diagonal makes the turn read its direction as topRight; with the
-        // target on the frame the turn is refused.
-        var board = TestRooms.Flat("aaaaaa abdbba abcbba abbbba aaaaaa");
-        Assert.Null(Room.RotateSofa(new Int2(2, 2), Step(Direction.top), board, new Int2(0, -1), false, NCols));
+    }
+
+    [Theory]
+    [InlineData(0, -1)] // not a diagonal
+    [InlineData(0, 0)]
+    [InlineData(-1, 1)] // a diagonal where the partner is not
+    public void A_turn_with_an_offset_that_does_not_lead_to_the_partner_is_refused(int ddx, int ddy)
+    {
+        // Turning with any such offset would leave the two halves apart.
+        var board = TestRooms.Flat("aaaaaa abbbba abdbba abceba aaaaaa");
+        Assert.Null(Room.RotateSofa(new Int2(2, 3), Step(Direction.top), board, new Int2(ddx, ddy), false, NCols));
+        Assert.NotNull(Room.RotateSofa(new Int2(2, 3), Step(Direction.top), board, new Int2(1, 1), false, NCols));
     }
 
     [Theory]
