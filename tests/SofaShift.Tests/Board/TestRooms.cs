@@ -89,17 +89,17 @@ internal static class TestRooms
         tiles.disabledTileIndices.AddRange(extraDisabledIds);
         room.newblocks.AddRange(blocks.Values);
         foreach (var block in room.newblocks) block.SetPosition(block.startTileId, tiles, room.IsAttached ? room.Transform.Position : Vec3.Zero);
-        foreach (var arrangement in arrangements) room.solutions.Add(Arrangement(room, Flat(arrangement), width));
+        foreach (var arrangement in arrangements) room.solutions.Add(Arrangement(room, tiles, Flat(arrangement)));
     }
 
-    private static SolutionVariant Arrangement(Room room, string marks, int width)
+    private static SolutionVariant Arrangement(Room room, Tiles tiles, string marks)
     {
         var variant = new SolutionVariant();
         for (var i = 0; i < marks.Length; i++)
         {
             if (marks[i] < 'l' || marks[i] > 's') continue;
             var code = (CellTypes)(marks[i] - 'a' - 8);
-            variant.solutionTilesIds.Add(room.tiles!.tilesList[i].id);
+            variant.solutionTilesIds.Add(tiles.tilesList[i].id);
             variant.solutionBlocksIndex.Add(room.newblocks.FindIndex(b => b.cellType == code));
         }
         return variant;
