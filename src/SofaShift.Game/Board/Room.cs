@@ -49,7 +49,7 @@ public sealed partial class Room : Component
         var from = Object.Parent ?? Object;
         player = from.GetComponentInChildren<Player>() ?? player;
         tiles = from.GetComponentInChildren<Tiles>() ?? tiles;
-        if (player is not null) player.game = game;
+        if (player is not null && game is not null) player.game = game;
     }
 
     /// <summary>Builds both boards for arrangement 0 and the player's cell. A grid holding a tile with id -1 gives empty boards.</summary>
@@ -235,7 +235,7 @@ public sealed partial class Room : Component
     /// <summary>Puts every block back on its start tile, turns the player to its start direction and rebuilds the boards.</summary>
     public void ResetRoom()
     {
-        if (tiles is null && IsAttached) FindParts();
+        if ((tiles is null || player is null) && IsAttached) FindParts();
         var grid = RequireTiles();
         var roomPos = WorldPosition;
         foreach (var block in newblocks) block.SetPosition(block.startTileId, grid, roomPos);

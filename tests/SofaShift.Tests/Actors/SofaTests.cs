@@ -146,4 +146,14 @@ public class SofaTests
         Assert.True(VecMath.Approximately(sofa.Transform.Position, after.Point));
         Assert.NotEqual(before.Segment, after.Segment);
     }
+
+    [Fact]
+    public void Setting_up_the_blocks_finds_the_room_beside_the_sofa()
+    {
+        var s = TestRooms.InScene("bbbb cdeb bbbb", []);
+        var sofa = Assert.Single(s.Sofas);
+        sofa.room = null;
+        sofa.SetupBlocks();
+        Assert.Same(s.Room, sofa.room);
+    }
 }
