@@ -194,11 +194,16 @@ public sealed partial class Room : Component
         var width = grid.width;
         var height = grid.height;
         var expected = (width + 2) * (height + 2);
-        if (trial.Length != expected || grid.tilesList.Count < width * height)
+        if (trial.Length != expected)
         {
             throw new ArgumentException(
-                $"Room '{Object.Name}' cannot take a board of {trial.Length} characters: its {width} x {height} grid needs {expected}.",
+                $"Room '{DisplayName}' cannot take a board of {trial.Length} characters: its {width} x {height} grid needs {expected}.",
                 nameof(trial));
+        }
+        if (grid.tilesList.Count < width * height)
+        {
+            throw new InvalidOperationException(
+                $"Room '{DisplayName}' has {grid.tilesList.Count} tiles for a {width} x {height} grid; it cannot place blocks.");
         }
         if (shouldRecordHistory) game?.RecordHistory(roomCurrBoard, dir);
         roomCurrBoard = trial;
@@ -269,8 +274,10 @@ public sealed partial class Room : Component
 
     private Vec3 WorldPosition => IsAttached ? Transform.Position : Vec3.Zero;
 
+    private string DisplayName => IsAttached ? Object.Name : "(not in a scene)";
+
     private Tiles RequireTiles() => tiles ?? throw new InvalidOperationException(
-        $"Room '{(IsAttached ? Object.Name : "(unattached)")}' has no Tiles grid: put one on the room's parent object or below it, or set Room.tiles.");
+        $"Room '{DisplayName}' has no Tiles grid: put one on the room's parent object or below it, or set Room.tiles.");
 
     /// <summary>The unit step of one of the four move directions.</summary>
     private static bool TryStep(Direction dir, out Int2 d)
