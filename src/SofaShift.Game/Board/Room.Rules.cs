@@ -92,6 +92,9 @@ public sealed partial class Room
         if (player < 0 || front < 0 || player == front) return null;
         var e = trialBoard[front];
         if (!CellType.IsSofaChar(e)) return null;
+        // Only a sofa whose partner stands at dd turns; any other dd would tear the sofa apart.
+        var partner = IndexIn(pos + d + dd, nCols, trialBoard);
+        if (partner < 0 || trialBoard[partner] != CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)))) return null;
         // The target is checked as a cell, so a half at the edge of a row can never land in the next row.
         var t = IndexIn(NewSofaCell(GetDirD(d), GetDirDD(dd), pos, d) ?? Int2.Zero, nCols, trialBoard);
         if (t < 0 || t == player || t == front || trialBoard[t] != EmptyChar) return null;
