@@ -1,0 +1,15 @@
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Actors;
+using SofaShift.Game.Board;
+
+namespace SofaShift.Game.Content;
+
+/// <summary>The playing pieces of a loaded level: the room with its grid, the player, the sofas in sofa order, the markers and the cat.</summary>
+public sealed record LevelRoom(
+    SceneObject RoomObject,
+    Room Room,
+    Tiles Tiles,
+    Player Player,
+    IReadOnlyList<Sofa> Sofas,
+    IReadOnlyList<SofaTarget> Targets,
+    Cat? Cat);
