@@ -24,7 +24,7 @@ public static class LevelPicture
             panels.Add(($"target {i}", Framed(level, (x, y, disabled) => TargetCell(dest[y * level.Boards[i].NCols + x], disabled))));
         }
 
-        var width = d.Width + 2 + Gap;
+        var width = Math.Max(d.Width + 2, panels.Max(p => p.Title.Length)) + Gap;
         sb.AppendLine(string.Concat(panels.Select(p => p.Title.PadRight(width))).TrimEnd());
         for (var row = 0; row < d.Height + 2; row++)
         {

@@ -78,7 +78,7 @@ public static class LevelParser
         for (var n = 0; n < lines.Length; n++)
         {
             var lineNo = n + 1;
-            var content = StripComment(lines[n], lineNo, r);
+            var content = StripComment(lines[n]);
             var first = FirstNonBlank(content);
             if (first < 0) continue;
 
@@ -128,7 +128,7 @@ public static class LevelParser
         var keySpotForMissing = start?.Header ?? endSpot;
         foreach (var rule in Keys)
         {
-            if (rule.Required && !r.Values.ContainsKey(rule.Key))
+            if (rule.Required && !r.KeySpots.ContainsKey(rule.Key))
             {
                 r.Fail(keySpotForMissing, $"missing key '{rule.Key}': expected '{rule.Key} = …' above {StartHeader} with {rule.Expected}");
             }
@@ -212,7 +212,14 @@ public static class LevelParser
         r.KeySpots[key] = new SourceSpot(lineNo, first + 1);
 
         var value = Unquote(raw);
-        var parsed = value is null ? null : rule.Read(value);
+        if (value is null)
+        {
+            r.Fail(lineNo, valueStart + 1, raw.StartsWith('"') && raw.IndexOf('"', 1) < 0
+                ? $"{key}: a text that opens with '\"' must close with '\"' on the same line"
+                : $"{key}: expected a text without '\"' inside, or one text in quotes");
+            return;
+        }
+        var parsed = rule.Read(value);
         if (parsed is null)
         {
             var shown = raw.Length == 0 ? "nothing" : $"'{raw}'";
@@ -324,20 +331,14 @@ public static class LevelParser
     }
 
     /// <summary>The line without its comment; ";" inside a quoted text is kept.</summary>
-    private static string StripComment(string line, int lineNo, Reader r)
+    private static string StripComment(string line)
     {
         var quoted = false;
-        var quoteColumn = 0;
         for (var i = 0; i < line.Length; i++)
         {
-            if (line[i] == '"')
-            {
-                quoted = !quoted;
-                quoteColumn = i + 1;
-            }
+            if (line[i] == '"') quoted = !quoted;
             else if (line[i] == ';' && !quoted) return line[..i];
         }
-        if (quoted) r.Fail(lineNo, quoteColumn, "a text that opens with '\"' must close with '\"' on the same line");
         return line;
     }
 

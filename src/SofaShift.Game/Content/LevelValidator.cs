@@ -107,6 +107,7 @@ public static class LevelValidator
         foreach (var arrangement in data.Arrangements)
         {
             var byCode = new Dictionary<CellTypes, LevelTarget>();
+            var twice = new HashSet<CellTypes>();
             var byTile = new Dictionary<int, LevelTarget>();
             foreach (var t in arrangement.Targets)
             {
@@ -120,7 +121,11 @@ public static class LevelValidator
                 {
                     fail(t.Spot, $"a target for '{letter}', but the start grid has no sofa half '{letter}': expected targets only for halves in the room");
                 }
-                if (!byCode.TryAdd(t.Code, t)) fail(t.Spot, $"a second target for '{letter}' (the first is at {byCode[t.Code].Spot}): expected one target tile per half");
+                if (!byCode.TryAdd(t.Code, t))
+                {
+                    fail(t.Spot, $"a second target for '{letter}' (the first is at {byCode[t.Code].Spot}): expected one target tile per half");
+                    twice.Add(t.Code);
+                }
                 if (!tiles.ContainsKey(t.TileId)) fail(t.Spot, $"a target on tile {t.TileId}, which the grid does not have");
                 if (!byTile.TryAdd(t.TileId, t)) fail(t.Spot, $"two targets on tile {t.TileId}: expected each half its own target tile");
             }
@@ -134,6 +139,7 @@ public static class LevelValidator
             foreach (var (code, t) in byCode)
             {
                 if (!LevelAlphabet.IsFirstHalf(code) || !byCode.TryGetValue(Room.GetLchr(code), out var other)) continue;
+                if (twice.Contains(code) || twice.Contains(other.Code)) continue; // already reported
                 if (!AreNeighbours(tiles, t.TileId, other.TileId))
                 {
                     fail(other.Spot, $"target '{LevelAlphabet.LetterOf(other.Code)}' is not next to its partner's target '{LevelAlphabet.LetterOf(code)}' at {t.Spot}: expected the two targets of a sofa side by side or corner to corner");
