@@ -46,7 +46,11 @@ public sealed class ParticleSystem : Component
     /// <summary>The character drawn for glyph particles ("?" or "z").</summary>
     public string Glyph { get; set; } = "?";
 
+    /// <summary>True while emitting: from <see cref="Play"/> until <see cref="Stop"/> or, when not looping, the end of the duration.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>True while emitting or while particles are still alive.</summary>
+    public bool IsAlive => IsPlaying || Count > 0;
     public int Count { get; private set; }
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, Count);
 
@@ -75,11 +79,13 @@ public sealed class ParticleSystem : Component
 
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        if (!(dt > 0f) || float.IsInfinity(dt)) return;
         if (IsPlaying)
         {
+            // A one-shot system emits only for the rest of its duration.
+            var emitting = Looping ? dt : MathF.Max(0f, MathF.Min(dt, DurationSeconds - _playedSeconds));
             _playedSeconds += dt;
-            _emitDebt += EmissionPerSecond * dt;
+            _emitDebt += MathF.Max(0f, EmissionPerSecond) * emitting;
             while (_emitDebt >= 1)
             {
                 _emitDebt -= 1;
