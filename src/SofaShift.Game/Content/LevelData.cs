@@ -1,5 +1,6 @@
 using SofaShift.Game.Board;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Game.Content;
 

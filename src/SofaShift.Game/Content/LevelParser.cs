@@ -1,6 +1,7 @@
 using System.Globalization;
 using SofaShift.Game.Board;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Game.Content;
 

@@ -4,7 +4,10 @@ using SofaShift.Game.Board;
 
 namespace SofaShift.Game.Content;
 
-/// <summary>The playing pieces of a loaded level: the room with its grid, the player, the sofas in sofa order, the markers and the cat.</summary>
+/// <summary>
+/// The playing pieces of a loaded level: the room with its grid, the player, the sofas in sofa order,
+/// the target markers of arrangement 0 with the sofa (0 to 3) each belongs to, and the cat.
+/// </summary>
 public sealed record LevelRoom(
     SceneObject RoomObject,
     Room Room,
@@ -12,4 +15,5 @@ public sealed record LevelRoom(
     Player Player,
     IReadOnlyList<Sofa> Sofas,
     IReadOnlyList<SofaTarget> Targets,
+    IReadOnlyList<int> TargetSofas,
     Cat? Cat);

@@ -69,11 +69,13 @@ public static class LevelRoomBuilder
         }
 
         var markers = new List<SofaTarget>();
+        var markerSofas = new List<int>();
         foreach (var t in data.Arrangements[0].Targets.OrderBy(t => t.Code))
         {
             var marker = new SceneObject($"Target {LevelAlphabet.LetterOf(t.Code)}", roomObject).AddComponent<SofaTarget>();
             marker.Transform.LocalPosition = tiles.Find(t.TileId)!.position;
             markers.Add(marker);
+            markerSofas.Add(LevelAlphabet.SofaIndexOf(t.Code));
         }
 
         Cat? cat = null;
@@ -84,7 +86,7 @@ public static class LevelRoomBuilder
         }
 
         room.Initialize();
-        return new LevelRoom(roomObject, room, tiles, player, sofas, markers, cat);
+        return new LevelRoom(roomObject, room, tiles, player, sofas, markers, markerSofas, cat);
     }
 
     /// <summary>Local position of the tile in grid row <paramref name="row"/> and column <paramref name="column"/>.</summary>

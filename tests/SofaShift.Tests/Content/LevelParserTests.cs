@@ -1,6 +1,7 @@
 using SofaShift.Game.Board;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Tests.Content;
 
