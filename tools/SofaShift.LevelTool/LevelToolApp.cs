@@ -131,6 +131,13 @@ public static class LevelToolApp
                 ? $"  exact optimum: unknown, the search stopped at its cap of {cap} boards"
                 : $"  exact optimum: none, no arrangement can be reached ({exact.StatesSeen} boards seen)");
         output.WriteLine($"  gold threshold: {level.Data.Gold}{GoldRemark(level.Data.Gold, exact.Moves)}");
+        foreach (var run in f.InGame)
+        {
+            var steps = run.Steps is { } n ? $", {n} nodes expanded" : "";
+            output.WriteLine(run.Answer is { } a
+                ? string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: {a.Length} moves ({a}) in {run.Milliseconds:0.0} ms{steps}")
+                : string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: no answer within its limit, in {run.Milliseconds:0.0} ms{steps}"));
+        }
     }
 
     private static string GoldRemark(int gold, int? optimum) => optimum switch

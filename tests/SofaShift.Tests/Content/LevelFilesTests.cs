@@ -48,6 +48,21 @@ public class LevelFilesTests
         Assert.Equal(exact.Moves, data.Gold);
     }
 
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void In_game_solver_solves_the_level_within_its_limit_and_its_answer_plays_in_the_room(string file)
+    {
+        var level = LoadedLevel.Load(file, Load(file));
+        var figures = LevelFigures.Measure(level, ExactSolver.DefaultStateCap);
+
+        var best = figures.BestInGame;
+        Assert.NotNull(best);
+        Assert.True(best.Answer!.Length >= figures.Exact.Moves, $"{best.Answer} is shorter than the optimum {figures.Exact.Moves}");
+        var room = level.Room.Room;
+        foreach (var move in best.Answer) Assert.True(room.Move(ExactSolver.DirectionOf(move), true), $"{move} refused");
+        Assert.True(room.IsSolved());
+    }
+
     [Fact]
     public void Export_line_of_level_one_carries_the_boards_of_the_loaded_room()
     {

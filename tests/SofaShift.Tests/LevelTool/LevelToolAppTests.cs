@@ -122,6 +122,8 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.EndsWith("\"nCols\": 6, \"px\": 1, \"py\": 1}", export[1]);
         Assert.Contains("exact optimum: 1 moves (R) to arrangement 0", solve);
         Assert.Contains("gold threshold: 1 (the optimum)", solve);
-        Assert.Contains("| 7 | Test Room | 4x3 Home | 1 | 1 |", table);
+        Assert.Contains("in-game solver, arrangement 0: 1 moves (R) in ", solve);
+        Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
+        Assert.Contains("| 7 | Test Room | 4x3 Home | 2 | 1 | 1 | 1 (arrangement 0) |", table);
     }
 }
