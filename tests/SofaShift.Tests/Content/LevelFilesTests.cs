@@ -13,6 +13,20 @@ public class LevelFilesTests
     private static LevelData Load(string file) => LevelFile.Load(Path.Combine(RepoPaths.LevelsFolder, file));
 
     [Fact]
+    public void The_example_of_the_format_description_is_a_valid_level()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoPaths.LevelsFolder, "README.md"));
+        var from = readme.IndexOf("## Example", StringComparison.Ordinal);
+        var start = readme.IndexOf("```\n", from, StringComparison.Ordinal) + 4;
+        var end = readme.IndexOf("```", start, StringComparison.Ordinal);
+
+        var data = LevelFile.Read(readme[start..end], "README.md");
+
+        Assert.Equal(("1", 7, 6, 4), (data.Number, data.Gold, data.Width, data.Height));
+        Assert.Equal(new Vec3(6.3f, 0f, -3f), data.Cat);
+    }
+
+    [Fact]
     public void The_first_five_levels_are_there_numbered_one_to_five_each_in_its_own_theme()
     {
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
