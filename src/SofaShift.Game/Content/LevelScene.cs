@@ -17,9 +17,25 @@ public static class LevelScene
     /// <summary>The sun comes from the upper left and the front (the camera's side).</summary>
     public static readonly Vec3 SunDirection = Vec3.Normalize(new Vec3(0.55f, -1f, 0.65f));
 
-    public static LevelSceneParts Build(LevelData data)
+    /// <summary>
+    /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
+    /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// </summary>
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null)
     {
-        var scene = new Scene();
+        var dir = folder ?? LevelLibrary.FindFolder()
+            ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
+        var levels = LevelLibrary.LoadAll(dir);
+        if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
+        var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
+            ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
+        return Build(data, scene);
+    }
+
+    /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null)
+    {
+        scene ??= new Scene();
         var game = scene.CreateRoot("Game").AddComponent<Flow.Game>();
 
         var rigObject = scene.CreateRoot("Camera");
