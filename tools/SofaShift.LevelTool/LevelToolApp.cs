@@ -126,7 +126,7 @@ public static class LevelToolApp
         output.WriteLine($"Level {level.Data.Number} \"{level.Data.Name}\" ({level.FileName})");
         var exact = f.Exact;
         output.WriteLine(exact.Moves is { } m
-            ? $"  exact optimum: {m} moves ({exact.Solution}) to arrangement {exact.Arrangement}, {exact.StatesSeen} boards seen"
+            ? $"  exact optimum: {Moves(m)} ({exact.Solution}) to arrangement {exact.Arrangement}, {exact.StatesSeen} boards seen"
             : exact.HitCap
                 ? $"  exact optimum: unknown, the search stopped at its cap of {cap} boards"
                 : $"  exact optimum: none, no arrangement can be reached ({exact.StatesSeen} boards seen)");
@@ -135,10 +135,12 @@ public static class LevelToolApp
         {
             var steps = run.Steps is { } n ? $", {n} nodes expanded" : "";
             output.WriteLine(run.Answer is { } a
-                ? string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: {a.Length} moves ({a}) in {run.Milliseconds:0.0} ms{steps}")
+                ? string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: {Moves(a.Length)} ({a}) in {run.Milliseconds:0.0} ms{steps}")
                 : string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: no answer within its limit, in {run.Milliseconds:0.0} ms{steps}"));
         }
     }
+
+    private static string Moves(int n) => n == 1 ? "1 move" : $"{n} moves";
 
     private static string GoldRemark(int gold, int? optimum) => optimum switch
     {

@@ -45,10 +45,15 @@ public static class LevelLoader
             centerOffset = levelObject.Transform.Position,
             gameCamera = game?.gameCamera,
         });
-        // The pose drifts towards its start plus half the player's offset in the room; starting it
-        // half the player's start offset back puts it exactly at the level's camera offset at the start.
+        // The pose drifts towards its start plus half the player's offset in the room. Its start is
+        // taken half the player's start offset back, and the pose then placed on the level's camera
+        // offset: that is where the drift aims while the player stands on its start tile, so the
+        // camera rests there until the player moves and then follows half of each step.
         var start = pieces.Player.Transform.LocalPosition;
-        pose.Transform.LocalPosition = data.Camera.Offset - CameraParams.FollowShare * new Vec3(start.X, 0f, start.Z);
+        var settled = data.Camera.Offset;
+        pose.Transform.LocalPosition = settled - CameraParams.FollowShare * new Vec3(start.X, 0f, start.Z);
+        pose.UpdatePosition(0f);
+        pose.Transform.LocalPosition = settled;
         pose.Transform.LookAt(levelObject.Transform.Position);
         level.cameraParams = pose;
 

@@ -120,9 +120,9 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.StartsWith("{\"number\": \"7\", \"arrangement\": 0, \"gold\": 1, \"curr\": \"aaaaaa", export[0]);
         Assert.Contains("\"arrangement\": 1,", export[1]);
         Assert.EndsWith("\"nCols\": 6, \"px\": 1, \"py\": 1}", export[1]);
-        Assert.Contains("exact optimum: 1 moves (R) to arrangement 0", solve);
+        Assert.Contains("exact optimum: 1 move (R) to arrangement 0", solve);
         Assert.Contains("gold threshold: 1 (the optimum)", solve);
-        Assert.Contains("in-game solver, arrangement 0: 1 moves (R) in ", solve);
+        Assert.Contains("in-game solver, arrangement 0: 1 move (R) in ", solve);
         Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
         Assert.Contains("| 7 | Test Room | 4x3 Home | 2 | 1 | 1 | 1 (arrangement 0) |", table);
     }
