@@ -97,7 +97,7 @@ public sealed class Animator : Component
     {
         var l = LayerNamed(layer) ?? throw new InvalidOperationException($"The animator on '{(IsAttached ? Object.Name : "?")}' has no layer '{layer ?? "(first)"}'.");
         var s = l.FindState(state) ?? throw new InvalidOperationException($"Layer '{l.Name}' has no state '{state}'.");
-        Enter(l, s, atSeconds);
+        Enter(l, s, atSeconds, holdFirstStep: true);
         if (IsAttached) WritePose();
     }
 
@@ -126,13 +126,13 @@ public sealed class Animator : Component
             {
                 if (!l.NamesTrigger(trigger)) continue;
                 known = true;
-                if (l.FindTriggered(trigger, this) is { } t) Enter(l, l.StateOf(t), 0f);
+                if (l.FindTriggered(trigger, this) is { } t) Enter(l, l.StateOf(t), 0f, holdFirstStep: false);
             }
             if (known) _pendingTriggers.Remove(trigger);
         }
         foreach (var l in _layers)
         {
-            if (l.FindUntriggered(this) is { } t) Enter(l, l.StateOf(t), 0f);
+            if (l.FindUntriggered(this) is { } t) Enter(l, l.StateOf(t), 0f, holdFirstStep: false);
         }
         WritePose();
     }
@@ -144,13 +144,13 @@ public sealed class Animator : Component
         foreach (var l in _layers)
         {
             if (l.Current is not null || l.Default is not { } d) continue;
-            Enter(l, d, l.DefaultStartsAtEnd ? d.Motions.Max(m => m.Clip.DurationSeconds) : 0f);
+            Enter(l, d, l.DefaultStartsAtEnd ? d.Motions.Max(m => m.Clip.DurationSeconds) : 0f, holdFirstStep: true);
         }
     }
 
-    private void Enter(AnimatorLayer layer, AnimatorState state, float seconds)
+    private void Enter(AnimatorLayer layer, AnimatorState state, float seconds, bool holdFirstStep)
     {
-        layer.Enter(state, seconds);
+        layer.Enter(state, seconds, holdFirstStep);
         StateEntered?.Invoke(layer.Name, state.Name);
     }
 
@@ -164,9 +164,9 @@ public sealed class Animator : Component
             var w = state.Motions.Count <= weights.Length ? weights[..state.Motions.Count] : new float[state.Motions.Count];
             state.Weights(state.BlendParameter is { } p ? GetFloat(p) : 0f, w);
             _layerPose.Clear();
+            // Clips of weight 0 still take part, so a property only they drive returns to rest.
             for (var i = 0; i < w.Length; i++)
             {
-                if (w[i] <= 0f) continue;
                 var clip = state.Motions[i].Clip;
                 var t = clip.LocalTime(l.StateSeconds);
                 foreach (var track in clip.Tracks)

@@ -66,11 +66,16 @@ public sealed class AnimatorLayer
 
     internal AnimatorState? Default => DefaultState is { } d ? _states.GetValueOrDefault(d) ?? throw new InvalidOperationException($"Layer '{Name}' has no default state '{d}'.") : _stateOrder.FirstOrDefault();
 
-    internal void Enter(AnimatorState state, float seconds)
+    /// <param name="holdFirstStep">
+    /// True for a state entered outside the controller's step (start-up, <see cref="Animator.Play"/>): the next
+    /// step shows it where it was entered instead of moving it on, just as a state entered by a transition
+    /// inside a step is first moved on in the step after.
+    /// </param>
+    internal void Enter(AnimatorState state, float seconds, bool holdFirstStep)
     {
         Current = state;
         StateSeconds = seconds;
-        JustEntered = true;
+        JustEntered = holdFirstStep;
     }
 
     internal void Advance(float seconds)

@@ -12,7 +12,7 @@ public sealed class ParticleSystem : Component
     private Particle[] _particles = new Particle[64];
     private Random _random;
     private double _emitDebt;
-    private float _playedSeconds;
+    private double _playedSeconds;
 
     public ParticleSystem() : this(seed: 1) { }
 
@@ -83,15 +83,16 @@ public sealed class ParticleSystem : Component
         if (IsPlaying)
         {
             // A one-shot system emits only for the rest of its duration.
-            var emitting = Looping ? dt : MathF.Max(0f, MathF.Min(dt, DurationSeconds - _playedSeconds));
+            var emitting = Looping ? dt : Math.Max(0.0, Math.Min(dt, DurationSeconds - _playedSeconds));
             _playedSeconds += dt;
-            _emitDebt += MathF.Max(0f, EmissionPerSecond) * emitting;
-            while (_emitDebt >= 1)
+            _emitDebt += Math.Max(0f, EmissionPerSecond) * emitting;
+            // Float frame times summed over a duration land a hair short of whole particles.
+            while (_emitDebt >= 1 - 1e-6)
             {
                 _emitDebt -= 1;
                 Emit();
             }
-            if (!Looping && _playedSeconds >= DurationSeconds) IsPlaying = false;
+            if (!Looping && _playedSeconds >= DurationSeconds - 1e-6) IsPlaying = false;
         }
         var drag = MathF.Max(0f, 1f - Drag * dt);
         var w = 0;

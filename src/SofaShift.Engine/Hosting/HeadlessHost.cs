@@ -88,15 +88,17 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Presses a button where a player would: on the centre of its rect, as laid out in the last frame.
-    /// Returns whether the button clicked (it does not when covered, hidden or disabled).
+    /// Presses a button where a player would: on the centre of the part of its rect that is on screen, as laid
+    /// out in the last frame. Returns whether the button clicked (it does not when covered, off screen, hidden
+    /// or disabled).
     /// </summary>
     public bool Click(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
         var rect = button.Object.GetComponent<UiRect>() ?? throw new InvalidOperationException($"Button '{button.Object.Name}' has no UiRect to click.");
         var before = button.ClickCount;
-        PressAt(rect.ScreenRect.Center);
+        var visible = rect.ScreenRect.Intersect(new UiRectangle(0f, 0f, ScreenWidth, ScreenHeight));
+        PressAt(visible.Width > 0f && visible.Height > 0f ? visible.Center : rect.ScreenRect.Center);
         return button.ClickCount > before;
     }
 

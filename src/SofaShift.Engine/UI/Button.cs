@@ -39,10 +39,10 @@ public sealed class Button : Component
         _ => NormalTint,
     };
 
-    /// <summary>Runs the button's action as a completed press would; nothing when it is not interactable.</summary>
+    /// <summary>Runs the button's action as a completed press would; nothing when it is hidden or not interactable.</summary>
     public void Click()
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable() || (IsAttached && !Object.ActiveInHierarchy)) return;
         ClickCount++;
         Clicked?.Invoke();
     }

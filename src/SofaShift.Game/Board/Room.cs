@@ -49,7 +49,7 @@ public sealed partial class Room : Component
         var from = Object.Parent ?? Object;
         player = from.GetComponentInChildren<Player>() ?? player;
         tiles = from.GetComponentInChildren<Tiles>() ?? tiles;
-        if (player is not null) player.game = game;
+        if (player is not null && game is not null) player.game = game;
     }
 
     /// <summary>Builds both boards for arrangement 0 and the player's cell. A grid holding a tile with id -1 gives empty boards.</summary>
@@ -194,11 +194,16 @@ public sealed partial class Room : Component
         var width = grid.width;
         var height = grid.height;
         var expected = (width + 2) * (height + 2);
-        if (trial.Length != expected || grid.tilesList.Count < width * height)
+        if (trial.Length != expected)
         {
             throw new ArgumentException(
-                $"Room '{Object.Name}' cannot take a board of {trial.Length} characters: its {width} x {height} grid needs {expected}.",
+                $"Room '{DisplayName}' cannot take a board of {trial.Length} characters: its {width} x {height} grid needs {expected}.",
                 nameof(trial));
+        }
+        if (grid.tilesList.Count < width * height)
+        {
+            throw new InvalidOperationException(
+                $"Room '{DisplayName}' has {grid.tilesList.Count} tiles for a {width} x {height} grid; it cannot place blocks.");
         }
         if (shouldRecordHistory) game?.RecordHistory(roomCurrBoard, dir);
         roomCurrBoard = trial;
@@ -235,7 +240,7 @@ public sealed partial class Room : Component
     /// <summary>Puts every block back on its start tile, turns the player to its start direction and rebuilds the boards.</summary>
     public void ResetRoom()
     {
-        if (tiles is null && IsAttached) FindParts();
+        if ((tiles is null || player is null) && IsAttached) FindParts();
         var grid = RequireTiles();
         var roomPos = WorldPosition;
         foreach (var block in newblocks) block.SetPosition(block.startTileId, grid, roomPos);
@@ -269,8 +274,10 @@ public sealed partial class Room : Component
 
     private Vec3 WorldPosition => IsAttached ? Transform.Position : Vec3.Zero;
 
+    private string DisplayName => IsAttached ? Object.Name : "(not in a scene)";
+
     private Tiles RequireTiles() => tiles ?? throw new InvalidOperationException(
-        $"Room '{(IsAttached ? Object.Name : "(unattached)")}' has no Tiles grid: put one on the room's parent object or below it, or set Room.tiles.");
+        $"Room '{DisplayName}' has no Tiles grid: put one on the room's parent object or below it, or set Room.tiles.");
 
     /// <summary>The unit step of one of the four move directions.</summary>
     private static bool TryStep(Direction dir, out Int2 d)

@@ -31,7 +31,8 @@ public sealed partial class Game
         levelUI?.HideSolved();
         levelUI?.UpdateText(level.goldMedalThreshold, history.Count);
         levelUI?.UpdateLevelInfo(level.levelName, level.buttonString);
-        if (level.room is null)
+        var room = level.room;
+        if (room is null)
         {
             activeLevel = level;
             DebugLog.Log(RoomIsNull);
@@ -39,6 +40,8 @@ public sealed partial class Game
         }
 
         _entering = true;
+        // The room records its moves into the controller that plays it.
+        room.game ??= this;
         screenFade?.SetColor((level.cameraParams?.backgroundColor ?? Rgba.White).WithAlpha(1f));
         if (previous is not null && previous != level) previous.Object.Hide();
         level.Object.Show();
@@ -46,7 +49,7 @@ public sealed partial class Game
         // The room and its actors start up at the beginning of the next frame.
         yield return Wait.NextFrame;
 
-        level.room.ResetRoom();
+        room.ResetRoom();
         level.MovablesToStart();
         history.Clear();
         if (level.cameraParams is { } pose) gameCamera?.MoveImmediate(pose);

@@ -102,7 +102,7 @@ public sealed partial class Game : Component
             cityUI.Initialize();
             cityUI.UpdateButtonsVisuals();
         }
-        menuUI?.SetVersionText(VersionPrefix + AppVersion.Of());
+        menuUI?.SetVersionText(VersionPrefix + AppVersion.Of(typeof(Game).Assembly));
 
         if (directLevel is not null) EnterLevel(directLevel);
     }

@@ -26,22 +26,24 @@ public static class LevelHudBuilder
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
         hud.game = game;
-        hud.animatorComponent = AddTransition(panel, shown: false);
+        hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);
         BuildCounterCard(panel, hud);
         BuildControls(panel, hud, game);
         hud.Shortcuts = [BuildShortcuts(panel)];
+        BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
         return hud;
     }
 
-    private static Animator AddTransition(SceneObject o, bool shown)
+    /// <summary>An animator that plays the named clips on "Show" and "Hide"; the object starts hidden.</summary>
+    private static Animator AddShowHide(SceneObject o, string showClip, string hideClip)
     {
+        o.AddComponent(new UiGroup { Alpha = 0f });
         var animator = o.AddComponent<Animator>();
-        var group = o.AddComponent<UiGroup>();
-        o.AddComponent<PanelTransition>().Bind(animator, group, shown);
+        PanelAnimations.AddShowHide(animator, showClip, hideClip, startShown: false, LevelUI.ShowTrigger, LevelUI.HideTrigger);
         return animator;
     }
 
@@ -76,9 +78,24 @@ public static class LevelHudBuilder
         hud.undoButton.Clicked += game.UndoHistory;
     }
 
+    private const float HintsButtonSize = 96f;
+
+    /// <summary>The "?" button shows and hides the shortcut hints, which the controller hides at start-up.</summary>
+    private static void BuildHintsToggle(SceneObject panel, LevelUI hud)
+    {
+        hud.hintsButton = UiParts.Button(panel, "Hints Button", "?", UiParts.BottomLeft, UiParts.BottomLeft,
+            new Vec2(HintsButtonSize, HintsButtonSize), new Vec2(Margin, Margin));
+        hud.hintsButton.Clicked += () =>
+        {
+            if (hud.Shortcuts is [{ ActiveSelf: true }, ..]) hud.HideShortcuts();
+            else hud.ShowShortcuts();
+        };
+    }
+
     private static SceneObject BuildShortcuts(SceneObject panel)
     {
-        var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f), new Vec2(Margin, Margin));
+        var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f),
+            new Vec2(Margin + HintsButtonSize + 24f, Margin + (HintsButtonSize - 80f) / 2f));
         UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
         return card;
     }
@@ -89,7 +106,7 @@ public static class LevelHudBuilder
         var cloud = root.AddChild("Speech Cloud");
         cloud.AddComponent(new UiRect { Anchored = false, Pivot = new Vec2(0.5f, 0f), Size = new Vec2(440f, 150f) });
         cloud.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = UiParts.CardColor, CornerRadius = 60f, ShadowSize = UiParts.CardShadow });
-        hud.OhNoAnimator = AddTransition(cloud, shown: false);
+        hud.OhNoAnimator = AddShowHide(cloud, "PopIn", "PopOut");
         hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
     }
 

@@ -66,6 +66,9 @@ public sealed class LevelUI : Component
     public Button? undoButton;
     public Button? restartButton;
 
+    /// <summary>Shows and hides the shortcut hints.</summary>
+    public Button? hintsButton;
+
     /// <summary>The solved card's control, which plays the level again.</summary>
     public Button? playAgainButton;
 

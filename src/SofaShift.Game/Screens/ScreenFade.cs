@@ -28,7 +28,7 @@ public sealed class ScreenFade : Component
     public float Opacity => Curtain.Color.A;
 
     /// <summary>Sets the curtain's colour, opacity included, at once; the flags are not touched.</summary>
-    public void SetColor(Rgba color) => Curtain.Color = color;
+    public void SetColor(Rgba color) => Paint(color);
 
     /// <summary>Brings the curtain in at <paramref name="xspeed"/> opacity per second; the first step runs inside the call.</summary>
     public Sequence FadeIn(float xspeed) => StartSequence(FadeInSteps(xspeed));
@@ -77,5 +77,13 @@ public sealed class ScreenFade : Component
         }
     }
 
-    private void SetOpacity(float opacity) => Curtain.Color = Curtain.Color.WithAlpha(opacity);
+    private void SetOpacity(float opacity) => Paint(Curtain.Color.WithAlpha(opacity));
+
+    // A curtain that shows at all stops the pointer, so nothing behind it is pressed unseen.
+    private void Paint(Rgba color)
+    {
+        var curtain = Curtain;
+        curtain.Color = color;
+        curtain.RaycastTarget = color.A > 0f;
+    }
 }

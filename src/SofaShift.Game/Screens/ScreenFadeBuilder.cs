@@ -21,9 +21,10 @@ public static class ScreenFadeBuilder
         root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
         var curtain = root.AddChild("Curtain");
         curtain.AddComponent(new UiRect { Anchor = new Vec2(0.5f, 0.5f), Pivot = new Vec2(0.5f, 0.5f), Size = CurtainSize });
-        var picture = curtain.AddComponent(new Picture { Shape = PictureShape.Rectangle, Color = Rgba.White.WithAlpha(0f) });
+        var picture = curtain.AddComponent(new Picture { Shape = PictureShape.Rectangle });
         var fade = root.AddComponent<ScreenFade>();
         fade.FadeImage = picture;
+        fade.SetColor(Rgba.White.WithAlpha(0f));
         return fade;
     }
 }

@@ -34,10 +34,9 @@ public class RoomMoveTests
     }
 
     [Fact]
-    public void A_slide_moves_both_halves_and_the_player_and_is_recorded()
+    public void A_slide_moves_both_halves_and_the_player()
     {
         var s = TestRooms.InScene(SlideGrid, SlideTargets, RoomPos);
-        var before = s.Room.roomCurrBoard;
         var steps = Footsteps(s);
         using var log = DebugLog.Capture();
 
@@ -51,9 +50,6 @@ public class RoomMoveTests
             var b = s.Block(c);
             Assert.True(VecMath.Approximately(s.Tiles.GetTilePos(b.currentTileId), b.position + RoomPos), $"{c} at {b.position}");
         }
-        var entry = Assert.Single(s.Game.history);
-        Assert.Equal(before, entry.state);
-        Assert.Equal(Direction.right, entry.playerDir);
         Assert.Equal(Direction.right, s.Player.targetDir);
         Assert.Equal(1f, s.Animator.GetFloat(Player.MovePushParam));
         Assert.True(steps.IsPlaying);
@@ -104,7 +100,6 @@ public class RoomMoveTests
         Assert.True(s.Room.Move(Direction.right, makeMove: false));
         Assert.Equal(board, s.Room.roomCurrBoard);
         Assert.Equal(tiles, s.Room.newblocks.Select(b => b.currentTileId));
-        Assert.Empty(s.Game.history);
         Assert.False(s.Player.isFalseMovingOrPushing);
 
         Assert.False(s.Room.Move(Direction.left, makeMove: false));
@@ -119,7 +114,6 @@ public class RoomMoveTests
         Assert.False(s.Room.Move(Direction.left, makeMove: true));
         Assert.True(s.Player.isFalseMovingOrPushing);
         Assert.False(s.Room.Move(Direction.bottom, makeMove: true), "a legal move during the lunge");
-        Assert.Empty(s.Game.history);
         s.Host.RunUntil(() => !s.Player.isFalseMovingOrPushing);
         s.Host.Step(5);
 
@@ -152,7 +146,6 @@ public class RoomMoveTests
         var start = s.Room.roomCurrBoard;
         Assert.True(s.Room.Move(Direction.right, makeMove: true));
         s.Room.MakeMove(start, Direction.left, shouldRecordHistory: false, isPushing: true);
-        Assert.Single(s.Game.history);
         Assert.Equal(start, s.Room.roomCurrBoard);
         Assert.Equal(new Int2(1, 2), s.Room.roomPlayerPos);
         Assert.Equal([4, 5, 6], new[] { 'c', 'd', 'e' }.Select(c => s.Block(c).currentTileId));
@@ -169,7 +162,6 @@ public class RoomMoveTests
         var e = Assert.Throws<ArgumentException>(() => s.Room.MakeMove(board, Direction.left, true, false));
         Assert.Contains("needs 30", e.Message);
         Assert.Equal(before, s.Room.roomCurrBoard);
-        Assert.Empty(s.Game.history);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class TestRooms
         var level = scene.CreateRoot("Level");
         var roomObject = level.AddChild("Room");
         roomObject.Transform.LocalPosition = roomPosition ?? Vec3.Zero;
-        var game = new GameController(); // not in the scene: the room only records into its history
+        var game = new GameController(); // not in the scene: the room reads its switches and hands it moves
         var room = roomObject.AddComponent<Room>();
         var tiles = roomObject.AddComponent(new Tiles(new Random(1)) { width = rows[0].Length, height = rows.Length });
         room.game = game;

@@ -36,23 +36,10 @@ internal sealed class GameFixture
 
     public GameFixture(string[]? rows = null, string[]? target = null, RecordingScreens? screens = null)
     {
-        var root = Scene.CreateRoot("Game");
-        Game = root.AddComponent<GameController>();
-
-        var rigObject = Scene.CreateRoot("Camera");
-        Rig = rigObject.AddComponent<GameCamera>();
-        Rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
-        var menuObject = Scene.CreateRoot("Menu Pose");
-        menuObject.Transform.Position = new Vec3(0f, 30f, -30f);
-        MenuPose = menuObject.AddComponent(new CameraParams { fov = 55f, backgroundColor = Rgba.White });
-        Rig.cameraMainMenuTransform = MenuPose;
-        Game.gameCamera = Rig;
-
-        var ui = Scene.CreateRoot("UI");
-        Game.screenFade = ScreenFadeBuilder.Build(ui);
-        Game.levelUI = LevelHudBuilder.Build(ui, Game);
-        Swipes = Scene.CreateRoot("Swipes").AddComponent<SwipeInput>();
-        Game.swipeInput = Swipes;
+        Game = GameBuilder.Build(Scene);
+        Rig = Game.gameCamera!;
+        MenuPose = Rig.cameraMainMenuTransform!;
+        Swipes = Game.swipeInput!;
 
         if (screens is not null)
         {
@@ -88,5 +75,6 @@ internal sealed class GameFixture
         Host.Step();
     }
 
+    /// <summary>Frames until the player stands on its block again.</summary>
     public void Settle() => Host.RunUntil(() => Player.isStanding(), 200);
 }

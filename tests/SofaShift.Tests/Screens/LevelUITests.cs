@@ -208,6 +208,17 @@ public class LevelUITests
         f.Hud.ShowShortcuts();
         Assert.True(hints.ActiveSelf);
 
+        // The controller hides the hints at start-up; the "?" button brings them back and takes them away.
+        f.Host.Step();
+        Assert.False(hints.ActiveSelf);
+        f.Hud.animatorComponent!.SetTrigger(LevelUI.ShowTrigger);
+        f.Host.RunFor(0.5f);
+        f.Host.Click(f.Hud.hintsButton!);
+        Assert.True(hints.ActiveSelf);
+        f.Host.Click(f.Hud.hintsButton!);
+        Assert.False(hints.ActiveSelf);
+        f.Hud.ShowShortcuts();
+
         f.Hud.Shortcuts = null;
         f.Hud.HideShortcuts();
         f.Hud.ShowShortcuts();
@@ -215,22 +226,25 @@ public class LevelUITests
     }
 
     [Fact]
-    public void The_panel_comes_in_on_show_and_leaves_on_hide()
+    public void The_panel_comes_in_on_show_and_leaves_on_hide_and_takes_no_press_while_hidden()
     {
         var f = new Fixture();
         var group = f.Hud.Object.GetComponent<UiGroup>()!;
+        var undo = f.Hud.undoButton!;
+        Vec2 UndoCentre() => undo.Object.GetComponent<UiRect>()!.ScreenRect.Center;
         f.Host.Step();
         Assert.Equal(0f, group.Alpha);
-        Assert.False(group.Interactable);
+        Assert.NotSame(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
 
         f.Hud.animatorComponent!.SetTrigger(LevelUI.ShowTrigger);
         f.Host.RunFor(0.5f);
         Assert.Equal(1f, group.Alpha);
-        Assert.True(group.Interactable);
+        Assert.Same(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
 
         f.Hud.animatorComponent.SetTrigger(LevelUI.HideTrigger);
         f.Host.RunFor(0.5f);
         Assert.Equal(0f, group.Alpha);
+        Assert.NotSame(undo, f.Scene.Raycaster.ButtonAt(UndoCentre()));
     }
 
     [Fact]
@@ -238,8 +252,37 @@ public class LevelUITests
     {
         var f = new Fixture();
         var buttons = f.Hud.Object.Parent!.GetComponentsInChildren<Button>().ToList();
-        Assert.True(buttons.Count >= 3, $"{buttons.Count} buttons");
+        Assert.True(buttons.Count >= 4, $"{buttons.Count} buttons");
         Assert.All(buttons, b => Assert.True(b.Object.GetComponent<UiRect>()!.Size.Y >= UiParts.MinControlHeight, b.Object.Name));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_hud_cards_and_controls_lie_on_screen_without_overlapping(int width, int height)
+    {
+        var f = new Fixture();
+        f.Host.ScreenWidth = width;
+        f.Host.ScreenHeight = height;
+        f.Host.Step();
+        f.Hud.ShowShortcuts();
+        f.Host.Step();
+        string[] names = ["Level Card", "Counter Card", "Undo Button", "Restart Button", "Hints Button", "Shortcut Hints"];
+        var rects = names.Select(n => (n, f.Scene.Find(n)!.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} {r} is off a {width} x {height} screen");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].ScreenRect, rects[j].ScreenRect);
+                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{rects[i].n} {a} overlaps {rects[j].n} {b}");
+            }
+        }
     }
 
     [Theory]

@@ -136,6 +136,21 @@ public class ScreenFadeTests
         Assert.Equal(new Rgba(1f, 0.5f, 0.25f, 0.25f), f.FadeColor());
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.01f, true)]
+    [InlineData(1f, true)]
+    public void The_curtain_stops_the_pointer_only_while_it_shows(float opacity, bool blocks)
+    {
+        var f = new Fixture();
+        f.Fade.SetColor(Rgba.White.WithAlpha(opacity));
+        Assert.Equal(blocks, f.Fade.FadeImage!.RaycastTarget);
+        f.Fade.FadeOut(1f);
+        Assert.True(f.Fade.FadeImage.RaycastTarget);
+        f.Host.RunUntil(() => f.Fade.fadeOut && !f.Fade.isFading, 100);
+        Assert.False(f.Fade.FadeImage.RaycastTarget);
+    }
+
     [Fact]
     public void A_fade_without_a_curtain_fails_with_a_message_naming_the_missing_picture()
     {
