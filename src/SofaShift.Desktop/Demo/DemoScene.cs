@@ -138,7 +138,7 @@ public static class DemoScene
     private static void AddEffects(SceneObject world)
     {
         var puffs = world.AddChild("Puffs");
-        puffs.Transform.LocalPosition = new Vec3(3f, 1.15f, 0f);
+        puffs.Transform.LocalPosition = new Vec3(-3.9f, 1.3f, 2.2f);
         puffs.AddComponent(new ParticleSystem(seed: 7)
         {
             EmissionPerSecond = 14f, LifetimeSeconds = 1.6f, StartSpeed = 0.7f, Spread = 0.35f,
@@ -156,7 +156,7 @@ public static class DemoScene
         sparks.AddComponent(new ParticleSystem(seed: 11)
         {
             Shape = ParticleShape.Spark, EmissionPerSecond = 20f, LifetimeSeconds = 0.8f, StartSpeed = 1.2f, Spread = 1f,
-            StartSize = 0.12f, EndSize = 0.02f, Gravity = new Vec3(0f, -1.5f, 0f), StartColor = Rgba.FromHex("#FFF3B0"), EndColor = Rgba.FromHex("#FFB34700"),
+            StartSize = 0.2f, EndSize = 0.05f, Gravity = new Vec3(0f, -1.5f, 0f), StartColor = Rgba.FromHex("#FF9F1C"), EndColor = Rgba.FromHex("#FF4E0000"),
         }).Play();
 
         var comet = Solid(world, "Comet", MeshBuilder.Sphere(0.12f, 12), Rgba.FromHex("#FF6FB5"), new Vec3(2.2f, 1.7f, 0.6f));

@@ -33,6 +33,16 @@ public sealed class ProbeWriter : Component
         sb.AppendLine(inv, $"cube_screen {p.X:0.###} {p.Y:0.###}");
         var c = ExpectedCubeColor(Scene, Camera, Cube);
         sb.AppendLine(inv, $"cube_color {Byte(c.X)} {Byte(c.Y)} {Byte(c.Z)}");
+        // The edge between the top face and the face toward the camera: a few pixels either side
+        // of its projection the picture must change from one face's colour to the other's.
+        var half = (Cube.Mesh!.BoundsMax - Cube.Mesh.BoundsMin) * 0.5f * Cube.Transform.LossyScale;
+        var edge = centre + new Vec3(0f, half.Y, -half.Z);
+        var e = Camera.WorldToScreenPoint(edge);
+        sb.AppendLine(inv, $"cube_edge {e.X:0.###} {e.Y:0.###}");
+        var top = FaceColor(Scene, Camera, Cube, Vec3.UnitY, edge);
+        var front = FaceColor(Scene, Camera, Cube, -Vec3.UnitZ, edge);
+        sb.AppendLine(inv, $"cube_top_color {Byte(top.X)} {Byte(top.Y)} {Byte(top.Z)}");
+        sb.AppendLine(inv, $"cube_front_color {Byte(front.X)} {Byte(front.Y)} {Byte(front.Z)}");
         var clear = Camera.ClearColor;
         sb.AppendLine(inv, $"clear_color {Byte(clear.R)} {Byte(clear.G)} {Byte(clear.B)}");
         var b = Button.Object.GetComponent<UiRect>()!.ScreenRect.Center;
@@ -50,10 +60,16 @@ public sealed class ProbeWriter : Component
         var origin = camera.Transform.Position;
         var dir = VecMath.Normalize(centre - origin);
         var (t, normal) = EnterBox(origin, dir, centre - half, centre + half);
+        return FaceColor(scene, camera, cube, normal, origin + dir * t);
+    }
+
+    /// <summary>The lit colour of the cube's surface with this normal at this point.</summary>
+    public static Vec3 FaceColor(Engine.Scene.Scene scene, Camera camera, MeshRenderer cube, Vec3 normal, Vec3 point)
+    {
         var m = cube.Material!.Color;
         // The shader sees the material colour as bytes.
         var baseColor = new Vec3(Byte(m.R), Byte(m.G), Byte(m.B)) / 255f;
-        return Lighting.For(scene, camera).Shade(baseColor, normal, origin + dir * t);
+        return Lighting.For(scene, camera).Shade(baseColor, normal, point);
     }
 
     /// <summary>Where a ray from outside enters an axis-aligned box, and the outward normal of the face it enters by.</summary>

@@ -17,6 +17,9 @@ namespace SofaShift.Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const string Title = "Sofa Shift";
+
+    /// <summary>Logged once the first frame is on screen (tools that drive the window wait for it).</summary>
+    public const string ReadyLine = "Window ready:";
     private const float MaxFrameSeconds = 0.25f;
 
     private readonly HostOptions _options;
@@ -76,6 +79,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 mirror.Sync(scene);
                 FramesRun = frame;
+                if (frame == 1) DebugLog.Log($"{ReadyLine} {width}x{height}");
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }

@@ -59,8 +59,8 @@ public sealed class InputScript
                 var k = ParseKey(a[0], where);
                 var kk = kind switch { "key" => ScriptEventKind.Key, "keydown" => ScriptEventKind.KeyDown, _ => ScriptEventKind.KeyUp };
                 return new ScriptEvent(frame, kk) { Key = k };
-            case "click" when a.Length == 1:
-                return new ScriptEvent(frame, ScriptEventKind.ClickObject) { ObjectName = a[0] };
+            case "click" when a.Length >= 1 && !float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _):
+                return new ScriptEvent(frame, ScriptEventKind.ClickObject) { ObjectName = string.Join(' ', a) };
             case "click":
                 Need(2, "click X Y\" or \"click NAME");
                 return new ScriptEvent(frame, ScriptEventKind.Click) { Position = ParsePoint(a[0], a[1], where) };

@@ -93,10 +93,13 @@ public static class MeshBuilder
         for (var r = 0; r <= rings; r++)
         {
             var phi = MathF.PI * r / rings;
+            // Exact poles: sin(π) in floats is not 0, which would leave sliver triangles at the bottom.
+            var sinPhi = r == 0 || r == rings ? 0f : MathF.Sin(phi);
+            var cosPhi = r == 0 ? 1f : r == rings ? -1f : MathF.Cos(phi);
             for (var s = 0; s <= segments; s++)
             {
                 var theta = 2f * MathF.PI * s / segments;
-                var n = new Vec3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var n = new Vec3(sinPhi * MathF.Cos(theta), cosPhi, sinPhi * MathF.Sin(theta));
                 pos.Add(n * radius);
                 nrm.Add(n);
             }
