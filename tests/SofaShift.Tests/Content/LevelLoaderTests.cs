@@ -93,4 +93,17 @@ public class LevelLoaderTests
         host.RunFor(40f);
         Assert.True(Vec3.Distance(rest + new Vec3(0.5f, 0f, 0f), camera.Position) < 1e-3f, $"camera at {camera.Position}");
     }
+
+    [Fact]
+    public void Opening_a_level_by_number_finds_it_or_names_the_levels_there_are()
+    {
+        var first = LevelScene.Open(null, folder: RepoPaths.LevelsFolder);
+        var third = LevelScene.Open("3", folder: RepoPaths.LevelsFolder);
+
+        Assert.Equal("1", first.Level.Level.buttonString);
+        Assert.Equal("3", third.Level.Level.buttonString);
+        Assert.Same(third.Level.Level, third.Game.directLevel);
+        var e = Assert.Throws<ArgumentException>(() => LevelScene.Open("99", folder: RepoPaths.LevelsFolder));
+        Assert.StartsWith("There is no level '99': the levels are 1, 2, 3, 4, 5", e.Message);
+    }
 }
