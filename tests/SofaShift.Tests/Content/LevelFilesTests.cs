@@ -56,7 +56,7 @@ public class LevelFilesTests
         var data = Load(file);
         var level = LoadedLevel.Load(file, data);
 
-        var exact = LevelFigures.Measure(level, ExactSolver.DefaultStateCap).Exact;
+        var exact = LevelFigures.Measure(level, ExactSolver.DefaultStateCap, withInGame: false).Exact;
 
         Assert.False(exact.HitCap);
         Assert.Equal(exact.Moves, data.Gold);
