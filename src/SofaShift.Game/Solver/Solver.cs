@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
@@ -58,17 +57,17 @@ public sealed partial class Solver
     /// Helper threads that share each node's four directions with the caller; 0 runs the same search
     /// on the caller's thread alone. Defaults to what the machine offers, at most three.
     /// </summary>
-    internal int HelperThreads { get; init; } = DirectionCrew.DefaultHelperCount;
+    internal int HelperThreads { get; init; } = Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
 
     /// <summary>Runs the search once; the move string of a shortest answer, or null when none was found within the limit.</summary>
     public string? Solve()
     {
         // Lines from the helper threads go to the log that was in force when the search began.
         var run = new Run(DebugLog.Current, TargetEdges());
-        run.history.TryAdd(currBoard, 0);
-        run.open.Enqueue(new Board(currBoard, "", new Int2(playerX, playerY)));
+        run.history.Add(currBoard);
+        run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
 
-        using var crew = new DirectionCrew(HelperThreads, t => Expand(run, run.node!, t));
+        using var crew = new DirectionCrew<Board>(HelperThreads, (node, t) => Expand(run, node, t));
         while (true)
         {
             if (run.open.IsEmpty || run.steps >= run.stempsLimit)
@@ -78,9 +77,10 @@ public sealed partial class Solver
             }
             if (!run.open.TryDequeue(out var node)) continue;
 
-            run.node = node;
-            var results = crew.RunNode();
-            for (var t = 0; t < DirectionCrew.JobsPerNode; t++)
+            // The only time the set may grow: no direction job is running.
+            run.history.Reserve(DirectionCrew<Board>.JobsPerNode);
+            var results = crew.RunNode(node);
+            for (var t = 0; t < results.Count; t++)
             {
                 if (results[t] is { } answer) return answer;
             }
@@ -92,7 +92,7 @@ public sealed partial class Solver
     /// Handles one generated board: skips a board seen before, answers when it meets the targets,
     /// otherwise queues it and records it as seen.
     /// </summary>
-    public string? MakeMove(ConcurrentDictionary<string, byte> history, ConcurrentQueue<Board> open, string trial,
+    public string? MakeMove(SeenBoards history, NodeQueue open, string trial,
         string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit) =>
         MakeMove(DebugLog.Current, history, open, trial, sol, pos, d, i, steps, stempsLimit);
 
@@ -175,18 +175,20 @@ public sealed partial class Solver
         return trial is null ? null : MakeMove(run.log, run.history, run.open, trial, node.Sol, pos, d, t, run.steps, run.stempsLimit);
     }
 
-    private string? MakeMove(DebugLog log, ConcurrentDictionary<string, byte> history, ConcurrentQueue<Board> open,
+    private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
         string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
     {
-        if (history.ContainsKey(trial)) return null;
+        var hash = SeenBoards.Hash(trial);
+        if (history.Contains(trial, hash)) return null;
         var moves = string.Concat(sol, labelChars.AsSpan(i, 1));
         if (Room.IsSolvedWithSolver(trial, destBoard))
         {
             LogSteps(log, steps, stempsLimit);
             return moves;
         }
-        open.Enqueue(new Board(trial, moves, pos + d));
-        history.TryAdd(trial, 0);
+        // The lane is the direction index and the batch the number of nodes expanded before this one.
+        open.Enqueue(i, new Board(trial, moves, pos + d), steps);
+        history.Add(trial, hash);
         return null;
     }
 
@@ -200,10 +202,15 @@ public sealed partial class Solver
     private static void FindCells(string board, char first, Span<int> cells)
     {
         cells.Fill(-1);
-        for (var i = 0; i < board.Length; i++)
+        var last = (char)(first + cells.Length - 1);
+        var rest = board.AsSpan();
+        var offset = 0;
+        // Boards are mostly wall and floor: a vectorised search skips to the few cells of interest.
+        for (var found = rest.IndexOfAnyInRange(first, last); found >= 0; found = rest.IndexOfAnyInRange(first, last))
         {
-            var k = board[i] - first;
-            if ((uint)k < (uint)cells.Length) cells[k] = i;
+            cells[rest[found] - first] = offset + found;
+            offset += found + 1;
+            rest = rest[(found + 1)..];
         }
     }
 
@@ -212,12 +219,9 @@ public sealed partial class Solver
     {
         public readonly DebugLog log = log;
         public readonly Edges[] sofaTargetEdge = sofaTargetEdge;
-        public readonly ConcurrentDictionary<string, byte> history = new(StringComparer.Ordinal);
-        public readonly ConcurrentQueue<Board> open = new();
+        public readonly SeenBoards history = new(1 << 12);
+        public readonly NodeQueue open = new();
         public readonly int stempsLimit = StepsLimit;
         public int steps;
-
-        /// <summary>The node being expanded; written by the caller before its jobs are handed out.</summary>
-        public Board? node;
     }
 }
