@@ -50,7 +50,8 @@ public static class FrameBench
             }
             var drawCalls = graphics.Renderer.DrawCalls;
 
-            var engine = EngineWork(context);
+            var engine = EngineWork(context, LabelCount);
+            var engineNoUi = EngineWork(context, 0);
             var inv = CultureInfo.InvariantCulture;
             var oursMedian = FrameStats.Median(ours);
             var bareMedian = FrameStats.Median(theirs);
@@ -59,6 +60,7 @@ public static class FrameBench
             Console.WriteLine(string.Create(inv, $"bare loop:  median {bareMedian:0.00} ms, p95 {FrameStats.Percentile(theirs, 95):0.00} ms, {MeshCount} mesh draw calls"));
             Console.WriteLine(string.Create(inv, $"ratio of medians: {oursMedian / bareMedian:0.000} (target at most 1.15)"));
             Console.WriteLine(string.Create(inv, $"engine work: median {engine.Median:0.000} ms, p95 {engine.P95:0.000} ms per frame; {engine.Bytes} bytes allocated over {EngineFrames} frames (target under 1 ms, 0 bytes)"));
+            Console.WriteLine(string.Create(inv, $"engine work without the labels: median {engineNoUi.Median:0.000} ms, p95 {engineNoUi.P95:0.000} ms per frame; {engineNoUi.Bytes} bytes allocated over {EngineFrames} frames"));
             return 0;
         }
         finally
@@ -79,9 +81,9 @@ public static class FrameBench
     }
 
     /// <summary>Scene steps alone on a fresh copy of the scene: time per frame and bytes allocated in steady state.</summary>
-    private static (double Median, double P95, long Bytes) EngineWork(SceneContext context)
+    private static (double Median, double P95, long Bytes) EngineWork(SceneContext context, int labels)
     {
-        var scene = BenchScene.Build(context, MeshCount, LabelCount);
+        var scene = BenchScene.Build(context, MeshCount, labels);
         void Step()
         {
             scene.Input.BeginFrame(context.ScreenWidth, context.ScreenHeight);

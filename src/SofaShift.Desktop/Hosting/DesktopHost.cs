@@ -79,10 +79,16 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 mirror.Sync(scene);
                 FramesRun = frame;
-                if (frame == 1) DebugLog.Log($"{ReadyLine} {width}x{height}");
+                if (frame == 1)
+                {
+                    var (w, h) = Window.RenderSize();
+                    DebugLog.Log($"{ReadyLine} {w}x{h}");
+                }
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
+            var r = graphics.Renderer;
+            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
         }
         finally
         {
