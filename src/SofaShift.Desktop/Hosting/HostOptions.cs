@@ -23,6 +23,9 @@ public sealed record HostOptions
     public string? LogFile { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>The number of the level the game scene opens; null opens the first level.</summary>
+    public string? Level { get; init; }
+
     /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
     public int? BenchFrames { get; init; }
 

@@ -15,6 +15,7 @@ public static class OptionsParser
           --data-dir DIR              keep saved data in DIR
           --log FILE                  also write the debug log to FILE
           --demo                      show the renderer demo scene
+          --level N                   play level N (its number text) on its own
           --bench-frames N            measure frame times over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --no-msaa                   draw without multisampling
@@ -50,6 +51,7 @@ public static class OptionsParser
                 case "--data-dir": o = o with { DataDir = Value() }; break;
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--level": o = o with { Level = Value() }; break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--no-msaa": o = o with { Msaa = false }; break;

@@ -10,9 +10,6 @@ public static class SceneFactories
 {
     public static SceneFactory For(HostOptions options) => options.Demo ? DemoScene.Build : Game;
 
-    /// <summary>
-    /// The game's own scene. Until the game's scene builder exists this shows the demo; plugging the
-    /// game in means replacing this one body.
-    /// </summary>
-    public static Engine.Scene.Scene Game(SceneContext context) => DemoScene.Build(context);
+    /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
+    public static Engine.Scene.Scene Game(SceneContext context) => SofaShift.Game.Content.LevelScene.Open(context.Options.Level, context.NewScene()).Scene;
 }

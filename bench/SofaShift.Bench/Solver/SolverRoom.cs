@@ -1,0 +1,65 @@
+using SofaShift.Game.Board;
+
+namespace SofaShift.Bench.Solver;
+
+/// <summary>
+/// A room to time the search on: start and destination boards written as rows (frame included), and
+/// the length of its shortest answer, or null for a room the search gives up on.
+/// </summary>
+public sealed record SolverRoom(string Name, string StartRows, string DestRows, int? Moves)
+{
+    // The optima were found with an unpruned breadth-first search; the tests check the same layouts.
+    public static readonly SolverRoom[] All =
+    [
+        new("Exhausts40000",
+            "aaaaaaaa abbbbbba aabfgbca abbbbaba abbdebba aabbbbaa abbbbbba abbbbbba aaaaaaaa",
+            "aaaaaaaa abbbbbba abbbbbba abbbbbba abbbbbba abbnbbba abbobbba almbbbba aaaaaaaa",
+            null),
+        new("Moves15",
+            "aaaaaaaaa abbbbbbba abbbbbbba abfgbbbba abbbbbbba abbbbbdba abcbbbeba abbbbbbba aaaaaaaaa",
+            "aaaaaaaaa abbbbbbba abbbnobba abbbbbbba abbbbbbba abbbbbbba abbbbbbba abbbblmba aaaaaaaaa",
+            15),
+        new("Moves25",
+            "aaaaaaaaa abbbbabaa abbafgbba abbdecbba aabbbbbba abbbbbbaa aaaaaaaaa",
+            "aaaaaaaaa abbbbbbba abbbbbbba abbbnobba abbblmbba abbbbbbba aaaaaaaaa",
+            25),
+        new("Moves40",
+            "aaaaaaaaaa aabbbbbbba abbbbabbba abbbbbbaba abbbbbbbba abbbababba abbbdbabba abbbeaabba aabbbbcbba abbbbaaaba aaaaaaaaaa",
+            "aaaaaaaaaa abbbbbbbba abbbbblmba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba aaaaaaaaaa",
+            40),
+    ];
+
+    public string Start => StartRows.Replace(" ", "");
+    public string Dest => DestRows.Replace(" ", "");
+    public int NCols => StartRows.IndexOf(' ');
+    public int PlayerX => Start.IndexOf('c') % NCols;
+    public int PlayerY => Start.IndexOf('c') / NCols;
+
+    public Game.Solver.Solver CreateSolver(int helperThreads) =>
+        new(Dest, Start, NCols, PlayerX, PlayerY) { HelperThreads = helperThreads };
+
+    /// <summary>Fails loudly unless <paramref name="answer"/> is what this room expects and plays to a solved board.</summary>
+    public void Check(string? answer, string mode)
+    {
+        if (answer?.Length != Moves)
+            throw new InvalidOperationException($"{Name} ({mode}): expected {Moves?.ToString() ?? "no answer"}, got {answer?.Length.ToString() ?? "no answer"}");
+        if (answer is null) return;
+        var board = Start;
+        var pos = new Int2(PlayerX, PlayerY);
+        foreach (var label in answer)
+        {
+            var step = SolutionLabel.ToDirection(SolutionLabel.CharToSolutionLabels(label)) switch
+            {
+                Direction.top => new Int2(0, -1),
+                Direction.right => new Int2(1, 0),
+                Direction.bottom => new Int2(0, 1),
+                _ => new Int2(-1, 0),
+            };
+            board = Room.ApplyMoveRule(pos, step, board, false, NCols, out _)
+                ?? throw new InvalidOperationException($"{Name} ({mode}): move {label} of {answer} is refused");
+            pos += step;
+        }
+        if (!Room.IsSolvedWithSolver(board, Dest))
+            throw new InvalidOperationException($"{Name} ({mode}): {answer} does not solve the room");
+    }
+}

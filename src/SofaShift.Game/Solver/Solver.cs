@@ -1,0 +1,227 @@
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Game.Board;
+
+namespace SofaShift.Game.Solver;
+
+/// <summary>
+/// Breadth-first search for the fewest player moves that bring every sofa half onto its target.
+/// Nodes carry their whole board and move string, the four directions of a node are expanded at
+/// the same time, positions with a sofa pressed against a wall it can never leave for its target
+/// are not expanded, and a run gives up after <see cref="StepsLimit"/> expanded nodes.
+/// </summary>
+public sealed partial class Solver
+{
+    public const int StepsLimit = 40000;
+    public const string StepsCountLine = "Steps count is: ";
+    public const string StepsLimitLine = "Steps limit is: ";
+
+    private const int SofaCells = 8;
+    private const char WallChar = 'a';
+    private const char SofaFirstChar = 'd';
+    private const char TargetFirstChar = 'l';
+
+    // Row t is the direction index of the whole search: the order of trial and the move's label.
+    private static readonly Int2[] dirs = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
+    private static readonly char[] labelChars =
+    [
+        SolutionLabel.SolutionLabelsToChar(SolutionLabels.MoveTop),
+        SolutionLabel.SolutionLabelsToChar(SolutionLabels.MoveRight),
+        SolutionLabel.SolutionLabelsToChar(SolutionLabels.MoveBottom),
+        SolutionLabel.SolutionLabelsToChar(SolutionLabels.MoveLeft),
+    ];
+
+    // The sides in the order they are tried for a target; a later match overwrites an earlier one.
+    private static readonly Edges[] sides = [Edges.Top, Edges.Bottom, Edges.Right, Edges.Left];
+
+    private readonly string destBoard;
+    private readonly string currBoard;
+    private readonly int playerX;
+    private readonly int playerY;
+    private readonly int nCols;
+
+    /// <param name="dest">The destination board.</param>
+    /// <param name="curr">The start board.</param>
+    /// <param name="width">The full row length of both boards (the room's tile width + 2).</param>
+    /// <param name="px">The player's column on the start board, counted from 0 at the frame.</param>
+    /// <param name="py">The player's row on the start board.</param>
+    public Solver(string dest, string curr, int width, int px, int py)
+    {
+        destBoard = dest;
+        currBoard = curr;
+        nCols = width;
+        playerX = px;
+        playerY = py;
+    }
+
+    /// <summary>
+    /// Helper threads that share each node's four directions with the caller; 0 runs the same search
+    /// on the caller's thread alone. Defaults to what the machine offers, at most three.
+    /// </summary>
+    internal int HelperThreads { get; init; } = Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
+
+    /// <summary>Runs the search once; the move string of a shortest answer, or null when none was found within the limit.</summary>
+    public string? Solve()
+    {
+        // Lines from the helper threads go to the log that was in force when the search began.
+        var run = new Run(DebugLog.Current, TargetEdges());
+        run.history.Add(currBoard);
+        run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
+
+        using var crew = new DirectionCrew<Board>(HelperThreads, (node, t) => Expand(run, node, t));
+        while (true)
+        {
+            if (run.open.IsEmpty || run.steps >= run.stempsLimit)
+            {
+                LogSteps(run.log, run.steps, run.stempsLimit);
+                return null;
+            }
+            if (!run.open.TryDequeue(out var node)) continue;
+
+            // The only time the set may grow: no direction job is running.
+            run.history.Reserve(DirectionCrew<Board>.JobsPerNode);
+            var results = crew.RunNode(node);
+            for (var t = 0; t < results.Count; t++)
+            {
+                if (results[t] is { } answer) return answer;
+            }
+            run.steps++;
+        }
+    }
+
+    /// <summary>
+    /// Handles one generated board: skips a board seen before, answers when it meets the targets,
+    /// otherwise queues it and records it as seen.
+    /// </summary>
+    public string? MakeMove(SeenBoards history, NodeQueue open, string trial,
+        string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit) =>
+        MakeMove(DebugLog.Current, history, open, trial, sol, pos, d, i, steps, stempsLimit);
+
+    /// <summary>Whether the cell beside cell <paramref name="index"/> on side <paramref name="edge"/> is a wall.</summary>
+    public bool GetIndexNearTheEdge(string trial, int index, Edges edge)
+    {
+        var neighbour = edge switch
+        {
+            Edges.Top => index - nCols,
+            Edges.Bottom => index + nCols,
+            Edges.Right => index + 1,
+            Edges.Left => index - 1,
+            _ => -1,
+        };
+        return neighbour >= 0 && neighbour < trial.Length && trial[neighbour] == WallChar;
+    }
+
+    /// <summary>For each sofa, the side of the room along which both cells of its target lie, else <see cref="Edges.None"/>.</summary>
+    internal Edges[] TargetEdges()
+    {
+        Span<int> targets = stackalloc int[SofaCells];
+        FindCells(destBoard, TargetFirstChar, targets);
+        var sofaTargetEdge = new Edges[SofaCells / 2];
+        for (var k = 0; k < sofaTargetEdge.Length; k++)
+        {
+            sofaTargetEdge[k] = Edges.None;
+            int first = targets[2 * k], second = targets[2 * k + 1];
+            if (first < 0 || second < 0) continue;
+            foreach (var side in sides)
+            {
+                if (GetIndexNearTheEdge(destBoard, first, side) && GetIndexNearTheEdge(destBoard, second, side))
+                    sofaTargetEdge[k] = side;
+            }
+        }
+        return sofaTargetEdge;
+    }
+
+    /// <summary>
+    /// Whether some sofa of <paramref name="cur"/> lies with both halves against a wall other than the
+    /// side of its target (any wall when its target lies along none). Disabled tiles count as walls.
+    /// </summary>
+    internal bool IsDead(string cur, ReadOnlySpan<Edges> sofaTargetEdge)
+    {
+        Span<int> sofas = stackalloc int[SofaCells];
+        FindCells(cur, SofaFirstChar, sofas);
+        for (var k = 0; k < sofaTargetEdge.Length; k++)
+        {
+            int first = sofas[2 * k], second = sofas[2 * k + 1];
+            if (first < 0 || second < 0) continue;
+            foreach (var side in sides)
+            {
+                if (side != sofaTargetEdge[k] && GetIndexNearTheEdge(cur, first, side) && GetIndexNearTheEdge(cur, second, side))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The expansion of one node in one direction: the answer if the successor meets the targets, else null.</summary>
+    private string? Expand(Run run, Board node, int t)
+    {
+        var cur = node.Cur;
+        var pos = node.Pos;
+        if (IsDead(cur, run.sofaTargetEdge)) return null;
+
+        var d = dirs[t];
+        var index = pos.x + nCols * (pos.y + d.y) + d.x;
+        string? trial;
+        if (index >= 0 && index < cur.Length && CellType.IsSofaChar(cur[index]))
+        {
+            var dd = Int2.Zero;
+            trial = Room.IsSofaDiagonal(pos, d, cur, ref dd, nCols)
+                ? Room.RotateSofa(pos, d, cur, dd, true, nCols)
+                : Room.PushSofa(pos, d, cur, true, nCols);
+        }
+        else
+        {
+            trial = Room.Walk(pos, d, cur, nCols);
+        }
+        return trial is null ? null : MakeMove(run.log, run.history, run.open, trial, node.Sol, pos, d, t, run.steps, run.stempsLimit);
+    }
+
+    private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
+        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
+    {
+        var hash = SeenBoards.Hash(trial);
+        if (history.Contains(trial, hash)) return null;
+        var moves = string.Concat(sol, labelChars.AsSpan(i, 1));
+        if (Room.IsSolvedWithSolver(trial, destBoard))
+        {
+            LogSteps(log, steps, stempsLimit);
+            return moves;
+        }
+        // The lane is the direction index and the batch the number of nodes expanded before this one.
+        open.Enqueue(i, new Board(trial, moves, pos + d), steps);
+        history.Add(trial, hash);
+        return null;
+    }
+
+    private static void LogSteps(DebugLog log, int steps, int stempsLimit)
+    {
+        log.Info(StepsCountLine + steps);
+        log.Info(StepsLimitLine + stempsLimit);
+    }
+
+    /// <summary>Cell index of each of eight consecutive characters from <paramref name="first"/> on; -1 when absent, the last occurrence when repeated.</summary>
+    private static void FindCells(string board, char first, Span<int> cells)
+    {
+        cells.Fill(-1);
+        var last = (char)(first + cells.Length - 1);
+        var rest = board.AsSpan();
+        var offset = 0;
+        // Boards are mostly wall and floor: a vectorised search skips to the few cells of interest.
+        for (var found = rest.IndexOfAnyInRange(first, last); found >= 0; found = rest.IndexOfAnyInRange(first, last))
+        {
+            cells[rest[found] - first] = offset + found;
+            offset += found + 1;
+            rest = rest[(found + 1)..];
+        }
+    }
+
+    /// <summary>The state of one run, shared by the caller and every direction job until the run ends.</summary>
+    private sealed class Run(DebugLog log, Edges[] sofaTargetEdge)
+    {
+        public readonly DebugLog log = log;
+        public readonly Edges[] sofaTargetEdge = sofaTargetEdge;
+        public readonly SeenBoards history = new(1 << 12);
+        public readonly NodeQueue open = new();
+        public readonly int stempsLimit = StepsLimit;
+        public int steps;
+    }
+}
