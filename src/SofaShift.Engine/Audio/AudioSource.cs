@@ -8,9 +8,29 @@ namespace SofaShift.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip { get; set; }
+    private AudioClip? _clip;
+    private float _volume = 1f;
+
+    /// <summary>The clip to play. Putting a different clip on the source stops it (a later <see cref="Play"/> starts the new one).</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            Stop();
+            _clip = value;
+        }
+    }
+
     public bool Loop { get; set; }
-    public float Volume { get; set; } = 1f;
+
+    /// <summary>Loudness from 0 to 1; values outside are clamped.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
     public bool PlayOnStart { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -27,7 +47,7 @@ public sealed class AudioSource : Component
         if (PlayOnStart) Play();
     }
 
-    /// <summary>Plays from the start.</summary>
+    /// <summary>Plays from the start (also when playing or paused); nothing without a clip.</summary>
     public void Play()
     {
         if (Clip is null) return;
@@ -60,7 +80,8 @@ public sealed class AudioSource : Component
 
     protected internal override void Update(FrameTime time) => Advance(time.DeltaSeconds);
 
-    internal void Advance(float seconds)
+    /// <summary>Moves the playback position on by <paramref name="seconds"/>; the per-frame step calls it with the frame time.</summary>
+    public void Advance(float seconds)
     {
         if (!IsPlaying || Clip is null) return;
         PositionSeconds += seconds;

@@ -5,12 +5,9 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        switch (level)
-        {
-            case LogLevel.Info: Console.Out.WriteLine(message); break;
-            case LogLevel.Warning: Console.Error.WriteLine("warning: " + message); break;
-            default: Console.Error.WriteLine("error: " + message); break;
-        }
+        var line = LogFormat.Line(level, message);
+        if (level == LogLevel.Info) Console.Out.WriteLine(line);
+        else Console.Error.WriteLine(line);
     }
 
     public void Flush()

@@ -1,31 +1,53 @@
 namespace SofaShift.Engine.Diagnostics;
 
-/// <summary>Appends lines to a file ("warning: " and "error: " prefixes), flushed on Flush and Dispose.</summary>
+/// <summary>
+/// Appends lines to a file ("warning: " and "error: " prefixes). Each line is flushed as it is written,
+/// so a crash loses none; lines written after <see cref="Dispose"/> are dropped.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+    private bool _disposed;
 
     public FileLogSink(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false));
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
+        {
+            AutoFlush = true,
+        };
         FilePath = path;
     }
 
     public string FilePath { get; }
 
+    // A sink may serve several logs, so it keeps its own lock as well.
     public void Write(LogLevel level, string message)
     {
-        _writer.WriteLine(level switch
+        var line = LogFormat.Line(level, message);
+        lock (_gate)
         {
-            LogLevel.Info => message,
-            LogLevel.Warning => "warning: " + message,
-            _ => "error: " + message,
-        });
+            if (!_disposed) _writer.WriteLine(line);
+        }
     }
 
-    public void Flush() => _writer.Flush();
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_disposed) _writer.Flush();
+        }
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _writer.Dispose();
+        }
+    }
 }

@@ -12,7 +12,7 @@ public sealed class ParticleSystem : Component
     private Particle[] _particles = new Particle[64];
     private Random _random;
     private double _emitDebt;
-    private float _playedSeconds;
+    private double _playedSeconds;
 
     public ParticleSystem() : this(seed: 1) { }
 
@@ -46,7 +46,11 @@ public sealed class ParticleSystem : Component
     /// <summary>The character drawn for glyph particles ("?" or "z").</summary>
     public string Glyph { get; set; } = "?";
 
+    /// <summary>True while emitting: from <see cref="Play"/> until <see cref="Stop"/> or, when not looping, the end of the duration.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>True while emitting or while particles are still alive.</summary>
+    public bool IsAlive => IsPlaying || Count > 0;
     public int Count { get; private set; }
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, Count);
 
@@ -75,17 +79,20 @@ public sealed class ParticleSystem : Component
 
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        if (!(dt > 0f) || float.IsInfinity(dt)) return;
         if (IsPlaying)
         {
+            // A one-shot system emits only for the rest of its duration.
+            var emitting = Looping ? dt : Math.Max(0.0, Math.Min(dt, DurationSeconds - _playedSeconds));
             _playedSeconds += dt;
-            _emitDebt += EmissionPerSecond * dt;
-            while (_emitDebt >= 1)
+            _emitDebt += Math.Max(0f, EmissionPerSecond) * emitting;
+            // Float frame times summed over a duration land a hair short of whole particles.
+            while (_emitDebt >= 1 - 1e-6)
             {
                 _emitDebt -= 1;
                 Emit();
             }
-            if (!Looping && _playedSeconds >= DurationSeconds) IsPlaying = false;
+            if (!Looping && _playedSeconds >= DurationSeconds - 1e-6) IsPlaying = false;
         }
         var drag = MathF.Max(0f, 1f - Drag * dt);
         var w = 0;

@@ -6,7 +6,9 @@ namespace SofaShift.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: a manual clock with a fixed frame time and scripted input.
-/// Input queued before a frame is seen by that frame only.
+/// Input queued before a frame is seen by that frame only; the pointer position is kept between frames.
+/// Each frame is stepped, then every camera "renders" (after-render steps run), as in the desktop host.
+/// The mouse is touch 0, as on desktop: pointer presses move the pointer too.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,6 +18,8 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Scene.Scene scene, float frameSeconds = 1f / 60f, int screenWidth = 1280, int screenHeight = 720)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!(frameSeconds >= 0f) || float.IsInfinity(frameSeconds)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "The frame time must be a finite number of seconds, 0 or more.");
         Scene = scene;
         FrameSeconds = frameSeconds;
         ScreenWidth = screenWidth;
@@ -29,11 +33,25 @@ public sealed class HeadlessHost
     public int ScreenHeight { get; set; }
     public long FramesRun { get; private set; }
 
+    /// <summary>Raised after each frame (stepped and rendered).</summary>
+    public event Action<HeadlessHost>? FrameDone;
+
     /// <summary>The key goes down in the next frame.</summary>
     public HeadlessHost PressKey(Key key)
     {
         _pendingKeys.Add(key);
         return this;
+    }
+
+    /// <summary>Presses each key in a frame of its own, in order, with <paramref name="framesBetween"/> idle frames after each.</summary>
+    public void TypeKeys(IEnumerable<Key> keys, int framesBetween = 0)
+    {
+        foreach (var k in keys)
+        {
+            PressKey(k);
+            Step();
+            Step(framesBetween);
+        }
     }
 
     /// <summary>Queues a touch for the next frame.</summary>
@@ -43,30 +61,53 @@ public sealed class HeadlessHost
         return this;
     }
 
-    /// <summary>Touch 0 from one point to another over <paramref name="frames"/> moved frames, then lifted.</summary>
-    public void Swipe(Vec2 fromPixels, Vec2 toPixels, int frames = 6)
+    /// <summary>Moves the pointer (hover) without pressing; kept until moved again.</summary>
+    public HeadlessHost MovePointer(Vec2? pixels)
     {
-        Touch(0, TouchPhase.Began, fromPixels);
-        Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Touch(0, TouchPhase.Moved, Vec2.Lerp(fromPixels, toPixels, i / (float)frames));
-            Step();
-        }
-        Touch(0, TouchPhase.Ended, toPixels);
-        Step();
+        Scene.Input.PointerPosition = pixels;
+        return this;
     }
 
-    /// <summary>Presses a button on screen: touch 0 down on its centre in one frame, up in the next.</summary>
-    public void Click(Button button)
+    /// <summary>
+    /// A touch stroke: touch 0 goes down at <paramref name="fromPixels"/> in one frame, moves in even steps over
+    /// <paramref name="frames"/> frames to <paramref name="toPixels"/>, and is lifted there in the frame after.
+    /// </summary>
+    public void Swipe(Vec2 fromPixels, Vec2 toPixels, int frames = 6)
     {
+        if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "A stroke moves over 0 or more frames.");
+        PointerFrame(TouchPhase.Began, fromPixels);
+        for (var i = 1; i <= frames; i++) PointerFrame(TouchPhase.Moved, Vec2.Lerp(fromPixels, toPixels, i / (float)frames));
+        PointerFrame(TouchPhase.Ended, toPixels);
+    }
+
+    /// <summary>Touch 0 down at a point in one frame and up at the same point in the next.</summary>
+    public void PressAt(Vec2 pixels)
+    {
+        PointerFrame(TouchPhase.Began, pixels);
+        PointerFrame(TouchPhase.Ended, pixels);
+    }
+
+    /// <summary>
+    /// Presses a button where a player would: on the centre of the part of its rect that is on screen, as laid
+    /// out in the last frame. Returns whether the button clicked (it does not when covered, off screen, hidden
+    /// or disabled).
+    /// </summary>
+    public bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
         var rect = button.Object.GetComponent<UiRect>() ?? throw new InvalidOperationException($"Button '{button.Object.Name}' has no UiRect to click.");
-        var at = rect.ScreenRect.Center;
-        Scene.Input.PointerPosition = at;
-        Touch(0, TouchPhase.Began, at);
-        Step();
-        Touch(0, TouchPhase.Ended, at);
-        Step();
+        var before = button.ClickCount;
+        var visible = rect.ScreenRect.Intersect(new UiRectangle(0f, 0f, ScreenWidth, ScreenHeight));
+        PressAt(visible.Width > 0f && visible.Height > 0f ? visible.Center : rect.ScreenRect.Center);
+        return button.ClickCount > before;
+    }
+
+    /// <summary>Clicks the shown button on the object of this name; fails when there is none.</summary>
+    public bool Click(string buttonObjectName)
+    {
+        var button = Scene.FindComponents<Button>(includeHidden: false).FirstOrDefault(b => b.Object.Name == buttonObjectName)
+            ?? throw new InvalidOperationException($"No shown object '{buttonObjectName}' with a button.");
+        return Click(button);
     }
 
     /// <summary>Runs one frame.</summary>
@@ -83,6 +124,7 @@ public sealed class HeadlessHost
         Scene.GetCameras(_cameras);
         foreach (var c in _cameras) Scene.AfterRender(c);
         FramesRun++;
+        FrameDone?.Invoke(this);
     }
 
     public void Step(int frames)
@@ -93,13 +135,18 @@ public sealed class HeadlessHost
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
     public void RunFor(float seconds)
     {
+        if (FrameSeconds <= 0f) throw new InvalidOperationException("With a frame time of 0, no amount of frames makes time pass.");
         var frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-6);
         Step(frames);
     }
 
-    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds (tested before each frame and after the last) and returns the
+    /// number of frames run; fails after <paramref name="maxFrames"/>.
+    /// </summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 10_000)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
@@ -107,5 +154,19 @@ public sealed class HeadlessHost
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"Condition not met within {maxFrames} frames ({maxFrames * FrameSeconds:0.##} s of frame time).");
+    }
+
+    /// <summary>Runs frames while the condition holds; see <see cref="RunUntil"/>.</summary>
+    public int RunWhile(Func<bool> condition, int maxFrames = 10_000)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        return RunUntil(() => !condition(), maxFrames);
+    }
+
+    private void PointerFrame(TouchPhase phase, Vec2 pixels)
+    {
+        Scene.Input.PointerPosition = pixels;
+        Touch(0, phase, pixels);
+        Step();
     }
 }

@@ -23,19 +23,26 @@ public static class VecMath
 
     public static Quat Slerp(Quat a, Quat b, float t) => Quat.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>Angle in degrees between two rotations.</summary>
+    /// <summary>Angle in degrees between two rotations (0..180).</summary>
     public static float Angle(Quat a, Quat b)
     {
-        var dot = MathF.Min(MathF.Abs(Quat.Dot(Quat.Normalize(a), Quat.Normalize(b))), 1f);
-        return dot > 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        // The half-angle from the relative rotation's vector part and w stays exact for small angles,
+        // where acos of a dot product near 1 loses most of its digits.
+        var r = Quat.Conjugate(Quat.Normalize(a)) * Quat.Normalize(b);
+        var v = MathF.Sqrt(r.X * r.X + r.Y * r.Y + r.Z * r.Z);
+        return 2f * MathF.Atan2(v, MathF.Abs(r.W)) * (180f / MathF.PI);
     }
 
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>,
+    /// returning <paramref name="to"/> itself once it is within reach, so it never overshoots.
+    /// </summary>
     public static Quat RotateTowards(Quat from, Quat to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        if (angle <= 0f) return to;
-        return Quat.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        if (angle <= maxDegrees || angle == 0f) return to;
+        if (maxDegrees <= 0f) return from;
+        return Quat.Normalize(Quat.Slerp(from, to, maxDegrees / angle));
     }
 
     /// <summary>Moves a point towards a target by at most <paramref name="maxDistance"/>, stopping exactly on it.</summary>
@@ -82,8 +89,10 @@ public static class VecMath
         return sign < 0 ? -unsigned : unsigned;
     }
 
+    /// <summary>The vector shortened to <paramref name="maxLength"/> when it is longer (a negative length counts as 0).</summary>
     public static Vec3 ClampMagnitude(Vec3 v, float maxLength)
     {
+        maxLength = MathF.Max(0f, maxLength);
         var lenSq = v.LengthSquared();
         if (lenSq <= maxLength * maxLength) return v;
         return v / MathF.Sqrt(lenSq) * maxLength;
@@ -121,11 +130,13 @@ public static class VecMath
     /// <summary>Rotates a vector by a rotation.</summary>
     public static Vec3 Rotate(Quat q, Vec3 v) => Vec3.Transform(v, q);
 
-    /// <summary>Uniform random float in the closed range [min, max].</summary>
+    /// <summary>Uniform random float in the closed range between <paramref name="min"/> and <paramref name="max"/> (either order).</summary>
     public static float RandomRange(Random random, float min, float max)
     {
         // NextDouble is in [0, 1); scaling by the next float above 1 makes max reachable.
-        var t = (float)(random.NextDouble() * (1.0 + 1e-7));
-        return min + (max - min) * MathF.Min(t, 1f);
+        var t = Math.Min(random.NextDouble() * (1.0 + 1e-7), 1.0);
+        var value = (float)(min + ((double)max - min) * t);
+        // Rounding to float can step one unit past an end: keep the closed range.
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 }

@@ -23,7 +23,11 @@ public sealed class Scene
     public Scene()
     {
         Sequences = new SequenceRunner(() => Time.FrameCount);
+        Raycaster = new UI.UiRaycaster(this);
     }
+
+    /// <summary>UI draw order and pointer hits for this scene.</summary>
+    public UI.UiRaycaster Raycaster { get; }
 
     public FrameTime Time { get; private set; } = FrameTime.Zero;
     public InputState Input { get; } = new();
@@ -52,6 +56,8 @@ public sealed class Scene
     public void Add(SceneObject root)
     {
         if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' has a parent; only root objects are added to a scene.");
+        if (root.Scene is { } other && other != this) throw new InvalidOperationException($"'{root.Name}' is already in another scene; remove it there first.");
+        if (_roots.Contains(root)) return;
         root.AttachToScene(this);
         _roots.Add(root);
         MarkStructureChanged();
@@ -97,7 +103,7 @@ public sealed class Scene
     /// <summary>Runs one frame with the given frame time. Input must have been filled for this frame.</summary>
     public void Step(float deltaSeconds)
     {
-        if (deltaSeconds < 0f || float.IsNaN(deltaSeconds)) throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "Frame time must be 0 or more seconds.");
+        if (!(deltaSeconds >= 0f) || float.IsInfinity(deltaSeconds)) throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "Frame time must be a finite number of seconds, 0 or more.");
         Time = Time.Next(deltaSeconds);
         var time = Time;
 
@@ -113,23 +119,15 @@ public sealed class Scene
             }
         }
 
-        _fixedAccumulatorSeconds += deltaSeconds;
-        var fixedSteps = 0;
-        while (_fixedAccumulatorSeconds >= FrameTime.FixedStepSeconds - 1e-7 && fixedSteps < MaxFixedStepsPerFrame)
+        var fixedSteps = FixedStepCount(ref _fixedAccumulatorSeconds, deltaSeconds);
+        var fixedTime = time with { DeltaSeconds = FrameTime.FixedStepSeconds };
+        for (var i = 0; i < fixedSteps; i++)
         {
-            _fixedAccumulatorSeconds -= FrameTime.FixedStepSeconds;
-            fixedSteps++;
-            var fixedTime = time with { DeltaSeconds = FrameTime.FixedStepSeconds };
             foreach (var c in components)
             {
                 if (c.HasStarted && c.Enabled && IsLive(c)) c.FixedUpdate(fixedTime);
             }
         }
-        if (fixedSteps == MaxFixedStepsPerFrame && _fixedAccumulatorSeconds > FrameTime.FixedStepSeconds)
-        {
-            _fixedAccumulatorSeconds = 0; // capped: a stalled frame does not replay its whole backlog
-        }
-        if (_fixedAccumulatorSeconds < 0) _fixedAccumulatorSeconds = 0;
         FixedStepsThisFrame = fixedSteps;
 
         foreach (var c in components)
@@ -143,6 +141,31 @@ public sealed class Scene
         {
             if (c.HasStarted && c.Enabled && IsLive(c)) c.LateUpdate(time);
         }
+    }
+
+    /// <summary>
+    /// Adds a frame's time to the fixed-step accumulator and takes out the steps that are due, at most
+    /// <see cref="MaxFixedStepsPerFrame"/>. When the cap cuts a long frame short, the whole steps it could
+    /// not run are dropped and only the part of a step not yet due is kept, so a stall is not replayed later.
+    /// </summary>
+    internal static int FixedStepCount(ref double accumulatorSeconds, float deltaSeconds)
+    {
+        const double step = FrameTime.FixedStepSeconds;
+        // Float frame times summed in double land a hair under a whole step (0.005f x 4 vs 0.02f).
+        const double tolerance = 1e-7;
+        accumulatorSeconds += deltaSeconds;
+        var steps = 0;
+        while (accumulatorSeconds >= step - tolerance && steps < MaxFixedStepsPerFrame)
+        {
+            accumulatorSeconds -= step;
+            steps++;
+        }
+        if (accumulatorSeconds >= step - tolerance)
+        {
+            accumulatorSeconds -= step * Math.Floor((accumulatorSeconds + tolerance) / step);
+        }
+        if (accumulatorSeconds < 0) accumulatorSeconds = 0;
+        return steps;
     }
 
     /// <summary>How many fixed steps the last frame ran.</summary>

@@ -58,7 +58,8 @@ public sealed class SceneObject
     /// <summary>Attaches a component; its creation step runs at once.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Object is not null) throw new InvalidOperationException($"Component {component.GetType().Name} is already on '{component.Object.Name}'.");
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsAttached) throw new InvalidOperationException($"Component {component.GetType().Name} is already on '{component.Object.Name}'.");
         component.Attach(this);
         _components.Add(component);
         Scene?.MarkStructureChanged();
@@ -148,7 +149,12 @@ public sealed class SceneObject
     internal void AttachToScene(Scene scene) => _scene = scene;
     internal void DetachFromScene() => _scene = null;
 
-    internal void OnParentChanged() => Scene?.MarkStructureChanged();
+    /// <summary>Marks the scene the object left (if any) and the one it is now in as changed.</summary>
+    internal void OnParentChanged(Scene? previousScene)
+    {
+        previousScene?.MarkStructureChanged();
+        Scene?.MarkStructureChanged();
+    }
 
     public override string ToString() => Name;
 }

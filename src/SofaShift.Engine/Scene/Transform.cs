@@ -100,6 +100,7 @@ public sealed class Transform
         {
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Object.Name}' under its own descendant '{parent!.Object.Name}'.");
         }
+        var previousScene = Object.Scene;
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -118,7 +119,7 @@ public sealed class Transform
         {
             MarkDirty();
         }
-        Object.OnParentChanged();
+        Object.OnParentChanged(previousScene);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;

@@ -9,7 +9,8 @@ public sealed class RepeatingTimer
     internal RepeatingTimer(Action action, float intervalSeconds, long startedFrame)
     {
         StartedFrame = startedFrame;
-        if (intervalSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(intervalSeconds), intervalSeconds, "A repeating timer needs an interval above 0 seconds.");
+        ArgumentNullException.ThrowIfNull(action);
+        if (!(intervalSeconds > 0f) || float.IsInfinity(intervalSeconds)) throw new ArgumentOutOfRangeException(nameof(intervalSeconds), intervalSeconds, "A repeating timer needs a finite interval above 0 seconds.");
         _action = action;
         IntervalSeconds = intervalSeconds;
     }

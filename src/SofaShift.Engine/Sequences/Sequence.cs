@@ -26,7 +26,18 @@ public sealed class Sequence
     internal void Step()
     {
         if (!IsRunning) return;
-        if (!_steps.MoveNext())
+        bool more;
+        try
+        {
+            more = _steps.MoveNext();
+        }
+        catch
+        {
+            // A step that throws ends its sequence; the error goes on to the caller of the frame.
+            Finish();
+            throw;
+        }
+        if (!more)
         {
             Finish();
             return;
@@ -51,10 +62,10 @@ public sealed class Sequence
                 ready = _remainingSeconds <= 1e-6;
                 break;
             case WaitKind.Until:
-                ready = _wait.Condition!();
+                ready = TestCondition(_wait.Condition!);
                 break;
             case WaitKind.While:
-                ready = !_wait.Condition!();
+                ready = !TestCondition(_wait.Condition!);
                 break;
             case WaitKind.Sequence:
                 ready = !_wait.Other!.IsRunning;
@@ -63,6 +74,19 @@ public sealed class Sequence
                 throw new InvalidOperationException($"Unknown wait kind {_wait.Kind}");
         }
         if (ready) Step();
+    }
+
+    private bool TestCondition(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch
+        {
+            Finish();
+            throw;
+        }
     }
 
     private void Finish()

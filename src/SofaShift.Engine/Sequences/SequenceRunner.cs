@@ -20,6 +20,7 @@ public sealed class SequenceRunner
 
     public Sequence Start(IEnumerable<Wait> steps, Component? owner = null)
     {
+        ArgumentNullException.ThrowIfNull(steps);
         var seq = new Sequence(steps.GetEnumerator(), owner, _currentFrame());
         seq.Step();
         if (seq.IsRunning) _started.Add(seq);

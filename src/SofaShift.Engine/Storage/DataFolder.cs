@@ -31,11 +31,15 @@ public sealed class DataFolder
     /// <summary>Creates the folder when missing.</summary>
     public void Ensure() => Directory.CreateDirectory(Path);
 
-    /// <summary>A file directly inside the folder; names with folder parts are refused.</summary>
+    /// <summary>
+    /// A file directly inside the folder. One leading slash is allowed ("/save.bin" is "save.bin"); names with
+    /// folder parts, "." and "..", and characters no file name may hold are refused.
+    /// </summary>
     public string FilePath(string fileName)
     {
-        var name = fileName.TrimStart('/', '\\');
-        if (name.Length == 0 || name != System.IO.Path.GetFileName(name) || name is "." or "..")
+        ArgumentNullException.ThrowIfNull(fileName);
+        var name = fileName.StartsWith('/') || fileName.StartsWith('\\') ? fileName[1..] : fileName;
+        if (name.Length == 0 || name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0 || name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0)
         {
             throw new ArgumentException($"'{fileName}' is not a plain file name inside the data folder.", nameof(fileName));
         }
@@ -53,20 +57,76 @@ public sealed class DataFolder
     /// <summary>Writes a file atomically: a temporary file beside it, flushed to disk, then renamed over it.</summary>
     public void WriteAllBytesAtomic(string fileName, ReadOnlySpan<byte> bytes)
     {
-        Ensure();
-        var target = FilePath(fileName);
-        var tmp = target + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, target, overwrite: true);
+        var data = bytes.ToArray();
+        WriteAtomic(fileName, s => s.Write(data));
     }
 
+    /// <summary>
+    /// Writes a file atomically through a stream: the old file stays whole until the new one is complete
+    /// on disk; when <paramref name="write"/> throws, the old file is kept and the partial one removed.
+    /// </summary>
+    public void WriteAtomic(string fileName, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var target = FilePath(fileName);
+        Ensure();
+        var tmp = target + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>The whole file, or null when it does not exist.</summary>
     public byte[]? ReadAllBytes(string fileName)
     {
         var p = FilePath(fileName);
-        return File.Exists(p) ? File.ReadAllBytes(p) : null;
+        try
+        {
+            return File.ReadAllBytes(p);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Opens the file for reading, or null when it does not exist.</summary>
+    public Stream? OpenRead(string fileName)
+    {
+        var p = FilePath(fileName);
+        try
+        {
+            return new FileStream(p, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // The failure that brought us here is the one to report.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }

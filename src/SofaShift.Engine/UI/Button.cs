@@ -5,12 +5,17 @@ using SofaShift.Engine.Scene;
 namespace SofaShift.Engine.UI;
 
 /// <summary>
-/// A pressable rect. A press is a touch (or the mouse as touch 0) that begins inside the rect and
-/// ends inside it; hover follows the pointer. The tint of the state multiplies the picture's colour.
+/// A pressable rect. A press is a touch (the mouse is touch 0 on desktop) that begins on the button and
+/// ends on it, where "on" means the button is what the pointer hits there (<see cref="UiRaycaster"/>): a
+/// panel drawn over it takes the press instead. A press that begins elsewhere never clicks, and one
+/// that slides off and ends elsewhere does not either. Hover follows the pointer. A button that is not
+/// interactable, or sits in a group that is not, shows the disabled look and ignores presses.
 /// </summary>
 public sealed class Button : Component
 {
     private int? _pressingTouch;
+    private bool _pressOver;
+    private long _lastSteppedFrame = -1;
 
     public bool Interactable { get; set; } = true;
     public Rgba NormalTint { get; set; } = Rgba.White;
@@ -20,6 +25,9 @@ public sealed class Button : Component
 
     public ButtonState State { get; private set; } = ButtonState.Normal;
     public int ClickCount { get; private set; }
+
+    /// <summary>True while a touch that began on the button is held.</summary>
+    public bool IsHeld => _pressingTouch is not null;
 
     public event Action? Clicked;
 
@@ -31,44 +39,59 @@ public sealed class Button : Component
         _ => NormalTint,
     };
 
-    /// <summary>Runs the button's action as a completed press would.</summary>
+    /// <summary>Runs the button's action as a completed press would; nothing when it is hidden or not interactable.</summary>
     public void Click()
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable() || (IsAttached && !Object.ActiveInHierarchy)) return;
         ClickCount++;
         Clicked?.Invoke();
     }
 
     protected internal override void Update(FrameTime time)
     {
-        var rect = Object.GetComponent<UiRect>();
-        if (!IsInteractable() || rect is null)
+        // A button that missed frames (hidden, disabled) may have missed the end of its press: forget it.
+        if (_lastSteppedFrame != time.FrameCount - 1) _pressingTouch = null;
+        _lastSteppedFrame = time.FrameCount;
+
+        var interactable = IsInteractable();
+        if (!interactable || Object.GetComponent<UiRect>() is null)
         {
-            State = IsInteractable() ? ButtonState.Normal : ButtonState.Disabled;
+            State = interactable ? ButtonState.Normal : ButtonState.Disabled;
             _pressingTouch = null;
             return;
         }
-        var area = rect.ScreenRect;
-        var input = Scene.Input;
+        var hits = Scene.Raycaster;
         var clicked = false;
-        foreach (var t in input.Touches)
+        foreach (var t in Scene.Input.Touches)
         {
+            var onMe = hits.ButtonAt(t.Position) == this;
             switch (t.Phase)
             {
-                case TouchPhase.Began when area.Contains(t.Position):
-                    _pressingTouch = t.Id;
+                case TouchPhase.Began:
+                    if (onMe)
+                    {
+                        _pressingTouch = t.Id;
+                        _pressOver = true;
+                    }
+                    else if (_pressingTouch == t.Id)
+                    {
+                        _pressingTouch = null;
+                    }
+                    break;
+                case TouchPhase.Moved or TouchPhase.Stationary when _pressingTouch == t.Id:
+                    _pressOver = onMe;
                     break;
                 case TouchPhase.Ended when _pressingTouch == t.Id:
                     _pressingTouch = null;
-                    if (area.Contains(t.Position)) clicked = true;
+                    clicked |= onMe;
                     break;
                 case TouchPhase.Canceled when _pressingTouch == t.Id:
                     _pressingTouch = null;
                     break;
             }
         }
-        var hover = input.PointerPosition is { } p && area.Contains(p);
-        State = _pressingTouch is not null ? ButtonState.Pressed : hover ? ButtonState.Hovered : ButtonState.Normal;
+        var hover = Scene.Input.PointerPosition is { } p && hits.ButtonAt(p) == this;
+        State = _pressingTouch is not null && _pressOver ? ButtonState.Pressed : hover ? ButtonState.Hovered : ButtonState.Normal;
         if (clicked) Click();
     }
 
@@ -77,8 +100,10 @@ public sealed class Button : Component
         if (!Interactable) return false;
         for (var o = Object; o is not null; o = o.Parent)
         {
-            var g = o.GetComponent<UiGroup>();
-            if (g is not null && !g.Interactable) return false;
+            foreach (var g in o.GetComponents<UiGroup>())
+            {
+                if (!g.Interactable) return false;
+            }
         }
         return true;
     }

@@ -25,33 +25,40 @@ public sealed class Canvas : Component
 
     protected internal override void LateUpdate(FrameTime time) => Layout();
 
-    /// <summary>Places every rect of this canvas from its anchor and offset; called each frame before drawing.</summary>
+    /// <summary>
+    /// Places every shown rect of this canvas, parents before children: an anchored rect's pivot goes to
+    /// its anchor (a fraction of the nearest enclosing rect, or of the screen) plus its offset and animated
+    /// offset, in reference pixels times the canvas scale times the parent's scale. Objects of a nested
+    /// canvas are left to that canvas. Runs at start-up and in every late step, so drawing sees this frame's poses.
+    /// </summary>
     public void Layout()
     {
-        if (Space != CanvasSpace.Screen) return;
+        if (Space != CanvasSpace.Screen || !IsAttached || Object.Scene is null) return;
         var scale = CurrentScale;
-        var screen = new Vec2(Scene.ScreenWidth, Scene.ScreenHeight);
-        foreach (var o in Object.SelfAndDescendants(includeHidden: false))
+        Place(Object, Vec2.Zero, new Vec2(Scene.ScreenWidth, Scene.ScreenHeight), scale);
+    }
+
+    private void Place(SceneObject o, Vec2 containerMin, Vec2 containerSize, float scale)
+    {
+        if (o != Object && o.GetComponent<Canvas>() is not null) return;
+        var rect = o.GetComponent<UiRect>();
+        if (rect is not null)
         {
-            var rect = o.GetComponent<UiRect>();
-            if (rect is null || !rect.Anchored) continue;
-            var parentRect = o.Parent?.GetComponentInParent<UiRect>();
-            Vec2 min, size;
-            if (parentRect is not null && parentRect.Object != o && parentRect.Object.GetComponentInParent<Canvas>() == this)
-            {
-                var pr = parentRect.ScreenRect;
-                min = new Vec2(pr.X, pr.Y);
-                size = new Vec2(pr.Width, pr.Height);
-            }
-            else
-            {
-                min = Vec2.Zero;
-                size = screen;
-            }
-            var anchorPoint = min + rect.Anchor * size;
-            rect.Transform.Position = new Vec3(anchorPoint + rect.Offset * scale, 0f);
-            rect.Transform.LocalScale = Vec3.One;
             rect.LayoutScale = scale;
+            if (rect.Anchored)
+            {
+                var parentScale = o.Parent?.Transform.LossyScale ?? Vec3.One;
+                var anchorPoint = containerMin + rect.Anchor * containerSize;
+                var offset = (rect.Offset + rect.AnimatedOffset) * scale * new Vec2(parentScale.X, parentScale.Y);
+                rect.Transform.Position = new Vec3(anchorPoint + offset, 0f);
+            }
+            var r = rect.ScreenRect;
+            containerMin = new Vec2(r.X, r.Y);
+            containerSize = new Vec2(r.Width, r.Height);
+        }
+        foreach (var child in o.Children)
+        {
+            if (child.ActiveSelf) Place(child, containerMin, containerSize, scale);
         }
     }
 }

@@ -14,12 +14,18 @@ public sealed class ShineEffect : Component
     /// <summary>0 at the start of a sweep, 1 at its end.</summary>
     public float Progress => IsPlaying ? Math.Clamp(_elapsed / DurationSeconds, 0f, 1f) : 0f;
 
+    /// <summary>Starts a sweep (again from the start when one is playing); a duration of 0 or less sweeps nothing.</summary>
     public void Play(float durationSeconds)
     {
-        DurationSeconds = durationSeconds > 0f ? durationSeconds : 1f;
-        _elapsed = 0f;
-        IsPlaying = true;
         PlayCount++;
+        _elapsed = 0f;
+        if (!(durationSeconds > 0f) || float.IsInfinity(durationSeconds))
+        {
+            IsPlaying = false;
+            return;
+        }
+        DurationSeconds = durationSeconds;
+        IsPlaying = true;
     }
 
     protected internal override void Update(FrameTime time)

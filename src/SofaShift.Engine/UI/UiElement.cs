@@ -9,6 +9,9 @@ public abstract class UiElement : Component
     public Rgba Color { get; set; } = Rgba.White;
     public float Opacity { get; set; } = 1f;
 
+    /// <summary>Whether the pointer hits this element (and is stopped by it); pictures do by default, labels do not.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
     /// <summary>Opacity after every <see cref="UiGroup"/> above it.</summary>
     public float EffectiveOpacity
     {

@@ -15,6 +15,9 @@ public sealed class UiRect : Component
     public Vec2 Offset { get; set; }
     public bool Anchored { get; set; } = true;
 
+    /// <summary>An extra offset in reference pixels that animation clips drive; layout adds it to <see cref="Offset"/>.</summary>
+    public Vec2 AnimatedOffset { get; set; }
+
     /// <summary>Pixels per reference pixel, set by the canvas layout (1 before the first layout).</summary>
     public float LayoutScale { get; internal set; } = 1f;
 

@@ -1,0 +1,90 @@
+using SofaShift.Engine.Scene;
+
+namespace SofaShift.Engine.UI;
+
+/// <summary>
+/// The draw order of screen-space UI and what the pointer hits. Canvases draw by <see cref="Canvas.SortOrder"/>
+/// (ties in scene order); inside a canvas, objects draw depth first, a parent before its children, so later
+/// ones lie on top. The pointer hits the topmost shown rect under it that is a pointer target: one with a
+/// button, or with a UI element whose <see cref="UiElement.RaycastTarget"/> is set. Rects in a group that
+/// does not block the pointer, or whose groups' alpha comes to 0, are passed through. World-space canvases
+/// take no pointer.
+/// </summary>
+public sealed class UiRaycaster
+{
+    private readonly Scene.Scene _scene;
+    private readonly List<UiRect> _order = new();
+    private readonly List<Canvas> _canvases = new();
+    private long _orderFrame = -1;
+    private int _orderStructure = -1;
+
+    internal UiRaycaster(Scene.Scene scene) => _scene = scene;
+
+    /// <summary>The rects of shown screen-space canvases, first drawn first; rebuilt once per frame.</summary>
+    public IReadOnlyList<UiRect> DrawOrder()
+    {
+        if (_orderFrame == _scene.Time.FrameCount && _orderStructure == _scene.StructureVersion) return _order;
+        _order.Clear();
+        _canvases.Clear();
+        foreach (var c in _scene.ActiveComponents)
+        {
+            if (c is Canvas canvas && canvas.Space == CanvasSpace.Screen && canvas.Object.ActiveInHierarchy) _canvases.Add(canvas);
+        }
+        // List.Sort is not stable: order by sort order, then by position in the scene.
+        var indexed = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToArray();
+        foreach (var canvas in indexed) Collect(canvas, canvas.Object);
+        _orderFrame = _scene.Time.FrameCount;
+        _orderStructure = _scene.StructureVersion;
+        return _order;
+    }
+
+    /// <summary>The topmost pointer target under a screen point (pixels, y up), or null; nothing lies off the screen.</summary>
+    public UiRect? TopmostAt(Vec2 pixels)
+    {
+        if (!new UiRectangle(0f, 0f, _scene.ScreenWidth, _scene.ScreenHeight).Contains(pixels)) return null;
+        var order = DrawOrder();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var rect = order[i];
+            if (IsPointerTarget(rect) && rect.ScreenRect.Contains(pixels) && PointerReaches(rect.Object)) return rect;
+        }
+        return null;
+    }
+
+    /// <summary>The button that a press at a screen point goes to: the one on the topmost target or above it, or null.</summary>
+    public Button? ButtonAt(Vec2 pixels) => TopmostAt(pixels)?.Object.GetComponentInParent<Button>();
+
+    private static bool IsPointerTarget(UiRect rect)
+    {
+        if (rect.Object.GetComponent<Button>() is not null) return true;
+        foreach (var e in rect.Object.GetComponents<UiElement>())
+        {
+            if (e.RaycastTarget) return true;
+        }
+        return false;
+    }
+
+    private static bool PointerReaches(SceneObject o)
+    {
+        var alpha = 1f;
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            foreach (var g in p.GetComponents<UiGroup>())
+            {
+                if (!g.BlocksPointer) return false;
+                alpha *= g.Alpha;
+            }
+        }
+        return alpha > 0f;
+    }
+
+    private void Collect(Canvas canvas, SceneObject o)
+    {
+        if (o != canvas.Object && o.GetComponent<Canvas>() is not null) return;
+        if (o.GetComponent<UiRect>() is { } rect) _order.Add(rect);
+        foreach (var child in o.Children)
+        {
+            if (child.ActiveSelf) Collect(canvas, child);
+        }
+    }
+}
