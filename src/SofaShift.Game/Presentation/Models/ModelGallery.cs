@@ -11,7 +11,7 @@ namespace SofaShift.Game.Presentation.Models;
 /// </summary>
 public static class ModelGallery
 {
-    private const float RoomSpacing = 10f;
+    private const float RoomSpacing = 12f;
     private static readonly Vec3 RoomsOrigin = new(0f, 0f, 40f);
     private static readonly Vec3 ActorsOrigin = new(0f, 0f, 20f);
 
@@ -71,8 +71,8 @@ public static class ModelGallery
             o.Transform.LocalRotation = VecMath.LookRotation(-Vec3.UnitX);
             SofaModel.Build(o, looks[i], i % 4, kit);
         }
-        stations.Add(new GalleryStation("Sofas: Blue, Brown, Red, WhiteDefault, WhiteClinic, Black", new Vec3(6f, 4.2f, -6.5f), new Vec3(6f, 0.3f, 0.4f)));
-        stations.Add(new GalleryStation("Sofas: BrownBar, BusStation, CinemaRed, Church, Park", new Vec3(6.2f, 4.2f, -4.3f), new Vec3(6.2f, 0.3f, 2.6f)));
+        stations.Add(new GalleryStation("Sofas: Blue, Brown, Red, WhiteDefault, WhiteClinic, Black", new Vec3(6f, 5.6f, -9.6f), new Vec3(6f, 0.3f, 0.5f)));
+        stations.Add(new GalleryStation("Sofas: BrownBar, BusStation, CinemaRed, Church, Park", new Vec3(6.8f, 5.6f, -7.4f), new Vec3(6.8f, 0.3f, 2.7f)));
     }
 
     /// <summary>The player in each pose, the four target markers and the cat.</summary>

@@ -9,7 +9,7 @@ public static class SofaLooks
     private static readonly Rgba[] s_markerPalette =
     [
         Tint.Hex("#FFC93C"), Tint.Hex("#2EC4B6"), Tint.Hex("#FF5D8F"), Tint.Hex("#8E6CFF"),
-        Tint.Hex("#9BE564"), Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#F7F3E3"),
+        Tint.Hex("#9BE564"), Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#D7263D"), Tint.Hex("#F7F3E3"),
     ];
 
     /// <summary>Accents of one room's sofas must be this far apart (and this far from the sofa's own colours).</summary>

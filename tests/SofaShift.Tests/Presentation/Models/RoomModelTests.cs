@@ -91,15 +91,22 @@ public class RoomModelTests
 
     [Theory]
     [MemberData(nameof(Themes))]
-    public void Tall_furniture_stays_in_the_back_half_so_it_hides_no_tile(RoomTheme theme)
+    public void Tall_furniture_never_hides_an_open_tile_behind_it(RoomTheme theme)
     {
+        // Columns: 0 all disabled, 1 open at the back, 2 disabled at the back two rows, 3 open.
+        int[] disabled = [0, 6, 12, 18, 24, 30, 13, 19, 25, 2, 8, 14, 20, 26];
+        var layout = RoomLayout.Grid(6, 6, disabled);
         var (_, room) = ModelTestKit.SceneWithRoom();
-        var layout = RoomLayout.Grid(6, 6, Enumerable.Range(0, 36).ToArray());
         var parts = RoomModel.Build(room, layout, theme, seed: 4);
 
-        Assert.All(parts.Furniture.Where(f => f.TileId / 6 >= 3), f => Assert.False(FurnitureShapes.IsTall(f.Kind), $"{f.Kind} on tile {f.TileId}"));
-        var front = ModelTestKit.WorldVertices(parts.Model).Where(v => v.Position.Z < -2.5f && v.Position.Z > -5.5f && v.Position.X > -0.5f && v.Position.X < 5.5f);
-        Assert.All(front, v => Assert.True(v.Position.Y < 0.95f, $"something {v.Position.Y:0.00} tall in the front half"));
+        Assert.Contains(parts.Furniture, f => FurnitureShapes.IsTall(f.Kind));
+        foreach (var open in parts.FloorTileIds)
+        {
+            var (row, col) = (open / 6, open % 6);
+            var inFront = ModelTestKit.WorldVertices(parts.Model)
+                .Where(v => MathF.Abs(v.Position.X - col) < 0.45f && v.Position.Z < -row - 0.5f && v.Position.Z > -5.5f);
+            Assert.All(inFront, v => Assert.True(v.Position.Y < 0.95f, $"something {v.Position.Y:0.00} tall in front of open tile {open}"));
+        }
     }
 
     [Fact]
