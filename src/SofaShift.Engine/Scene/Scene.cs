@@ -141,6 +141,9 @@ public sealed class Scene
         {
             if (c.HasStarted && c.Enabled && IsLive(c)) c.LateUpdate(time);
         }
+
+        // What the pointer can hit in the next frame is what this frame will draw.
+        Raycaster.Capture();
     }
 
     /// <summary>

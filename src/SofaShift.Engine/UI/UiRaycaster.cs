@@ -8,15 +8,20 @@ namespace SofaShift.Engine.UI;
 /// ones lie on top. The pointer hits the topmost shown rect under it that is a pointer target: one with a
 /// button, or with a UI element whose <see cref="UiElement.RaycastTarget"/> is set. Rects in a group that
 /// does not block the pointer, or whose groups' alpha comes to 0, are passed through. World-space canvases
-/// take no pointer.
+/// take no pointer. Hits are tested against the targets as they were at the end of the last frame (after
+/// layout), that is against what was drawn, so a press does not depend on what moves during the next frame.
 /// </summary>
 public sealed class UiRaycaster
 {
     private readonly Scene.Scene _scene;
     private readonly List<UiRect> _order = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<(UiRectangle Area, UiRect Rect)> _targets = new();
     private long _orderFrame = -1;
     private int _orderStructure = -1;
+    private bool _captured;
+    private int _captureVersion;
+    private (int Version, Vec2 Point, Button? Button) _lastButtonAt = (-1, default, null);
 
     internal UiRaycaster(Scene.Scene scene) => _scene = scene;
 
@@ -41,18 +46,37 @@ public sealed class UiRaycaster
     /// <summary>The topmost pointer target under a screen point (pixels, y up), or null; nothing lies off the screen.</summary>
     public UiRect? TopmostAt(Vec2 pixels)
     {
+        if (!_captured) Capture();
         if (!new UiRectangle(0f, 0f, _scene.ScreenWidth, _scene.ScreenHeight).Contains(pixels)) return null;
-        var order = DrawOrder();
-        for (var i = order.Count - 1; i >= 0; i--)
+        for (var i = _targets.Count - 1; i >= 0; i--)
         {
-            var rect = order[i];
-            if (IsPointerTarget(rect) && rect.ScreenRect.Contains(pixels) && PointerReaches(rect.Object)) return rect;
+            if (_targets[i].Area.Contains(pixels)) return _targets[i].Rect;
         }
         return null;
     }
 
     /// <summary>The button that a press at a screen point goes to: the one on the topmost target or above it, or null.</summary>
-    public Button? ButtonAt(Vec2 pixels) => TopmostAt(pixels)?.Object.GetComponentInParent<Button>();
+    public Button? ButtonAt(Vec2 pixels)
+    {
+        if (!_captured) Capture();
+        // Every button asks about the same pointer each frame: answer it once per capture.
+        if (_lastButtonAt.Version == _captureVersion && _lastButtonAt.Point == pixels) return _lastButtonAt.Button;
+        var button = TopmostAt(pixels)?.Object.GetComponentInParent<Button>();
+        _lastButtonAt = (_captureVersion, pixels, button);
+        return button;
+    }
+
+    /// <summary>Takes the pointer targets and their screen rects as they are now; the scene calls it at the end of each frame.</summary>
+    public void Capture()
+    {
+        _targets.Clear();
+        foreach (var rect in DrawOrder())
+        {
+            if (IsPointerTarget(rect) && PointerReaches(rect.Object)) _targets.Add((rect.ScreenRect, rect));
+        }
+        _captured = true;
+        _captureVersion++;
+    }
 
     private static bool IsPointerTarget(UiRect rect)
     {

@@ -2,8 +2,10 @@ namespace SofaShift.Game.Board;
 
 /// <summary>
 /// The pure move rules on board strings. They read only the cells a move names and allocate at most
-/// the one board they return. Every read is bounds-checked, so a board of the wrong length, a player
-/// on the frame or an unknown character leads to a refusal, never to an exception.
+/// the one board they return. A rule refuses, without an exception and without reading outside the
+/// string, a board that is not whole rows of <c>nCols</c> with a frame, a player cell that is on the
+/// frame or does not hold the player, a step that is not one of the four unit steps, and cells whose
+/// characters are not the ones a move needs.
 /// </summary>
 public sealed partial class Room
 {
@@ -22,11 +24,8 @@ public sealed partial class Room
         isPushing = false;
         if (nCols <= 0) return null;
         var front = Index(pos + d, nCols);
-        if (front < 0 || front >= trialBoard.Length || !CellType.IsSofaChar(trialBoard[front]))
-        {
-            if (front < 0 || front >= trialBoard.Length) return null;
-            return Walk(pos, d, trialBoard, nCols);
-        }
+        if (front < 0 || front >= trialBoard.Length) return null;
+        if (!CellType.IsSofaChar(trialBoard[(int)front])) return Walk(pos, d, trialBoard, nCols);
         isPushing = true;
         var dd = Int2.Zero;
         return IsSofaDiagonal(pos, d, trialBoard, ref dd, nCols)
@@ -36,8 +35,8 @@ public sealed partial class Room
 
     public static string? Walk(Int2 pos, Int2 d, string trialBoard, int nCols)
     {
-        var player = IndexIn(pos, nCols, trialBoard);
-        var front = IndexIn(pos + d, nCols, trialBoard);
+        var player = PlayerIndex(pos, trialBoard, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
         if (player < 0 || front < 0 || player == front || trialBoard[front] != EmptyChar) return null;
         return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, -1, OutsideChar, -1, OutsideChar);
     }
@@ -45,8 +44,8 @@ public sealed partial class Room
     public static string? PushSofa(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols)
     {
         _ = checkPushThrough; // kept for the callers' signature; it does not change the result
-        var player = IndexIn(pos, nCols, trialBoard);
-        var front = IndexIn(pos + d, nCols, trialBoard);
+        var player = PlayerIndex(pos, trialBoard, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
         if (player < 0 || front < 0 || player == front) return null;
         var e = trialBoard[front];
         if (!CellType.IsSofaChar(e)) return null;
@@ -88,21 +87,31 @@ public sealed partial class Room
     public static string? RotateSofa(Int2 pos, Int2 d, string trialBoard, Int2 dd, bool checkPushThrough, int nCols)
     {
         _ = checkPushThrough;
-        var player = IndexIn(pos, nCols, trialBoard);
-        var front = IndexIn(pos + d, nCols, trialBoard);
+        var player = PlayerIndex(pos, trialBoard, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
         if (player < 0 || front < 0 || player == front) return null;
         var e = trialBoard[front];
         if (!CellType.IsSofaChar(e)) return null;
-        var t = GetNewSofaPos(GetDirD(d), GetDirDD(dd), pos, d, nCols);
-        if (t < 0 || t >= trialBoard.Length || t == player || t == front || trialBoard[t] != EmptyChar) return null;
+        // Only a sofa whose partner stands at dd turns; any other dd would tear the sofa apart.
+        var partner = IndexIn(pos + d + dd, nCols, trialBoard);
+        if (partner < 0 || trialBoard[partner] != CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)))) return null;
+        // The target is checked as a cell, so a half at the edge of a row can never land in the next row.
+        var t = IndexIn(NewSofaCell(GetDirD(d), GetDirDD(dd), pos, d) ?? Int2.Zero, nCols, trialBoard);
+        if (t < 0 || t == player || t == front || trialBoard[t] != EmptyChar) return null;
         return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, t, e, -1, OutsideChar);
     }
 
     /// <summary>Board index of the cell a diagonal sofa's pushed half moves into; 0 (a frame cell) for an impossible pair.</summary>
     public static int GetNewSofaPos(Direction dir, Direction ldir, Int2 pos, Int2 d, int nCols)
     {
+        return NewSofaCell(dir, ldir, pos, d) is { } c ? c.y * nCols + c.x : 0;
+    }
+
+    /// <summary>The cell a diagonal sofa's pushed half moves into: one of the two cells touching both halves; null for an impossible pair.</summary>
+    private static Int2? NewSofaCell(Direction dir, Direction ldir, Int2 pos, Int2 d)
+    {
         var f = pos + d;
-        Int2? target = (dir, ldir) switch
+        return (dir, ldir) switch
         {
             (Direction.left, Direction.topLeft or Direction.bottomLeft) => new Int2(f.x - 1, f.y),
             (Direction.left, Direction.topRight) => new Int2(f.x, f.y - 1),
@@ -118,7 +127,6 @@ public sealed partial class Room
             (Direction.bottom, Direction.topRight) => new Int2(f.x + 1, f.y),
             _ => null,
         };
-        return target is { } c ? c.y * nCols + c.x : 0;
     }
 
     public static Direction GetDirD(Int2 d)
@@ -153,25 +161,42 @@ public sealed partial class Room
     };
 
     /// <summary>True when every destination code of <paramref name="destBoard"/> has its sofa code at the same index of <paramref name="trialBoard"/>.</summary>
+    /// <remarks>Boards of different lengths belong to different rooms and never meet.</remarks>
     public static bool IsSolvedWithSolver(string trialBoard, string destBoard)
     {
+        if (trialBoard.Length != destBoard.Length) return false;
         for (var i = 0; i < destBoard.Length; i++)
         {
             var c = destBoard[i];
             if (c < 'l' || c > 's') continue;
-            if (i >= trialBoard.Length || trialBoard[i] != (char)(c - 8)) return false;
+            if (trialBoard[i] != (char)(c - 8)) return false;
         }
         return true;
     }
 
-    private static int Index(Int2 cell, int nCols) => cell.y * nCols + cell.x;
+    private static long Index(Int2 cell, int nCols) => (long)cell.y * nCols + cell.x;
 
     /// <summary>Index of a cell that lies inside its row and the board, else -1.</summary>
     private static int IndexIn(Int2 cell, int nCols, string board)
     {
         if (nCols <= 0 || cell.x < 0 || cell.x >= nCols || cell.y < 0) return -1;
-        var i = cell.y * nCols + cell.x;
-        return i < board.Length ? i : -1;
+        var i = Index(cell, nCols);
+        return i < board.Length ? (int)i : -1;
+    }
+
+    private static bool IsUnitStep(Int2 d) => Math.Abs((long)d.x) + Math.Abs((long)d.y) == 1;
+
+    /// <summary>
+    /// Index of the player's cell when the board is whole rows of <paramref name="nCols"/> (at least
+    /// three of each), the cell lies inside the frame and holds the player; else -1.
+    /// </summary>
+    private static int PlayerIndex(Int2 pos, string board, int nCols)
+    {
+        if (nCols < 3 || board.Length % nCols != 0) return -1;
+        var rows = board.Length / nCols;
+        if (rows < 3 || pos.x < 1 || pos.x > nCols - 2 || pos.y < 1 || pos.y > rows - 2) return -1;
+        var i = pos.y * nCols + pos.x;
+        return board[i] == PlayerChar ? i : -1;
     }
 
     /// <summary>A copy of the board with up to four cells rewritten (an index of -1 is skipped); the only allocation of a rule.</summary>

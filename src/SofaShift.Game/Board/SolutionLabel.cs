@@ -19,12 +19,18 @@ public static class SolutionLabel
         return SolutionLabels.MoveTop;
     }
 
-    /// <summary>The direction a label plays: by name, not by value.</summary>
-    public static Direction ToDirection(SolutionLabels sl) => sl switch
+    /// <summary>The direction a label plays: by name, not by value. A value outside the four is logged and plays as <see cref="Direction.top"/>, like the label "a".</summary>
+    public static Direction ToDirection(SolutionLabels sl)
     {
-        SolutionLabels.MoveTop => Direction.top,
-        SolutionLabels.MoveBottom => Direction.bottom,
-        SolutionLabels.MoveRight => Direction.right,
-        _ => Direction.left,
-    };
+        switch (sl)
+        {
+            case SolutionLabels.MoveTop: return Direction.top;
+            case SolutionLabels.MoveBottom: return Direction.bottom;
+            case SolutionLabels.MoveRight: return Direction.right;
+            case SolutionLabels.MoveLeft: return Direction.left;
+            default:
+                DebugLog.Log(CellType.ShouldNotBeReached);
+                return Direction.top;
+        }
+    }
 }

@@ -1,14 +1,66 @@
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
+using SofaShift.Engine.Storage;
+using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Screens;
 
 namespace SofaShift.Game.Flow;
 
 /// <summary>
-/// The root controller. This first cut holds the sound switches and the move history that the
-/// room records into; the start-up, per-frame dispatch, undo and restart are built on top of it.
+/// The root controller: it holds the screens and services, the levels, the level in play and the
+/// undo history, runs the game's start-up and, once per frame, hands input to the active room.
+/// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
 public sealed partial class Game : Component
 {
+    public const string RoomIsNull = "Room is null";
+    public const string VersionPrefix = "v ";
+
+    /// <summary>The camera rig; its glide blocks input.</summary>
+    public GameCamera? gameCamera;
+
+    /// <summary>The in-level head-up display.</summary>
+    public LevelUI? levelUI;
+
+    /// <summary>The full-screen fade.</summary>
+    public ScreenFade? screenFade;
+
+    /// <summary>The city map screen.</summary>
+    public ICityMap? cityUI;
+
+    /// <summary>The main menu.</summary>
+    public IMainMenu? menuUI;
+
+    /// <summary>The level-complete panel; while there is none, the HUD's solved card stands in.</summary>
+    public ICongratulations? CongratsUI;
+
+    /// <summary>The background music.</summary>
+    public IMusic? musicManager;
+
+    /// <summary>The touch swipe detector whose one-frame flags move the player.</summary>
+    public SwipeInput? swipeInput;
+
+    /// <summary>The city map's scene object.</summary>
+    public SceneObject? cityMapObject;
+
+    /// <summary>Objects shown together with the main menu.</summary>
+    public List<SceneObject> ObjectsOnMenuUI = new();
+
+    /// <summary>Objects shown together with the city map.</summary>
+    public List<SceneObject> ObjectsOnCityUI = new();
+
+    /// <summary>All levels, in order; a level's position is its index in the saved progress.</summary>
+    public List<Level> levels = new();
+
+    /// <summary>The level in play; none while the menu or the city map is shown.</summary>
+    public Level? activeLevel;
+
+    /// <summary>A level to enter straight after start-up, for playing one room on its own.</summary>
+    public Level? directLevel;
+
     /// <summary>Music on or off; starts on at every launch and is not saved.</summary>
     public bool isSoundOn = true;
 
@@ -18,6 +70,98 @@ public sealed partial class Game : Component
     /// <summary>The undo history of the level in play, oldest first.</summary>
     public List<HistoryState> history = new();
 
-    /// <summary>Stores the board before a move and the move's direction.</summary>
-    public void RecordHistory(string state, Direction playerDir) => history.Add(new HistoryState(state, playerDir));
+    /// <summary>The keys and swipes that move the player, in the order they are tested each frame.</summary>
+    private static readonly (Key Arrow, Key Letter, Direction Dir, Func<SwipeInput, bool> Swiped)[] MoveBindings =
+    [
+        (Key.Left, Key.A, Direction.left, s => s.swipedLeft),
+        (Key.Right, Key.D, Direction.right, s => s.swipedRight),
+        (Key.Up, Key.W, Direction.top, s => s.swipedUp),
+        (Key.Down, Key.S, Direction.bottom, s => s.swipedDown),
+    ];
+
+    private bool IsCameraGliding => gameCamera is { isInTransition: true };
+
+    protected override void Start()
+    {
+        // What the controller does on creation: full screen at the current resolution, hints hidden.
+        Scene.FullScreenRequested = true;
+        levelUI?.HideShortcuts();
+
+        musicManager?.SetTrack(0, false);
+        history = new List<HistoryState>();
+        gameCamera?.Initialize();
+        MenuClouds();
+        menuUI?.PlayIntro();
+        foreach (var level in levels)
+        {
+            level.cameraParams?.UpdatePosition();
+            level.Object.Hide();
+        }
+        if (cityUI is not null)
+        {
+            cityUI.Initialize();
+            cityUI.UpdateButtonsVisuals();
+        }
+        menuUI?.SetVersionText(VersionPrefix + AppVersion.Of(typeof(Game).Assembly));
+
+        if (directLevel is not null) EnterLevel(directLevel);
+    }
+
+    protected override void Update(FrameTime time) => Dispatch(Scene.Input);
+
+    /// <summary>The F key's operation; it has no effect.</summary>
+    public void ToggleFullscreen()
+    {
+    }
+
+    private void Dispatch(InputState input)
+    {
+        if (input.WentDown(Key.F)) ToggleFullscreen();
+
+        if (activeLevel is null)
+        {
+            cityUI?.UpdateButtonsPositions();
+            return;
+        }
+
+        var room = activeLevel.room;
+        if (room is null)
+        {
+            DebugLog.Log(RoomIsNull);
+            return;
+        }
+
+        if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
+        {
+            levelUI.UpdateUI(anchor, lens);
+        }
+
+        if (room.IsSolved())
+        {
+            HandOverSolvedRoom(activeLevel);
+            return;
+        }
+
+        if (IsCameraGliding) return;
+
+        // Each test is made on its own, so several actions can happen in one frame.
+        foreach (var (arrow, letter, dir, swiped) in MoveBindings)
+        {
+            if (input.WentDown(arrow) || input.WentDown(letter) || (swipeInput is not null && swiped(swipeInput))) room.Move(dir, true);
+        }
+        if (input.WentDown(Key.Z)) UndoHistory();
+        if (input.WentDown(Key.R)) ResetHistory();
+    }
+
+    private void HandOverSolvedRoom(Level level)
+    {
+        if (CongratsUI is not null)
+        {
+            CongratsUI.Congrats(this);
+            return;
+        }
+        // No congratulation panel in this scene: stop the clock and let the HUD tell the room is solved.
+        level.StopTimer();
+        if (levelUI is { IsSolvedShown: false }) levelUI.ShowSolved(history.Count, level.goldMedalThreshold);
+    }
 }

@@ -235,15 +235,23 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_press_cut_short_by_hiding_the_button_does_not_click_later()
+    public void A_press_cut_short_by_hiding_the_button_does_not_click_when_the_finger_lifts_later()
     {
         var rig = new Rig();
+        rig.Host.Touch(0, TouchPhase.Began, Inside).Step();
+        rig.Ok.Object.Hide();
+        rig.Host.Touch(0, TouchPhase.Stationary, Inside).Step();
+        rig.Ok.Object.Show();
+        rig.Host.Touch(0, TouchPhase.Stationary, Inside).Step();
+        rig.Host.Touch(0, TouchPhase.Ended, Inside).Step();
+        Assert.Equal(0, rig.Clicks);
+
+        // Nor does a finger that went up while it was hidden, when a new press begins off it and ends on it.
         rig.Host.Touch(0, TouchPhase.Began, Inside).Step();
         rig.Ok.Object.Hide();
         rig.Host.Touch(0, TouchPhase.Ended, Inside).Step();
         rig.Ok.Object.Show();
         rig.Host.Step();
-        // A new press that begins off the button and ends on it must not complete the old one.
         rig.Host.Swipe(Outside, Inside, frames: 2);
         Assert.Equal(0, rig.Clicks);
     }
@@ -266,6 +274,30 @@ public class ButtonTests
         rig.Host.RunFor(PanelAnimations.SlideSeconds + 0.05f);
         Assert.True(rig.Host.Click(play));
         Assert.False(rig.Host.Click(rig.Ok));
+    }
+
+    [Fact]
+    public void A_press_hits_the_button_where_it_was_drawn_even_when_it_moves_before_it_is_stepped()
+    {
+        var scene = new Scene();
+        var host = new HeadlessHost(scene, 0.1f, 1920, 1080);
+        var canvas = scene.CreateRoot("Canvas");
+        var mover = canvas.AddComponent<StepProbe>();
+        canvas.AddComponent<Canvas>();
+        var o = canvas.AddChild("Level 1");
+        o.AddComponent(new UiRect { Anchored = false, Size = new Vec2(100f, 100f) });
+        var button = o.AddComponent<Button>();
+        o.Transform.Position = new Vec3(300f, 300f, 0f);
+        host.Step();
+
+        // The mover's update runs before the button's and carries it away in the frame of the press.
+        mover.OnUpdate = _ => o.Transform.Position = new Vec3(800f, 300f, 0f);
+        host.Touch(0, TouchPhase.Began, new Vec2(300f, 300f)).Step();
+        Assert.True(button.IsHeld);
+        mover.OnUpdate = null;
+        host.Touch(0, TouchPhase.Ended, new Vec2(300f, 300f)).Step();
+        Assert.Equal(0, button.ClickCount);
+        Assert.True(host.Click(button));
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace SofaShift.Game.Flow;
+
+/// <summary>The level-complete panel, which takes over once the active room is solved.</summary>
+public interface ICongratulations
+{
+    /// <summary>Starts the congratulation sequence once; calls while it runs are ignored.</summary>
+    void Congrats(Game game);
+}

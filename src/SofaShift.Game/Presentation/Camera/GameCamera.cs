@@ -1,0 +1,148 @@
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
+
+namespace SofaShift.Game.Presentation.Camera;
+
+/// <summary>
+/// The camera rig. It rests on one pose (<see cref="target"/>) and follows it every frame, or glides
+/// from where it is to a new pose over 1 / <see cref="cameraSpeed"/> seconds with an ease-in-out;
+/// <see cref="isInTransition"/> is true during a glide and blocks the game's input.
+/// </summary>
+public sealed class GameCamera : Component
+{
+    public const string Panic = "panic!";
+
+    public CameraParams? cameraCityTransform;
+    public CameraParams? cameraCityInbetweenTransform;
+    public CameraParams? cameraMainMenuTransform;
+    public CameraParams? cameraMainMenuInbetweenTransform;
+
+    /// <summary>The rendering camera; other screens map world points to the screen through it.</summary>
+    public RenderCamera? cameraComponent;
+
+    /// <summary>The pose the camera rests on or glides to.</summary>
+    public CameraParams? target;
+
+    public bool isInTransition;
+    public Rgba startColor = Rgba.White;
+    public float startFov;
+    public Vec3 startPos;
+    public Quat startQuat = Quat.Identity;
+
+    /// <summary>Runs once when the glide ends.</summary>
+    public Action? callback;
+
+    /// <summary>True during a glide into a level: rotation and field of view hold until it ends.</summary>
+    public bool toLevel;
+
+    /// <summary>Glide progress per second: a glide lasts two seconds.</summary>
+    public float cameraSpeed = 0.5f;
+
+    private RenderCamera Lens => cameraComponent ?? throw new InvalidOperationException(
+        $"GameCamera on '{Object.Name}' has no cameraComponent: give it the rendering camera.");
+
+    /// <summary>Puts the camera on the main-menu pose at once.</summary>
+    public void Initialize()
+    {
+        var pose = cameraMainMenuTransform ?? throw new InvalidOperationException(
+            $"GameCamera on '{Object.Name}' has no cameraMainMenuTransform: the camera starts on the main-menu pose.");
+        target = pose;
+        var lens = Lens;
+        lens.FieldOfViewDegrees = pose.fov;
+        lens.ClearColor = pose.backgroundColor;
+        Transform.Position = pose.Transform.Position;
+        Transform.Rotation = pose.Transform.Rotation;
+        startColor = pose.backgroundColor;
+        startFov = pose.fov;
+        startPos = Transform.Position;
+        startQuat = Transform.Rotation;
+    }
+
+    /// <summary>Starts a glide to <paramref name="to"/>; the first step (weight 0) runs inside the call.</summary>
+    public Sequence StartMoving(CameraParams? to, Action? _callback, bool towardsLevel)
+    {
+        target = to;
+        callback = _callback;
+        isInTransition = true;
+        var lens = Lens;
+        startColor = lens.ClearColor;
+        startFov = lens.FieldOfViewDegrees;
+        startQuat = Transform.Rotation;
+        startPos = Transform.Position;
+        toLevel = towardsLevel;
+        return StartSequence(MoveCamera());
+    }
+
+    /// <summary>Jumps onto <paramref name="to"/> at once; field of view and colour are written only on change.</summary>
+    public void MoveImmediate(CameraParams to)
+    {
+        target = to;
+        Transform.Position = to.Transform.Position;
+        Transform.Rotation = to.Transform.Rotation;
+        ApplyLens(to);
+        isInTransition = false;
+    }
+
+    // Late, so the camera takes up the pose after the poses' own per-frame step.
+    protected override void LateUpdate(FrameTime time)
+    {
+        if (isInTransition || target is null) return;
+        Transform.Position = target.Transform.Position;
+        Transform.Rotation = target.Transform.Rotation;
+        ApplyLens(target);
+    }
+
+    private void ApplyLens(CameraParams pose)
+    {
+        var lens = Lens;
+        if (lens.FieldOfViewDegrees != pose.fov) lens.FieldOfViewDegrees = pose.fov;
+        if (lens.ClearColor != pose.backgroundColor) lens.ClearColor = pose.backgroundColor;
+    }
+
+    private IEnumerable<Wait> MoveCamera()
+    {
+        var p = 0f;
+        while (true)
+        {
+            var e = Ease.InOutCubic(p);
+            var to = target;
+            if (to is null)
+            {
+                // Nothing to glide to: end the glide so that input is not blocked for good.
+                DebugLog.Log(Panic);
+                EndGlide();
+                yield break;
+            }
+            Transform.Position = VecMath.Lerp(startPos, to.Transform.Position, e);
+            var lens = Lens;
+            if (!toLevel)
+            {
+                Transform.Rotation = VecMath.Slerp(startQuat, to.Transform.Rotation, e);
+                lens.FieldOfViewDegrees = startFov + (to.fov - startFov) * e;
+            }
+            lens.ClearColor = VecMath.Lerp(startColor, to.backgroundColor, e);
+
+            yield return Wait.NextFrame;
+
+            p += Time.DeltaSeconds * cameraSpeed;
+            if (p >= 1f)
+            {
+                EndGlide();
+                yield break;
+            }
+        }
+    }
+
+    private void EndGlide()
+    {
+        if (callback is { } cb)
+        {
+            cb();
+            callback = null;
+        }
+        toLevel = false;
+        isInTransition = false;
+    }
+}

@@ -1,0 +1,130 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// Builds the level HUD: a screen canvas with the panel (level card top left, star and move counter
+/// top right, undo and restart buttons bottom right, shortcut hints bottom left), the speech cloud
+/// that hangs over the player, and the solved card. The panel and the cloud start hidden and come in
+/// on their animators' "Show" triggers.
+/// </summary>
+public static class LevelHudBuilder
+{
+    public const int SortOrder = 10;
+    public const string ShortcutHint = "←↑→↓ / WASD move · Z undo · R restart";
+
+    private const float Margin = 40f;
+
+    public static LevelUI Build(SceneObject parent, Flow.Game game)
+    {
+        var root = parent.AddChild("Level HUD");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+
+        // The panel has no rect of its own, so its cards anchor to the screen's corners.
+        var panel = root.AddChild("Panel");
+        var hud = panel.AddComponent<LevelUI>();
+        hud.game = game;
+        hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
+
+        BuildLevelCard(panel, hud);
+        BuildCounterCard(panel, hud);
+        BuildControls(panel, hud, game);
+        hud.Shortcuts = [BuildShortcuts(panel)];
+        BuildHintsToggle(panel, hud);
+        BuildSpeechCloud(root, hud);
+        BuildSolvedCard(root, hud, game);
+        return hud;
+    }
+
+    /// <summary>An animator that plays the named clips on "Show" and "Hide"; the object starts hidden.</summary>
+    private static Animator AddShowHide(SceneObject o, string showClip, string hideClip)
+    {
+        o.AddComponent(new UiGroup { Alpha = 0f });
+        var animator = o.AddComponent<Animator>();
+        PanelAnimations.AddShowHide(animator, showClip, hideClip, startShown: false, LevelUI.ShowTrigger, LevelUI.HideTrigger);
+        return animator;
+    }
+
+    private static void BuildLevelCard(SceneObject panel, LevelUI hud)
+    {
+        var card = UiParts.Card(panel, "Level Card", UiParts.TopLeft, UiParts.TopLeft, new Vec2(620f, 128f), new Vec2(Margin, -Margin));
+        var badge = UiParts.Rect(card, "Number Badge", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(18f, 0f));
+        badge.AddComponent(new Picture { Shape = PictureShape.Circle, Color = UiParts.AccentColor });
+        hud.levelNumberText = UiParts.Text(badge, "Level Number", "", 44f, UiParts.Centre, UiParts.Centre, new Vec2(92f, 92f), bold: true, color: Rgba.White);
+        hud.levelNameText = UiParts.Text(card, "Level Name", "", 42f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(480f, 92f),
+            new Vec2(130f, 0f), bold: true, alignment: TextAlignment.Left);
+    }
+
+    private static void BuildCounterCard(SceneObject panel, LevelUI hud)
+    {
+        var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(360f, 128f), new Vec2(-Margin, -Margin));
+        var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
+        star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
+        hud.shineEffectComponent = star.AddComponent<ShineEffect>();
+        UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 34f), new Vec2(126f, -14f),
+            bold: true, alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
+        hud.text = UiParts.Text(card, "Move Counter", LevelUI.CounterText(0, 0), 60f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(220f, 76f),
+            new Vec2(126f, 12f), bold: true, alignment: TextAlignment.Left);
+    }
+
+    private static void BuildControls(SceneObject panel, LevelUI hud, Flow.Game game)
+    {
+        var size = new Vec2(220f, 96f);
+        hud.restartButton = UiParts.Button(panel, "Restart Button", "Restart", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin, Margin));
+        hud.undoButton = UiParts.Button(panel, "Undo Button", "Undo", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - size.X - 24f, Margin));
+        hud.restartButton.Clicked += game.ResetHistory;
+        hud.undoButton.Clicked += game.UndoHistory;
+    }
+
+    private const float HintsButtonSize = 96f;
+
+    /// <summary>The "?" button shows and hides the shortcut hints, which the controller hides at start-up.</summary>
+    private static void BuildHintsToggle(SceneObject panel, LevelUI hud)
+    {
+        hud.hintsButton = UiParts.Button(panel, "Hints Button", "?", UiParts.BottomLeft, UiParts.BottomLeft,
+            new Vec2(HintsButtonSize, HintsButtonSize), new Vec2(Margin, Margin));
+        hud.hintsButton.Clicked += () =>
+        {
+            if (hud.Shortcuts is [{ ActiveSelf: true }, ..]) hud.HideShortcuts();
+            else hud.ShowShortcuts();
+        };
+    }
+
+    private static SceneObject BuildShortcuts(SceneObject panel)
+    {
+        var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f),
+            new Vec2(Margin + HintsButtonSize + 24f, Margin + (HintsButtonSize - 80f) / 2f));
+        UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
+        return card;
+    }
+
+    private static void BuildSpeechCloud(SceneObject root, LevelUI hud)
+    {
+        // Not anchored: the HUD places it at the player's anchor on screen every frame.
+        var cloud = root.AddChild("Speech Cloud");
+        cloud.AddComponent(new UiRect { Anchored = false, Pivot = new Vec2(0.5f, 0f), Size = new Vec2(440f, 150f) });
+        cloud.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = UiParts.CardColor, CornerRadius = 60f, ShadowSize = UiParts.CardShadow });
+        hud.OhNoAnimator = AddShowHide(cloud, "PopIn", "PopOut");
+        hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
+    }
+
+    private static void BuildSolvedCard(SceneObject root, LevelUI hud, Flow.Game game)
+    {
+        var card = UiParts.Card(root, "Solved Card", UiParts.Centre, UiParts.Centre, new Vec2(640f, 340f));
+        var star = UiParts.Rect(card, "Star", UiParts.TopMiddle, UiParts.Centre, new Vec2(110f, 110f));
+        star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
+        UiParts.Text(card, "Title", "Solved!", 72f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(600f, 90f), new Vec2(0f, -58f), bold: true);
+        hud.solvedText = UiParts.Text(card, "Moves", "", 34f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(600f, 50f), new Vec2(0f, -150f),
+            color: UiParts.MutedTextColor);
+        hud.playAgainButton = UiParts.Button(card, "Play Again Button", "Play again", UiParts.BottomMiddle, UiParts.BottomMiddle,
+            new Vec2(300f, 96f), new Vec2(0f, 36f));
+        hud.playAgainButton.Clicked += () =>
+        {
+            if (game.activeLevel is { } level) game.EnterLevel(level);
+        };
+        hud.solvedCard = card;
+        card.Hide();
+    }
+}

@@ -1,0 +1,181 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// The head-up display of a level: move counter against the gold threshold, level name and number,
+/// a star that shines every four seconds, shortcut hints, the speech cloud over the player and the
+/// blink (a short fade to a colour and back with a callback behind the covered screen). It holds no
+/// game logic: the controller and the sequences push values into it.
+/// </summary>
+public sealed class LevelUI : Component
+{
+    public const string ShowTrigger = "Show";
+    public const string HideTrigger = "Hide";
+    public const float StarShineIntervalSeconds = 4f;
+    public const float StarShineSeconds = 1f;
+
+    /// <summary>The HUD panel; other screens send it "Show" and "Hide".</summary>
+    public Animator? animatorComponent;
+
+    /// <summary>The speech cloud; its object is also the one placed over the player each frame.</summary>
+    public Animator? OhNoAnimator;
+
+    /// <summary>The move counter.</summary>
+    public Label? text;
+
+    public Label? speechCloudText;
+    public Label? levelNameText;
+    public Label? levelNumberText;
+
+    /// <summary>The shine on the HUD's star picture.</summary>
+    public ShineEffect? shineEffectComponent;
+
+    /// <summary>The controller; the blink reaches the screen fade through it.</summary>
+    public Flow.Game? game;
+
+    /// <summary>Keyboard-shortcut hints; may be absent.</summary>
+    public List<SceneObject>? Shortcuts;
+
+    /// <summary>True while a blink runs.</summary>
+    public bool isFading;
+
+    /// <summary>True while the speech cloud is shown.</summary>
+    public bool isShowing;
+
+    /// <summary>Runs once at the middle of the next blink.</summary>
+    public Action? blinkCallback;
+
+    /// <summary>Colour of the next blink.</summary>
+    public Rgba fadeScreenColor = Rgba.White;
+
+    /// <summary>Fade speed of the blink, in opacity per second.</summary>
+    public float blinkSpeed = 2f;
+
+    /// <summary>The card that tells a solved room while no congratulation panel exists.</summary>
+    public SceneObject? solvedCard;
+
+    /// <summary>The move count line on the solved card.</summary>
+    public Label? solvedText;
+
+    /// <summary>The HUD's controls, bound to the controller's undo and restart.</summary>
+    public Button? undoButton;
+    public Button? restartButton;
+
+    /// <summary>Shows and hides the shortcut hints.</summary>
+    public Button? hintsButton;
+
+    /// <summary>The solved card's control, which plays the level again.</summary>
+    public Button? playAgainButton;
+
+    /// <summary>The repeating timer of the star shine, started at start-up.</summary>
+    public RepeatingTimer? StarTimer { get; private set; }
+
+    public bool IsSolvedShown => solvedCard is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        StarTimer = StartRepeating(AnimateStars, StarShineIntervalSeconds);
+    }
+
+    /// <summary>Shows the move count against the threshold, moves first: 12 moves of 7 read "12/7".</summary>
+    public void UpdateText(int currentGoldMedalThreshold, int moveCount)
+    {
+        if (text is not null) text.Text = CounterText(currentGoldMedalThreshold, moveCount);
+    }
+
+    public static string CounterText(int threshold, int moveCount) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{moveCount}/{threshold}");
+
+    public void UpdateLevelInfo(string levelName, string levelNumber)
+    {
+        if (levelNameText is not null) levelNameText.Text = levelName;
+        if (levelNumberText is not null) levelNumberText.Text = levelNumber;
+    }
+
+    public void ShowSpeechCloud()
+    {
+        if (!isShowing) OhNoAnimator?.SetTrigger(ShowTrigger);
+        isShowing = true;
+    }
+
+    public void HideSpeechCloud()
+    {
+        if (isShowing) OhNoAnimator?.SetTrigger(HideTrigger);
+        isShowing = false;
+    }
+
+    /// <summary>
+    /// Places the speech cloud at the screen point of the player's anchor: x and y in pixels, z the
+    /// depth, all taken as they are, since the HUD's world positions are screen pixels.
+    /// </summary>
+    public void UpdateUI(SceneObject speechCloudAnchor, Camera cameraComponent)
+    {
+        if (OhNoAnimator is null) return;
+        OhNoAnimator.Transform.Position = cameraComponent.WorldToScreenPoint(speechCloudAnchor.Transform.Position);
+    }
+
+    public void ShowShortcuts()
+    {
+        if (Shortcuts is null) return;
+        foreach (var o in Shortcuts) o.Show();
+    }
+
+    public void HideShortcuts()
+    {
+        if (Shortcuts is null) return;
+        foreach (var o in Shortcuts) o.Hide();
+    }
+
+    /// <summary>Starts a blink in <paramref name="backgroundColor"/>, running <paramref name="callback"/> once while the screen is covered.</summary>
+    public Sequence FadeScreenBlinkWithCallback(Rgba backgroundColor, Action? callback)
+    {
+        // A blink that never ends would keep undo and restart locked out for good.
+        if (!(blinkSpeed > 0f)) throw new InvalidOperationException($"LevelUI.blinkSpeed must be above 0 (it is {blinkSpeed}).");
+        fadeScreenColor = backgroundColor;
+        blinkCallback = callback;
+        return StartSequence(Blink());
+    }
+
+    public void AnimateStars() => shineEffectComponent?.Play(StarShineSeconds);
+
+    /// <summary>Shows the solved card with the move count; used while there is no congratulation panel.</summary>
+    public void ShowSolved(int moveCount, int goldMedalThreshold)
+    {
+        if (solvedCard is null) return;
+        if (solvedText is not null) solvedText.Text = SolvedText(moveCount, goldMedalThreshold);
+        solvedCard.Show();
+    }
+
+    public void HideSolved() => solvedCard?.Hide();
+
+    public static string SolvedText(int moveCount, int goldMedalThreshold)
+    {
+        var moves = moveCount == 1 ? "1 move" : $"{moveCount} moves";
+        return moveCount <= goldMedalThreshold ? $"{moves} · gold star" : $"{moves} · silver star (gold in {goldMedalThreshold})";
+    }
+
+    private IEnumerable<Wait> Blink()
+    {
+        var half = 1f / blinkSpeed;
+        var fade = game?.screenFade;
+        isFading = true;
+        fade?.SetColor(fadeScreenColor);
+        fade?.FadeIn(blinkSpeed);
+        yield return Wait.ForSeconds(half);
+
+        if (blinkCallback is { } callback)
+        {
+            callback();
+            blinkCallback = null;
+        }
+        fade?.FadeOut(blinkSpeed);
+        yield return Wait.ForSeconds(half);
+
+        isFading = false;
+    }
+}
