@@ -1,0 +1,18 @@
+using SofaShift.Desktop.Demo;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>Builds the scene the host runs.</summary>
+public delegate Engine.Scene.Scene SceneFactory(SceneContext context);
+
+/// <summary>The scenes the executable can show, chosen by the options.</summary>
+public static class SceneFactories
+{
+    public static SceneFactory For(HostOptions options) => options.Demo ? DemoScene.Build : Game;
+
+    /// <summary>
+    /// The game's own scene. Until the game's scene builder exists this shows the demo; plugging the
+    /// game in means replacing this one body.
+    /// </summary>
+    public static Engine.Scene.Scene Game(SceneContext context) => DemoScene.Build(context);
+}
