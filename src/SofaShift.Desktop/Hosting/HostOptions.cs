@@ -23,6 +23,9 @@ public sealed record HostOptions
     public string? LogFile { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>Shows the model gallery from this station (1 = the first); null shows the game.</summary>
+    public int? GalleryStation { get; init; }
+
     /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
     public int? BenchFrames { get; init; }
 

@@ -15,6 +15,7 @@ public static class OptionsParser
           --data-dir DIR              keep saved data in DIR
           --log FILE                  also write the debug log to FILE
           --demo                      show the renderer demo scene
+          --gallery [STATION]         show the model gallery (Left/Right change the view)
           --bench-frames N            measure frame times over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --no-msaa                   draw without multisampling
@@ -50,6 +51,10 @@ public static class OptionsParser
                 case "--data-dir": o = o with { DataDir = Value() }; break;
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--gallery":
+                    var hasStation = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
+                    break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--no-msaa": o = o with { Msaa = false }; break;

@@ -2,6 +2,7 @@ using SofaShift.Engine.Input;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Presentation.Models;
 
@@ -13,7 +14,7 @@ public sealed class GalleryViewer : Component
 {
     private static readonly Key[] s_digits = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 
-    public Camera? Camera { get; set; }
+    public RenderCamera? Camera { get; set; }
     public Label? Caption { get; set; }
     public List<GalleryStation> Stations { get; } = new();
     public int Index { get; private set; }

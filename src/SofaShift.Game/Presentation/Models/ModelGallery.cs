@@ -1,6 +1,7 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Presentation.Models;
@@ -38,7 +39,7 @@ public static class ModelGallery
         sun.AddComponent(new DirectionalLight());
 
         var cameraObject = root.AddChild("Camera");
-        var camera = cameraObject.AddComponent(new Camera { FieldOfViewDegrees = 40f });
+        var camera = cameraObject.AddComponent(new RenderCamera { FieldOfViewDegrees = 40f });
 
         var stations = new List<GalleryStation>();
         Sofas(root, kit, stations);
@@ -105,7 +106,7 @@ public static class ModelGallery
             TargetMarkerModel.Build(o, SofaLooks.AccentOf(SofaImage.Blue, k), SofaSymbols.ForIndex(k), kit);
         }
         var cat = group.AddChild("Cat");
-        cat.Transform.LocalPosition = new Vec3(5.4f, 0f, -0.6f);
+        cat.Transform.LocalPosition = new Vec3(4.9f, 0f, -1.3f);
         CatModel.Build(cat, kit).ZParticleSystem.Play();
         stations.Add(new GalleryStation("Player: idle, walk, push, think, shake off; markers; cat", ActorsOrigin + new Vec3(2.7f, 2.6f, -5.2f), ActorsOrigin + new Vec3(2.7f, 0.35f, -0.5f), 36f));
         stations.Add(new GalleryStation("Player close up", ActorsOrigin + new Vec3(1.6f, 1.3f, -2.6f), ActorsOrigin + new Vec3(1.6f, 0.4f, 0f), 36f));

@@ -65,9 +65,14 @@ public class SofaLookTests
         var marks = Enumerable.Range(0, data.VertexCount)
             .Where(i => ModelTestKit.Near(data.Colors![i], parts.Accent) && data.Normals[i].Y > 0.99f)
             .Select(i => data.Positions[i]).ToList();
-        Assert.Contains(marks, p => MathF.Abs(p.Z - 0.5f) < 0.2f);
-        Assert.Contains(marks, p => MathF.Abs(p.Z + 0.5f) < 0.2f);
-        Assert.All(marks.Where(p => MathF.Abs(MathF.Abs(p.Z) - 0.5f) < 0.2f), p => Assert.InRange(p.Y, 0.3f, 0.55f));
+        // The whole symbol lies flat on each seat, centred on its half's tile.
+        var symbolVertices = SofaSymbols.Mesh(parts.Symbol, 0.3f, Rgba.White).VertexCount;
+        foreach (var half in new[] { -0.5f, 0.5f })
+        {
+            var onSeat = marks.Where(p => MathF.Abs(p.Z - half) < 0.2f && p.Y > 0.3f && p.Y < 0.55f).ToList();
+            Assert.True(onSeat.Count >= symbolVertices, $"{onSeat.Count} symbol vertices on the half at z = {half}");
+            Assert.Single(onSeat.Select(p => MathF.Round(p.Y, 4)).Distinct());
+        }
     }
 
     [Fact]
