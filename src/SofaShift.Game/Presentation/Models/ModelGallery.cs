@@ -68,12 +68,12 @@ public static class ModelGallery
             var row = i < 6 ? 0 : 1;
             var col = row == 0 ? i : i - 6;
             var o = group.AddChild($"Sofa {looks[i]}");
-            o.Transform.LocalPosition = new Vec3(col * 2.4f + row * 1.2f, 0f, row * 2.2f);
+            o.Transform.LocalPosition = new Vec3(col * 2.4f + row * 1.2f, 0f, row * 2.8f);
             o.Transform.LocalRotation = VecMath.LookRotation(-Vec3.UnitX);
             SofaModel.Build(o, looks[i], i % 4, kit);
         }
-        stations.Add(new GalleryStation("Sofas: Blue, Brown, Red, WhiteDefault, WhiteClinic, Black", new Vec3(6f, 5.6f, -9.6f), new Vec3(6f, 0.3f, 0.5f)));
-        stations.Add(new GalleryStation("Sofas: BrownBar, BusStation, CinemaRed, Church, Park", new Vec3(6.8f, 5.6f, -7.4f), new Vec3(6.8f, 0.3f, 2.7f)));
+        stations.Add(new GalleryStation("Sofas: Blue, Brown, Red, WhiteDefault, WhiteClinic, Black", new Vec3(6f, 5.4f, -10.4f), new Vec3(6f, 0.1f, 1.1f)));
+        stations.Add(new GalleryStation("Sofas: BrownBar, BusStation, CinemaRed, Church, Park", new Vec3(6f, 4.4f, -5.2f), new Vec3(6f, 0.1f, 3.2f)));
     }
 
     /// <summary>The player in each pose, the four target markers and the cat.</summary>
@@ -145,6 +145,19 @@ public static class ModelGallery
             PlayerModel.Build(player, kit);
             if (theme == RoomTheme.Home)
             {
+                // A second sofa standing diagonally, as after a push across, with its own markers.
+                var diagonal = roomObject.AddChild("Sofa diagonal");
+                var dLeft = Tile(2, 0);
+                var dRight = Tile(3, 1);
+                diagonal.Transform.LocalPosition = (dLeft + dRight) / 2f;
+                diagonal.Transform.LocalRotation = VecMath.LookRotation(dLeft - dRight);
+                var second = SofaModel.Build(diagonal, LookOf(theme), 1, kit);
+                foreach (var col in new[] { 2, 3 })
+                {
+                    var marker = roomObject.AddChild("SofaTarget");
+                    marker.Transform.LocalPosition = Tile(0, col);
+                    TargetMarkerModel.Build(marker, second, kit);
+                }
                 var cat = roomObject.AddChild("Cat");
                 cat.Transform.LocalPosition = Tile(0, 4);
                 CatModel.Build(cat, kit).ZParticleSystem.Play();

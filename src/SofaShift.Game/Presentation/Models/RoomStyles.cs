@@ -7,7 +7,7 @@ public static class RoomStyles
 
     private static readonly RoomStyle[] s_styles =
     [
-        new(RoomTheme.Home, Shades("#D6A06A", "#CB9560", "#DFAA74"), Tint.Hex("#B98A5C"), Tint.Hex("#C99866"),
+        new(RoomTheme.Home, Shades("#DDAA72", "#D39E66", "#E6B680"), Tint.Hex("#B98A5C"), Tint.Hex("#C99866"),
             Tint.Hex("#F8D9C4"), Tint.Hex("#E9B9A0"), Tint.Hex("#FFF8F0"), Tint.Hex("#A8744A"), Tint.Hex("#D9774A"), Tint.Hex("#9C6A45"),
             [Sky], WindowStyle.Sash, true, [FurnitureKind.PotPlant, FurnitureKind.Counter], [FurnitureKind.Shelf, FurnitureKind.PotPlant], FurnitureKind.FloorLamp),
         new(RoomTheme.Clinic, Shades("#BCD6CF", "#AFCBC3", "#C6DED8"), Tint.Hex("#8FAEA6"), Tint.Hex("#B7CCC6"),
