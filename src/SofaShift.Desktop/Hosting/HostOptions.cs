@@ -25,6 +25,8 @@ public sealed record HostOptions
 
     /// <summary>The number of the level the game scene opens; null opens the first level.</summary>
     public string? Level { get; init; }
+    /// <summary>Shows the model gallery from this station (1 = the first); null shows the game.</summary>
+    public int? GalleryStation { get; init; }
 
     /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
     public int? BenchFrames { get; init; }

@@ -16,6 +16,7 @@ public static class OptionsParser
           --log FILE                  also write the debug log to FILE
           --demo                      show the renderer demo scene
           --level N                   play level N (its number text) on its own
+          --gallery [STATION]         show the model gallery (Left/Right change the view)
           --bench-frames N            measure frame times over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --no-msaa                   draw without multisampling
@@ -52,6 +53,10 @@ public static class OptionsParser
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--level": o = o with { Level = Value() }; break;
+                case "--gallery":
+                    var hasStation = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
+                    break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--no-msaa": o = o with { Msaa = false }; break;

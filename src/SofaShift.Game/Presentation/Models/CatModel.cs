@@ -3,7 +3,10 @@ using SofaShift.Engine.Scene;
 
 namespace SofaShift.Game.Presentation.Models;
 
-/// <summary>A ginger cat curled up asleep on its tile, tail wrapped round, with "z" letters rising from its head.</summary>
+/// <summary>
+/// A ginger cat curled up asleep on its tile, tail wrapped round, with "z" letters rising from its
+/// head. Unturned, it sleeps with its face to −z, towards the camera of a room.
+/// </summary>
 public static class CatModel
 {
     private static readonly Rgba Fur = Tint.Hex("#F2A65A");
@@ -13,7 +16,7 @@ public static class CatModel
     private static readonly Rgba Nose = Tint.Hex("#F28B9B");
 
     /// <summary>Where the head lies, in the cat's own space; the letters rise from just above it.</summary>
-    public static readonly Vec3 HeadCentre = new(0.15f, 0.13f, 0.1f);
+    public static readonly Vec3 HeadCentre = new(-0.1f, 0.12f, -0.17f);
 
     public static CatParts Build(SceneObject parent, ModelKit kit)
     {
@@ -23,39 +26,39 @@ public static class CatModel
         var zObject = parent.AddChild("SleepZ");
         zObject.Transform.LocalPosition = HeadCentre + new Vec3(0.05f, 0.16f, 0f);
         var z = zObject.AddComponent(EffectPresets.SleepZ(seed: 23));
-        var shadow = BlobShadow.Create(parent, new Vec2(0.72f, 0.62f), kit.Meshes);
+        var shadow = BlobShadow.Create(parent, new Vec2(0.7f, 0.64f), kit.Meshes);
         return new CatParts(model, z, breathing, shadow);
     }
 
     private static Mesh CatMesh()
     {
         var b = new PartsBuilder();
-        // Curled body: a flattened round loaf with darker stripes over the back.
-        b.Sphere(new Vec3(0f, 0.12f, 0f), 0.5f, Fur, new Vec3(0.5f, 0.25f, 0.42f), segments: 18);
-        for (var i = 0; i < 3; i++)
+        // Curled body: a round loaf with darker bands over the back.
+        b.Sphere(new Vec3(0.02f, 0.11f, 0.03f), 1f, Fur, new Vec3(0.26f, 0.12f, 0.2f), segments: 18);
+        foreach (var z in new[] { 0.13f, 0.03f, -0.07f })
         {
-            var angle = (-30f + i * 30f) * MathF.PI / 180f;
-            b.Sphere(new Vec3(-0.04f + 0.12f * MathF.Sin(angle) * 0.3f, 0.2f, -0.02f + 0.1f * MathF.Sin(angle)), 0.5f, Stripes,
-                new Vec3(0.06f, 0.1f, 0.3f), PartsBuilder.AboutY(-30f + i * 30f), segments: 10);
+            b.Sphere(new Vec3(0.04f, 0.195f, z), 1f, Stripes, new Vec3(0.2f, 0.04f, 0.028f), segments: 10);
         }
-        // Tail wrapped round the front of the body.
-        for (var i = 0; i < 7; i++)
+        // Tail round the right side to the front, its tip cream.
+        for (var i = 0; i <= 7; i++)
         {
-            var a = (200f + i * 22f) * MathF.PI / 180f;
-            var tint = i == 6 ? Cream : Fur;
-            b.Sphere(new Vec3(MathF.Cos(a) * 0.25f, 0.05f, MathF.Sin(a) * -0.22f), 0.045f - i * 0.002f, tint, segments: 10);
+            var a = (30f - i * 15f) * MathF.PI / 180f;
+            b.Sphere(new Vec3(0.02f + MathF.Cos(a) * 0.27f, 0.045f, 0.03f + MathF.Sin(a) * 0.23f), 0.045f - i * 0.002f, i == 7 ? Cream : Fur, segments: 10);
         }
-        // Head resting on the front paws, ears up, eyes shut.
-        b.Sphere(new Vec3(0.14f, 0.05f, 0.17f), 0.05f, Cream, new Vec3(1.3f, 0.7f, 1f), segments: 10);
-        b.Sphere(new Vec3(0.04f, 0.05f, 0.19f), 0.05f, Cream, new Vec3(1.3f, 0.7f, 1f), segments: 10);
-        b.Sphere(HeadCentre, 0.11f, Fur, new Vec3(1.05f, 0.92f, 1f), segments: 16);
-        b.Sphere(HeadCentre + new Vec3(0f, -0.03f, 0.075f), 0.05f, Cream, new Vec3(1.2f, 0.8f, 0.8f), segments: 10);
+        // Front paws with the head resting on them, ears up, eyes shut.
+        foreach (var x in new[] { -0.17f, -0.03f })
+        {
+            b.Sphere(new Vec3(x, 0.035f, -0.24f), 1f, Cream, new Vec3(0.055f, 0.035f, 0.05f), segments: 10);
+        }
+        b.Sphere(HeadCentre, 1f, Fur, new Vec3(0.115f, 0.1f, 0.105f), segments: 16);
+        b.Sphere(HeadCentre + new Vec3(0f, -0.035f, -0.07f), 1f, Cream, new Vec3(0.06f, 0.04f, 0.045f), segments: 10);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(HeadCentre + new Vec3(side * 0.06f, 0.085f, -0.01f), new Vec3(0.06f, 0.06f, 0.025f), Fur, PartsBuilder.AboutZ(45f));
-            b.Box(HeadCentre + new Vec3(side * 0.045f, 0.012f, 0.1f), new Vec3(0.04f, 0.008f, 0.01f), Dark, PartsBuilder.AboutZ(side * 12f));
+            b.Box(HeadCentre + new Vec3(side * 0.06f, 0.085f, 0.01f), new Vec3(0.06f, 0.06f, 0.025f), Fur, PartsBuilder.AboutZ(45f));
+            b.Box(HeadCentre + new Vec3(side * 0.06f, 0.085f, -0.003f), new Vec3(0.035f, 0.035f, 0.01f), Nose, PartsBuilder.AboutZ(45f));
+            b.Box(HeadCentre + new Vec3(side * 0.045f, 0.015f, -0.099f), new Vec3(0.04f, 0.008f, 0.012f), Dark, PartsBuilder.AboutZ(side * -12f));
         }
-        b.Sphere(HeadCentre + new Vec3(0f, -0.01f, 0.11f), 0.014f, Nose, segments: 8);
+        b.Sphere(HeadCentre + new Vec3(0f, -0.015f, -0.108f), 0.014f, Nose, segments: 8);
         return b.Build("cat");
     }
 }

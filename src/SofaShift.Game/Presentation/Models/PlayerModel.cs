@@ -106,8 +106,8 @@ public static class PlayerModel
         var centre = new Vec3(0f, 0.135f, 0f);
         var b = new PartsBuilder()
             .Sphere(centre, r, Skin, segments: 18)
-            .Sphere(centre + new Vec3(0f, 0.035f, -0.02f), r * 0.98f, Hair, new Vec3(1.04f, 0.78f, 1.02f), segments: 16)
-            .Sphere(centre + new Vec3(0f, 0.075f, 0.1f), 0.07f, Hair, new Vec3(1.6f, 0.55f, 0.9f), segments: 10);
+            .Sphere(centre + new Vec3(0f, 0.06f, -0.045f), r, Hair, new Vec3(1.05f, 0.8f, 1f), segments: 16)
+            .Sphere(centre + new Vec3(0f, 0.118f, 0.075f), 0.07f, Hair, new Vec3(1.5f, 0.5f, 0.85f), segments: 10);
         foreach (var side in new[] { -1f, 1f })
         {
             var eye = centre + new Vec3(side * 0.06f, 0.005f, 0.152f);

@@ -85,7 +85,7 @@ public sealed class PlayerModelAnimator : Component
         var lift = new Vec3(0f, pose.ShoulderLift, 0f);
         Set(Head, lift, pose.Head, Vec3.One);
         Set(ArmLeft, lift, pose.ArmLeft, Vec3.One);
-        Set(ArmRight, lift, pose.ArmRight, Vec3.One);
+        Set(ArmRight, lift + pose.ArmRightOffset, pose.ArmRight, Vec3.One);
         Set(LegLeft, Vec3.Zero, pose.LegLeft, Vec3.One);
         Set(LegRight, Vec3.Zero, pose.LegRight, Vec3.One);
     }

@@ -12,6 +12,7 @@ public readonly record struct PlayerPose(
     Quat Head,
     Quat ArmLeft,
     Quat ArmRight,
+    Vec3 ArmRightOffset,
     Quat LegLeft,
     Quat LegRight)
 {
@@ -25,8 +26,11 @@ public readonly record struct PlayerPose(
     public const float BreathScale = 0.03f;
     public const float ShiverYawDegrees = 10f;
 
-    /// <summary>The right hand's chin position relative to the right shoulder pivot (figure space), for the thinking pose.</summary>
-    public static readonly Vec3 ChinFromRightShoulder = new(-0.2f, 0.08f, 0.13f);
+    /// <summary>While thinking the right shoulder comes forward and in by this much, so the short arm reaches the chin.</summary>
+    public static readonly Vec3 ThinkingShoulderShift = new(-0.06f, 0f, 0.05f);
+
+    /// <summary>Direction from the shifted right shoulder to the tilted head's chin (figure space).</summary>
+    public static readonly Vec3 ChinFromRightShoulder = new(-0.165f, 0.1f, 0.065f);
 
     public static PlayerPose Evaluate(PoseWeights w, PoseClock clock)
     {
@@ -49,8 +53,8 @@ public readonly record struct PlayerPose(
         armRight = Quat.Slerp(armRight, ChinReach, w.Think);
         armLeft = Quat.Slerp(armLeft, AboutX(10f * Deg) * AboutZ(-8f * Deg), w.Think);
 
-        // Head: tilted and looking up a little while thinking, steady against the push lean.
-        var head = Quat.Slerp(Quat.Identity, AboutZ(14f * Deg) * AboutX(-10f * Deg), w.Think) * AboutX(-0.5f * PushLeanDegrees * reach * Deg);
+        // Head: tilted towards the hand and looking up a little while thinking, steady against the push lean.
+        var head = Quat.Slerp(Quat.Identity, AboutZ(-14f * Deg) * AboutX(-10f * Deg), w.Think) * AboutX(-0.5f * PushLeanDegrees * reach * Deg);
 
         // Whole figure: stride bob, a lean into the push, a quick shiver when shaking off dust.
         var bob = w.Walk * BobHeight * MathF.Abs(stride);
@@ -61,7 +65,7 @@ public readonly record struct PlayerPose(
 
         var torsoScale = new Vec3(1f - 0.4f * BreathScale * breath, 1f + BreathScale * breath, 1f - 0.4f * BreathScale * breath);
         var shoulderLift = 0.33f * BreathScale * breath;
-        return new PlayerPose(rootOffset, rootRotation, torsoScale, shoulderLift, head, armLeft, armRight, legLeft, legRight);
+        return new PlayerPose(rootOffset, rootRotation, torsoScale, shoulderLift, head, armLeft, armRight, ThinkingShoulderShift * w.Think, legLeft, legRight);
     }
 
     /// <summary>The right arm's rotation that brings its hand (hanging along -y at rest) to the chin.</summary>

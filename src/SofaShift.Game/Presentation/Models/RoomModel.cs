@@ -28,6 +28,7 @@ public static class RoomModel
         var lit = new PartsBuilder();
         var glow = new PartsBuilder();
         var disabled = layout.DisabledTileIds.ToHashSet();
+        var picker = new FurniturePicker(style, random);
 
         var floorIds = new List<int>();
         var furniture = new List<PlacedFurniture>();
@@ -38,8 +39,7 @@ public static class RoomModel
             var at = layout.TilePositions[i];
             if (disabled.Contains(id))
             {
-                var row = i / layout.Width;
-                var kind = ChooseFurniture(style, row, layout.Height, random);
+                var kind = picker.Next(FurniturePicker.HidesNothing(layout, disabled, i));
                 FurnitureShapes.Build(kind, lit, glow, at, style, random);
                 furniture.Add(new PlacedFurniture(id, kind));
                 continue;
@@ -66,14 +66,6 @@ public static class RoomModel
         }
         var (floorMin, floorMax) = RoomShell.FloorRect(gridMin, gridMax);
         return new RoomParts(model, renderers, floorIds, furniture, theme, floorMin, floorMax);
-    }
-
-    /// <summary>Tall pieces only in the back half of the grid, so they never hide a tile from the camera.</summary>
-    public static FurnitureKind ChooseFurniture(RoomStyle style, int row, int height, Random random)
-    {
-        var backHalf = row < (height + 1) / 2 && height > 1;
-        var choices = backHalf ? style.TallFurniture : style.LowFurniture;
-        return choices[random.Next(choices.Count)];
     }
 
     private static float Jitter(Random random) => (float)(random.NextDouble() * 2.0 - 1.0);

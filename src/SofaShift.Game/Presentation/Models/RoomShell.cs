@@ -169,8 +169,8 @@ public static class RoomShell
         b.Rounded(new Vec3((min.X + max.X) / 2f, Top + 0.24f, max.Y - 0.22f), new Vec3(width - 0.1f, 0.5f, 0.38f), 0.14f, s.Wall, segments: 2);
         b.Rounded(new Vec3(min.X + 0.22f, Top + 0.24f, (min.Y + max.Y) / 2f - 0.1f), new Vec3(0.38f, 0.5f, depth - 0.5f), 0.14f, s.WallLower, segments: 2);
         FurnitureShapes.Tree(b, new Vec3(min.X + 0.35f, Top, max.Y - 0.35f), random);
-        FurnitureShapes.Tree(b, new Vec3(max.X - 0.3f, Top, max.Y - 0.4f), random);
-        var post = new Vec3(gridMin.X - MarginLeft / 2f, Top, gridMin.Y + 0.5f);
+        FurnitureShapes.Tree(b, new Vec3(max.X - 0.45f, Top, max.Y - 0.2f), random);
+        var post = new Vec3(gridMin.X - 0.17f, Top, gridMin.Y + 0.5f);
         b.Cylinder(post + new Vec3(0f, 0.05f, 0f), 0.09f, 0.1f, s.Trim, segments: 10);
         b.Cylinder(post + new Vec3(0f, 0.7f, 0f), 0.03f, 1.3f, s.Trim, segments: 8);
         b.Cylinder(post + new Vec3(0f, 1.38f, 0f), 0.12f, 0.04f, s.Trim, segments: 10);

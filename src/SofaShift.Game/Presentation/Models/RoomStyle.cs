@@ -1,8 +1,8 @@
 namespace SofaShift.Game.Presentation.Models;
 
 /// <summary>
-/// The palette and furnishing of a room theme. Tall furniture only stands in the back half of the
-/// grid, so it never hides tiles from the camera, which looks from the front.
+/// The palette and furnishing of a room theme. Tall furniture only stands where no open tile lies
+/// behind it, so it never hides a tile from the camera, which looks from the front.
 /// </summary>
 public sealed record RoomStyle(
     RoomTheme Theme,

@@ -9,7 +9,7 @@ public static class SofaLooks
     private static readonly Rgba[] s_markerPalette =
     [
         Tint.Hex("#FFC93C"), Tint.Hex("#2EC4B6"), Tint.Hex("#FF5D8F"), Tint.Hex("#8E6CFF"),
-        Tint.Hex("#9BE564"), Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#F7F3E3"),
+        Tint.Hex("#9BE564"), Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#D7263D"), Tint.Hex("#F7F3E3"),
     ];
 
     /// <summary>Accents of one room's sofas must be this far apart (and this far from the sofa's own colours).</summary>
@@ -26,7 +26,7 @@ public static class SofaLooks
         Look(SofaImage.BrownBar, SofaStyle.ButtonedBench, "#7A4A2E", "#93593A", "#3E271A", "#2E1C12", "#FF70A6", 0.92f, 0f, 0.06f, 0.06f),
         Look(SofaImage.BenchBusStation, SofaStyle.SlatBench, "#C98B4F", "#D99A5E", "#7D8C99", "#5E6B76", "#00BBF9", 0.78f, 0f, 0.02f, 0.38f),
         Look(SofaImage.CinemaRed, SofaStyle.CinemaSeats, "#C8323F", "#DE4A56", "#3B3340", "#2A242E", "#6EEB83", 0.92f, 0.52f, 0.08f, 0.12f),
-        Look(SofaImage.BenchChurch, SofaStyle.Pew, "#A8703F", "#B97E4A", "#7C5230", "#5E3D24", "#9D4EDD", 0.95f, 0.62f, 0.03f, 0f),
+        Look(SofaImage.BenchChurch, SofaStyle.Pew, "#A8703F", "#B97E4A", "#7C5230", "#5E3D24", "#9D4EDD", 0.9f, 0.62f, 0.03f, 0f),
         Look(SofaImage.BenchDefault, SofaStyle.ParkBench, "#4FA35B", "#5DB869", "#3A3F45", "#2B2F34", "#E36BAE", 0.80f, 0.56f, 0.02f, 0.40f),
     ];
 

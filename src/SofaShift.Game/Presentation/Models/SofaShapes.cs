@@ -195,7 +195,7 @@ public static class SofaShapes
             b.Box(new Vec3(0f, seatH / 2f + 0.02f, z), new Vec3(Depth, seatH + 0.04f, 0.06f), look.Frame);
             var upper = look.BackHeight - seatH;
             b.Box(new Vec3(HalfDepth - 0.14f, seatH + upper / 2f, z), new Vec3(0.28f, upper, 0.06f), look.Frame);
-            b.Cylinder(new Vec3(HalfDepth - 0.14f, look.BackHeight, z), 0.14f, 0.06f, look.Frame, PartsBuilder.AboutX(90f), 14);
+            b.Cylinder(new Vec3(HalfDepth - 0.14f, look.BackHeight, z), 0.12f, 0.06f, look.Frame, PartsBuilder.AboutX(90f), 14);
         }
         b.Box(new Vec3(-0.06f, seatH, 0f), new Vec3(Depth - 0.2f, 0.05f, Length - 0.1f), look.Body);
         b.Box(new Vec3(HalfDepth - 0.15f, (seatH + look.BackHeight) / 2f, 0f), new Vec3(0.05f, look.BackHeight - seatH - 0.02f, Length - 0.1f), look.Cushion, PartsBuilder.AboutZ(-4f));
