@@ -221,8 +221,7 @@ public static class DemoScene
         panel.AddComponent(new UiRect { Anchor = new Vec2(1f, 0.5f), Pivot = new Vec2(1f, 0.5f), Offset = new Vec2(-40f, -20f), Size = new Vec2(560f, 700f) });
         panel.AddComponent(new Picture { Shape = PictureShape.Rounded, CornerRadius = 36f, ShadowSize = 28f, Color = Rgba.White });
         panel.AddComponent<UiGroup>();
-        panel.AddComponent<Animator>();
-        var anim = panel.AddComponent<PanelAnimation>();
+        var panelLayer = PanelAnimations.AddShowHide(panel.AddComponent<Animator>(), "PopIn", "SlideOutRight", startShown: true);
         var header = Child(panel, "Header", new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -20f), new Vec2(520f, 100f));
         header.AddComponent(new Picture { Shape = PictureShape.Gradient, Color = Rgba.FromHex("#FFB347"), GradientBottom = Rgba.FromHex("#FF7E5F") });
         Text(header, "Header Text", "Level 7 · Clinic", 44f, bold: true, Rgba.White, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(520f, 100f));
@@ -248,7 +247,7 @@ public static class DemoScene
         button.Clicked += () =>
         {
             DebugLog.Log(ButtonClickedLine);
-            animator.SetTrigger(anim.Shown ? "Hide" : "Show");
+            animator.SetTrigger(panelLayer.Current?.Name == "Hidden" ? "Show" : "Hide");
         };
         return button;
     }
