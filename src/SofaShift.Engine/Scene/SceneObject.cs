@@ -139,9 +139,10 @@ public sealed class SceneObject
 
     public SceneObject? FindChild(string name)
     {
-        foreach (var t in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (t.Object.Name == name) return t.Object;
+            if (children[i].Object.Name == name) return children[i].Object;
         }
         return null;
     }
