@@ -179,8 +179,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(centre, radius)) continue;
             Add(new DrawItem(mesh, replacement ?? r.Material!, world, Vec3.DistanceSquared(centre, eye)));
         }
-        foreach (var b in _batcher.Batches)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
             var (centre, radius) = Frustum.BoundingSphere(b.Mesh.BoundsMin, b.Mesh.BoundsMax, Mat4.Identity);
             if (!frustum.Intersects(centre, radius)) continue;
