@@ -69,9 +69,6 @@ internal sealed class SteadyScene
         Particles.Play();
         Hum = mover.AddComponent(new AudioSource { Clip = new AudioClip("hum", new float[4410], 44100), Loop = true, PlayOnStart = true });
 
-        // Left out: the player model's animator still allocates each frame (it lists its parts through an
-        // iterator over a new array). It only poses the model's limbs, so nothing else depends on it here.
-        foreach (var a in Scene.FindComponents<PlayerModelAnimator>()) a.Enabled = false;
     }
 
     /// <summary>Runs until the controller has entered the level, then <paramref name="frames"/> more.</summary>

@@ -59,21 +59,22 @@ public sealed class PlayerModelAnimator : Component
         Animator?.GetFloat(ThinkingParameter) ?? 0f,
         Animator?.GetFloat(DustShakeOffParameter) ?? 0f);
 
+    // Each part's rest pose is taken the first time it is seen; listed one by one so the per-frame
+    // pose update allocates nothing.
     private void RememberRest()
     {
-        foreach (var t in Parts())
-        {
-            if (!_rest.ContainsKey(t)) _rest[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
-        }
+        Remember(Transform);
+        Remember(Torso);
+        Remember(Head);
+        Remember(ArmLeft);
+        Remember(ArmRight);
+        Remember(LegLeft);
+        Remember(LegRight);
     }
 
-    private IEnumerable<Transform> Parts()
+    private void Remember(Transform? t)
     {
-        yield return Transform;
-        foreach (var t in new[] { Torso, Head, ArmLeft, ArmRight, LegLeft, LegRight })
-        {
-            if (t is not null) yield return t;
-        }
+        if (t is not null && !_rest.ContainsKey(t)) _rest[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
     }
 
     private void Apply(PlayerPose pose)
