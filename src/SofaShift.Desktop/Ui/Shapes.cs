@@ -15,24 +15,37 @@ public static class Shapes
     /// </summary>
     public static Vec2[] Star(float x, float y, float w, float h)
     {
+        var points = new Vec2[10];
+        Star(x, y, w, h, points);
+        return points;
+    }
+
+    /// <summary><see cref="Star(float, float, float, float)"/> written into ten caller-owned points, so drawing allocates nothing.</summary>
+    public static void Star(float x, float y, float w, float h, Span<Vec2> into)
+    {
         // A star of outer radius R spans 2R·sin 72° across and R(1 + cos 36°) from top to bottom.
         var across = 2f * MathF.Sin(2f * MathF.PI / 5f);
         var tall = 1f + MathF.Cos(MathF.PI / 5f);
         var r = MathF.Min(w / across, h / tall);
         var centre = new Vec2(x + w / 2f, y + (h - r * tall) / 2f + r);
-        return StarAround(centre, r, StarInnerRatio);
+        StarAround(centre, r, StarInnerRatio, into);
     }
 
     public static Vec2[] StarAround(Vec2 centre, float outerRadius, float innerRatio)
     {
         var points = new Vec2[10];
+        StarAround(centre, outerRadius, innerRatio, points);
+        return points;
+    }
+
+    public static void StarAround(Vec2 centre, float outerRadius, float innerRatio, Span<Vec2> points)
+    {
         for (var i = 0; i < 10; i++)
         {
             var radius = i % 2 == 0 ? outerRadius : outerRadius * innerRatio;
             var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
             points[i] = centre + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
         }
-        return points;
     }
 
     public static Vec2 Centroid(ReadOnlySpan<Vec2> points)
@@ -48,12 +61,17 @@ public static class Shapes
     /// </summary>
     public static Vec2[] InsetStar(ReadOnlySpan<Vec2> star, float thickness)
     {
+        var inner = new Vec2[star.Length];
+        InsetStar(star, thickness, inner);
+        return inner;
+    }
+
+    public static void InsetStar(ReadOnlySpan<Vec2> star, float thickness, Span<Vec2> inner)
+    {
         var c = Centroid(star);
         var edgeDistance = DistanceToLine(c, star[0], star[1]);
         var k = edgeDistance <= 0f ? 0f : Math.Clamp(1f - thickness / edgeDistance, 0f, 1f);
-        var inner = new Vec2[star.Length];
         for (var i = 0; i < star.Length; i++) inner[i] = c + (star[i] - c) * k;
-        return inner;
     }
 
     public static float DistanceToLine(Vec2 p, Vec2 a, Vec2 b)
@@ -70,51 +88,70 @@ public static class Shapes
     /// </summary>
     public static List<Vec2> ShineBand(float x, float y, float w, float h, float progress)
     {
+        Span<Vec2> band = stackalloc Vec2[8];
+        var n = ShineBand(x, y, w, h, progress, band);
+        return [.. band[..n]];
+    }
+
+    /// <summary>
+    /// <see cref="ShineBand(float, float, float, float, float)"/> written into caller-owned points (room for 8);
+    /// returns how many it wrote. Clips in place with two small buffers, so drawing allocates nothing.
+    /// </summary>
+    public static int ShineBand(float x, float y, float w, float h, float progress, Span<Vec2> into)
+    {
         var band = w * 0.25f;
         var slant = h * 0.35f;
         var left = x - band - slant + (w + band + 2f * slant) * Math.Clamp(progress, 0f, 1f);
-        var poly = new List<Vec2>
+        Span<Vec2> a = stackalloc Vec2[8];
+        Span<Vec2> b = stackalloc Vec2[8];
+        a[0] = new(left + slant, y);
+        a[1] = new(left + slant + band, y);
+        a[2] = new(left + band, y + h);
+        a[3] = new(left, y + h);
+        var n = ClipToRect(a, b, 4, x, y, w, h);
+        a[..n].CopyTo(into);
+        return n;
+    }
+
+    // One Sutherland–Hodgman pass against the line axis = limit (axis 0 = x, 1 = y).
+    private static int ClipEdge(ReadOnlySpan<Vec2> poly, int count, Span<Vec2> output, int axis, float limit, bool keepAbove)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
         {
-            new(left + slant, y), new(left + slant + band, y),
-            new(left + band, y + h), new(left, y + h),
-        };
-        return ClipToRect(poly, x, y, w, h);
+            var cur = poly[i];
+            var prev = poly[(i + count - 1) % count];
+            var cv = axis == 0 ? cur.X : cur.Y;
+            var pv = axis == 0 ? prev.X : prev.Y;
+            var curIn = keepAbove ? cv >= limit : cv <= limit;
+            var prevIn = keepAbove ? pv >= limit : pv <= limit;
+            if (curIn != prevIn) output[n++] = Lerp(prev, cur, (limit - pv) / (cv - pv));
+            if (curIn) output[n++] = cur;
+        }
+        return n;
     }
 
     /// <summary>Sutherland–Hodgman clipping of a polygon to an axis-aligned rect.</summary>
     public static List<Vec2> ClipToRect(List<Vec2> polygon, float x, float y, float w, float h)
     {
-        var result = polygon;
-        result = ClipEdge(result, p => p.X >= x, (a, b) => Lerp(a, b, (x - a.X) / (b.X - a.X)));
-        result = ClipEdge(result, p => p.X <= x + w, (a, b) => Lerp(a, b, (x + w - a.X) / (b.X - a.X)));
-        result = ClipEdge(result, p => p.Y >= y, (a, b) => Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
-        result = ClipEdge(result, p => p.Y <= y + h, (a, b) => Lerp(a, b, (y + h - a.Y) / (b.Y - a.Y)));
-        return result;
+        // Each pass adds at most one corner.
+        var a = new Vec2[polygon.Count + 4];
+        var b = new Vec2[polygon.Count + 4];
+        polygon.CopyTo(a);
+        var n = ClipToRect(a, b, polygon.Count, x, y, w, h);
+        return [.. a.AsSpan(0, n)];
+    }
+
+    // Four clipping passes between two buffers; the result ends in `a`.
+    private static int ClipToRect(Span<Vec2> a, Span<Vec2> b, int count, float x, float y, float w, float h)
+    {
+        var n = ClipEdge(a, count, b, 0, x, keepAbove: true);
+        n = ClipEdge(b, n, a, 0, x + w, keepAbove: false);
+        n = ClipEdge(a, n, b, 1, y, keepAbove: true);
+        return ClipEdge(b, n, a, 1, y + h, keepAbove: false);
     }
 
     private static Vec2 Lerp(Vec2 a, Vec2 b, float t) => a + (b - a) * t;
-
-    private static List<Vec2> ClipEdge(List<Vec2> poly, Func<Vec2, bool> inside, Func<Vec2, Vec2, Vec2> cross)
-    {
-        var output = new List<Vec2>(poly.Count + 2);
-        for (var i = 0; i < poly.Count; i++)
-        {
-            var cur = poly[i];
-            var prev = poly[(i + poly.Count - 1) % poly.Count];
-            var curIn = inside(cur);
-            var prevIn = inside(prev);
-            if (curIn)
-            {
-                if (!prevIn) output.Add(cross(prev, cur));
-                output.Add(cur);
-            }
-            else if (prevIn)
-            {
-                output.Add(cross(prev, cur));
-            }
-        }
-        return output;
-    }
 
     /// <summary>Twice the signed area (positive when the points turn clockwise on a y-down screen).</summary>
     public static float SignedArea2(IReadOnlyList<Vec2> p)

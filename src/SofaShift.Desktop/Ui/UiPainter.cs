@@ -140,12 +140,21 @@ public sealed unsafe class UiPainter
                 DrawEllipse(r, c);
                 break;
             case PictureShape.Star:
-                DrawFan(Shapes.Star(r.X, r.Y, r.Width, r.Height), c);
+            {
+                Span<Vec2> star = stackalloc Vec2[10];
+                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                DrawFan(star, c);
                 break;
+            }
             case PictureShape.StarOutline:
-                var star = Shapes.Star(r.X, r.Y, r.Width, r.Height);
-                DrawRing(star, Shapes.InsetStar(star, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.07f)), c);
+            {
+                Span<Vec2> star = stackalloc Vec2[10];
+                Span<Vec2> inner = stackalloc Vec2[10];
+                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                Shapes.InsetStar(star, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.07f), inner);
+                DrawRing(star, inner, c);
                 break;
+            }
             case PictureShape.Texture:
                 DrawTexture(p.Texture, r, c);
                 break;
@@ -222,11 +231,12 @@ public sealed unsafe class UiPainter
 
     private static void DrawShine(Rectangle r, float progress, float opacity)
     {
-        var band = Shapes.ShineBand(r.X, r.Y, r.Width, r.Height, progress);
-        if (band.Count < 3) return;
+        Span<Vec2> band = stackalloc Vec2[8];
+        var count = Shapes.ShineBand(r.X, r.Y, r.Width, r.Height, progress, band);
+        if (count < 3) return;
         var a = opacity * 0.55f * MathF.Sin(MathF.PI * Math.Clamp(progress, 0f, 1f));
         var c = new Color((byte)255, (byte)255, (byte)255, RaylibConvert.ToByte(a));
-        for (var i = 1; i + 1 < band.Count; i++) Raylib.DrawTriangle(band[0], band[i + 1], band[i], c);
+        for (var i = 1; i + 1 < count; i++) Raylib.DrawTriangle(band[0], band[i + 1], band[i], c);
     }
 
     private void DrawLabel(Label l, Rectangle r, float px, bool snap)
