@@ -23,6 +23,9 @@ public sealed class SwipeInput : Component
     /// <summary>True from the start of a touch until it has produced its swipe.</summary>
     public bool singleSwipe;
 
+    /// <summary>Id of the touch that set <see cref="startPos"/>. When that finger leaves, another one can become the first touch; it must not swipe from a start that is not its own.</summary>
+    private int _startTouchId;
+
     protected override void Update(FrameTime time)
     {
         swipedRight = swipedLeft = swipedUp = swipedDown = false;
@@ -35,8 +38,9 @@ public sealed class SwipeInput : Component
             case TouchPhase.Began:
                 startPos = at;
                 singleSwipe = true;
+                _startTouchId = touch.Id;
                 break;
-            case TouchPhase.Moved or TouchPhase.Ended when singleSwipe:
+            case TouchPhase.Moved or TouchPhase.Ended when singleSwipe && touch.Id == _startTouchId:
                 ProcessSwipe(at);
                 break;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Game.Board;
@@ -34,7 +35,7 @@ public sealed class Tile
             case Direction.bottomLeft: return bottomLeft;
             case Direction.bottomRight: return bottomRight;
             default:
-                DebugLog.LogError(NoDirection + (int)dir);
+                DebugLog.LogError(NoDirection + ((int)dir).ToString(CultureInfo.InvariantCulture));
                 return -1;
         }
     }

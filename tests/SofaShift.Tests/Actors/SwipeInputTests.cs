@@ -108,6 +108,54 @@ public class SwipeInputTests
         Assert.Equal("", Flags(swipe));
     }
 
+    // How the first finger leaves while a second one stays down: the order the platform lists them in decides
+    // which of them is touch index 0 in the frames that follow.
+    public static TheoryData<string, TouchPhase, bool> FirstFingerLeaves => new()
+    {
+        { "lifted, listed after the finger that stays", TouchPhase.Ended, false },
+        { "lifted, listed first", TouchPhase.Ended, true },
+        { "cancelled, listed first", TouchPhase.Canceled, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstFingerLeaves))]
+    public void A_finger_that_stays_after_the_first_one_leaves_never_swipes_from_the_first_ones_start(string name, TouchPhase leaves, bool leavingListedFirst)
+    {
+        var (host, swipe) = Host();
+        var second = Start + new Vec2(0f, 200f);
+        var seen = new List<string>();
+        host.Touch(0, TouchPhase.Began, Start);
+        host.Step();
+        host.Touch(0, TouchPhase.Stationary, Start);
+        host.Touch(1, TouchPhase.Began, second);
+        host.Step();
+        seen.Add(Flags(swipe));
+        if (leavingListedFirst)
+        {
+            host.Touch(0, leaves, Start);
+            host.Touch(1, TouchPhase.Stationary, second);
+        }
+        else
+        {
+            host.Touch(1, TouchPhase.Moved, second + new Vec2(0f, 10f));
+            host.Touch(0, leaves, Start);
+        }
+        host.Step();
+        seen.Add(Flags(swipe));
+        for (var i = 1; i <= 3; i++)
+        {
+            host.Touch(1, TouchPhase.Moved, second + new Vec2(0f, 10f + 5f * i));
+            host.Step();
+            seen.Add(Flags(swipe));
+        }
+        Assert.True(seen.All(f => f == ""), $"{name}: {string.Join(",", seen)}");
+
+        // The next touch that goes down swipes as usual.
+        host.Touch(1, TouchPhase.Ended, second);
+        host.Step();
+        Assert.Equal(["", "R", "", ""], Play(host, swipe, (0.06f, 0f)));
+    }
+
     [Theory]
     [InlineData(0f, 1f, "U")]
     [InlineData(1f, 0f, "R")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Board;
@@ -43,12 +44,27 @@ public class TileGridTests
         Assert.Empty(log.Messages);
     }
 
-    [Fact]
-    public void A_direction_outside_the_eight_is_an_error_line()
+    [Theory]
+    [InlineData(8, "There is no direction: 8")]
+    [InlineData(-3, "There is no direction: -3")]
+    [InlineData(int.MinValue, "There is no direction: -2147483648")]
+    public void A_direction_outside_the_eight_is_an_error_line(int value, string line)
     {
-        using var log = DebugLog.Capture();
-        Assert.Equal(-1, LinkedTile().GetByDir((Direction)8));
-        Assert.Equal([new LogLine(LogLevel.Error, "There is no direction: 8")], log.Lines);
+        // The line is the same on every machine, whatever its number format.
+        var before = CultureInfo.CurrentCulture;
+        var odd = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        odd.NumberFormat.NegativeSign = "\u2212";
+        CultureInfo.CurrentCulture = odd;
+        try
+        {
+            using var log = DebugLog.Capture();
+            Assert.Equal(-1, LinkedTile().GetByDir((Direction)value));
+            Assert.Equal([new LogLine(LogLevel.Error, line)], log.Lines);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
