@@ -18,7 +18,7 @@ namespace SofaShift.Game.Solver;
 /// no job outlives the node it belongs to.
 /// </para>
 /// </summary>
-internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
+internal sealed class DirectionCrew<TNode> : IDisposable
 {
     public const int JobsPerNode = 4;
     private const int MaxHelpers = JobsPerNode - 1;
@@ -34,6 +34,7 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
     private const int SpinsBeforeYield = 20_000;
 
     private readonly Func<TNode, int, string?> _job;
+    private readonly Action<TNode>? _prepare;
     private readonly string?[] _results = new string?[JobsPerNode];
     private readonly int _helperCount;
     private readonly int _participants;
@@ -46,11 +47,16 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
 
     /// <param name="helperCount">Helper tasks besides the caller, at most 3; 0 runs every job on the caller's thread.</param>
     /// <param name="job">The work of one direction index 0..3 of a node.</param>
+    /// <param name="prepare">
+    /// What a thread does for the coming node once its jobs of a node have ended and their results
+    /// are out, such as bringing the next node's data into its own cache; optional.
+    /// </param>
     /// <param name="startHelper">How a helper's loop is put on a thread; a pool task unless given.</param>
-    public DirectionCrew(int helperCount, Func<TNode, int, string?> job, Action<Action>? startHelper = null)
+    public DirectionCrew(int helperCount, Func<TNode, int, string?> job, Action<TNode>? prepare = null, Action<Action>? startHelper = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(helperCount);
         _job = job;
+        _prepare = prepare;
         _helperCount = Math.Min(helperCount, MaxHelpers);
         _participants = _helperCount + 1;
         startHelper ??= loop => Task.Run(loop);
@@ -78,6 +84,7 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
         Volatile.Write(ref published.Number, number);
 
         for (var t = 0; t < JobsPerNode; t += _participants) _results[t] = _job(node, t);
+        _prepare?.Invoke(node);
         AwaitHelpers(node, number);
         _failure?.Throw();
         return _results;
@@ -141,7 +148,10 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
             seen = number;
             idle = 0;
             // Once claimed, the node cannot change under us: the caller waits for this helper's outcome.
-            if (TryClaim(h, number)) RunJobsOf(h, published.Node!, number);
+            if (!TryClaim(h, number)) continue;
+            var node = published.Node!;
+            RunJobsOf(h, node, number);
+            _prepare?.Invoke(node);
         }
     }
 

@@ -42,6 +42,21 @@ public sealed class NodeQueue
 
     public bool TryDequeue(out Solver.Board node)
     {
+        if (!TryPeekLane(out var lane, out node)) return false;
+        _lanes[lane].Take(_heads[lane]++);
+        return true;
+    }
+
+    /// <summary>The node that <see cref="TryDequeue"/> would take next, left in the queue.</summary>
+    public bool TryPeek(out Solver.Board? node)
+    {
+        var found = TryPeekLane(out _, out var head);
+        node = found ? head : null;
+        return found;
+    }
+
+    private bool TryPeekLane(out int lane, out Solver.Board node)
+    {
         var best = -1;
         var bestBatch = int.MaxValue;
         for (var t = 0; t < Lanes; t++)
@@ -54,12 +69,13 @@ public sealed class NodeQueue
                 bestBatch = batch;
             }
         }
+        lane = best;
         if (best < 0)
         {
             node = null!;
             return false;
         }
-        node = _lanes[best].Take(_heads[best]++);
+        node = _lanes[best].At(_heads[best]);
         return true;
     }
 
@@ -87,6 +103,8 @@ public sealed class NodeQueue
         }
 
         public int BatchAt(int index) => _entries[index].Batch;
+
+        public Solver.Board At(int index) => _entries[index].Node!;
 
         /// <summary>The node at <paramref name="index"/>, which is let go so that the queue does not keep expanded nodes alive.</summary>
         public Solver.Board Take(int index)

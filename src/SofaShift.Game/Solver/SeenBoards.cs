@@ -17,6 +17,8 @@ public sealed class SeenBoards
 
     private string?[] _boards;
     private int[] _hashes;
+
+    // The boards counted at the last growth plus every addition reserved since: never below the count.
     private int _bound;
 
     public SeenBoards(int capacity = MinCapacity)
@@ -27,7 +29,18 @@ public sealed class SeenBoards
     }
 
     /// <summary>The number of boards in the set; counts every slot, so call it when no addition is running.</summary>
-    public int Count => _boards.Count(b => b is not null);
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var board in _boards)
+            {
+                if (board is not null) count++;
+            }
+            return count;
+        }
+    }
 
     /// <summary>
     /// Makes room for up to <paramref name="additions"/> more boards. Must not run at the same time
@@ -35,13 +48,16 @@ public sealed class SeenBoards
     /// </summary>
     public void Reserve(int additions)
     {
+        // The table is kept at most half full. Counting is a pass over the table, so the count is
+        // taken only when the bound reaches half, and the table grows when a third is really used:
+        // the next count is then at least a sixth of the table's additions away.
         _bound += additions;
         if (_bound * 2 <= _boards.Length) return;
-        _bound = Count + additions;
-        if (_bound * 2 <= _boards.Length) return;
+        var count = Count;
         var size = _boards.Length;
-        while (_bound * 2 > size) size *= 2;
-        Rehash(size);
+        while ((count + additions) * 3 > size) size *= 2;
+        if (size > _boards.Length) Rehash(size);
+        _bound = count + additions;
     }
 
     public bool Contains(string board) => Contains(board, Hash(board));

@@ -72,7 +72,7 @@ public class DirectionCrewTests
             Interlocked.Increment(ref runs);
             if (Environment.CurrentManagedThreadId == callerThread) Interlocked.Increment(ref onCaller);
             return node + t;
-        }, late.Add);
+        }, startHelper: late.Add);
         for (var n = 0; n < 20; n++) Assert.Equal(["x0", "x1", "x2", "x3"], crew.RunNode("x"));
         Assert.Equal(20 * Jobs, onCaller);
 
