@@ -48,12 +48,7 @@ public sealed class NodeQueue
     }
 
     /// <summary>The node that <see cref="TryDequeue"/> would take next, left in the queue.</summary>
-    public bool TryPeek(out Solver.Board? node)
-    {
-        var found = TryPeekLane(out _, out var head);
-        node = found ? head : null;
-        return found;
-    }
+    public bool TryPeek(out Solver.Board node) => TryPeekLane(out _, out node);
 
     private bool TryPeekLane(out int lane, out Solver.Board node)
     {
@@ -72,7 +67,7 @@ public sealed class NodeQueue
         lane = best;
         if (best < 0)
         {
-            node = null!;
+            node = default;
             return false;
         }
         node = _lanes[best].At(_heads[best]);
@@ -86,38 +81,46 @@ public sealed class NodeQueue
         return _heads[t] < _counts[t];
     }
 
-    /// <summary>One lane: a growing array written by one thread at a time.</summary>
+    /// <summary>
+    /// One lane, written by one thread at a time: a chain of small chunks, so that a long search
+    /// makes no large arrays (which the collector would have to sweep in a full collection) and
+    /// chunks that have been taken out are let go.
+    /// </summary>
     private sealed class Lane
     {
-        private Entry[] _entries = new Entry[256];
+        private const int ChunkBits = 10;
+        private const int ChunkSize = 1 << ChunkBits;
+
+        private readonly List<Entry[]?> _chunks = [new Entry[ChunkSize]];
 
         public int Count { get; private set; }
 
         public void Add(Solver.Board node, int batch)
         {
-            if (Count > 0 && batch < _entries[Count - 1].Batch)
-                throw new InvalidOperationException($"Batch {batch} added after batch {_entries[Count - 1].Batch} in one lane.");
-            if (Count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            _entries[Count] = new Entry(node, batch);
+            if (Count > 0 && batch < EntryAt(Count - 1).Batch)
+                throw new InvalidOperationException($"Batch {batch} added after batch {EntryAt(Count - 1).Batch} in one lane.");
+            if ((Count & (ChunkSize - 1)) == 0 && Count >> ChunkBits == _chunks.Count) _chunks.Add(new Entry[ChunkSize]);
+            EntryAt(Count) = new Entry(node, batch);
             Count++;
         }
 
-        public int BatchAt(int index) => _entries[index].Batch;
+        public int BatchAt(int index) => EntryAt(index).Batch;
 
-        public Solver.Board At(int index) => _entries[index].Node!;
+        public Solver.Board At(int index) => EntryAt(index).Node;
 
-        /// <summary>The node at <paramref name="index"/>, which is let go so that the queue does not keep expanded nodes alive.</summary>
-        public Solver.Board Take(int index)
+        /// <summary>Lets go of the node at <paramref name="index"/>, and of its chunk when it was the chunk's last.</summary>
+        public void Take(int index)
         {
-            var node = _entries[index].Node!;
-            _entries[index].Node = null;
-            return node;
+            EntryAt(index).Node = default;
+            if ((index & (ChunkSize - 1)) == ChunkSize - 1) _chunks[index >> ChunkBits] = null;
         }
+
+        private ref Entry EntryAt(int index) => ref _chunks[index >> ChunkBits]![index & (ChunkSize - 1)];
     }
 
     private struct Entry(Solver.Board node, int batch)
     {
-        public Solver.Board? Node = node;
+        public Solver.Board Node = node;
         public readonly int Batch = batch;
     }
 }

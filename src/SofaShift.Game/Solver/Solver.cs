@@ -80,7 +80,7 @@ public sealed partial class Solver
 
             // The only time the set may grow: no direction job is running.
             run.history.Reserve(DirectionCrew<Expansion>.JobsPerNode);
-            run.open.TryPeek(out var next);
+            Board? next = run.open.TryPeek(out var head) ? head : null;
             var results = crew.RunNode(new Expansion(node, run.steps, next));
             for (var t = 0; t < results.Count; t++)
             {
@@ -186,11 +186,9 @@ public sealed partial class Solver
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int Touch(Board? next)
     {
-        if (next is null) return 0;
-        var sum = next.Pos.x + next.Sol.Length;
-        var cur = next.Cur;
+        if (next is not { Cur: var cur, Sol: var sol }) return 0;
+        var sum = cur.Length + sol.Length;
         for (var i = 0; i < cur.Length; i += 32) sum += cur[i];
-        var sol = next.Sol;
         for (var i = 0; i < sol.Length; i += 32) sum += sol[i];
         return sum;
     }
