@@ -83,8 +83,16 @@ internal sealed class DirectionCrew<TNode> : IDisposable
         published.Node = node;
         Volatile.Write(ref published.Number, number);
 
-        for (var t = 0; t < JobsPerNode; t += _participants) _results[t] = _job(node, t);
-        _prepare?.Invoke(node);
+        try
+        {
+            for (var t = 0; t < JobsPerNode; t += _participants) _results[t] = _job(node, t);
+            _prepare?.Invoke(node);
+        }
+        catch (Exception e)
+        {
+            // The helpers' jobs of this node still end before the failure is passed on.
+            Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null);
+        }
         AwaitHelpers(node, number);
         _failure?.Throw();
         return _results;
