@@ -43,7 +43,6 @@ internal sealed class DirectionCrew<TNode> : IDisposable
     private readonly Slots _outcomes = new();
     private volatile bool _stopped;
     private ExceptionDispatchInfo? _failure;
-    private long _count;
 
     /// <param name="helperCount">Helper tasks besides the caller, at most 3; 0 runs every job on the caller's thread.</param>
     /// <param name="job">The work of one direction index 0..3 of a node.</param>
@@ -78,8 +77,10 @@ internal sealed class DirectionCrew<TNode> : IDisposable
             return _results;
         }
 
-        var number = ++_count;
+        // The node number lives only in the published line: a counter among this object's fields
+        // would share a cache line with the fields that the helpers read while they poll.
         ref var published = ref _published[0];
+        var number = published.Number + 1;
         published.Node = node;
         Volatile.Write(ref published.Number, number);
 
@@ -218,13 +219,7 @@ internal sealed class DirectionCrew<TNode> : IDisposable
         public TNode? Node;
         public string? First;
         public string? Second;
-        private Padding _padding;
-    }
-
-    [InlineArray(13)]
-    private struct Padding
-    {
-        private long _element;
+        private CacheLinePadding _padding;
     }
 
     /// <summary>One slot per helper, each on lines of its own; the unused first slot keeps the others away from the neighbouring objects.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Solver;
 
 /// <summary>
@@ -18,8 +20,7 @@ public sealed class NodeQueue
     // The taking side's own view: the next entry of each lane and the lane's length when last read.
     // Reading a lane's length is a trip to the core that wrote it, so it is read again only when the
     // entries known so far are used up.
-    private readonly int[] _heads = new int[Lanes];
-    private readonly int[] _counts = new int[Lanes];
+    private readonly TakerView _taker = new();
 
     public bool IsEmpty
     {
@@ -43,7 +44,7 @@ public sealed class NodeQueue
     public bool TryDequeue(out Solver.Board node)
     {
         if (!TryPeekLane(out var lane, out node)) return false;
-        _lanes[lane].Take(_heads[lane]++);
+        _lanes[lane].Take(_taker.Heads[lane]++);
         return true;
     }
 
@@ -57,7 +58,7 @@ public sealed class NodeQueue
         for (var t = 0; t < Lanes; t++)
         {
             if (!HasEntries(t)) continue;
-            var batch = _lanes[t].BatchAt(_heads[t]);
+            var batch = _lanes[t].BatchAt(_taker.Heads[t]);
             if (batch < bestBatch)
             {
                 best = t;
@@ -70,15 +71,15 @@ public sealed class NodeQueue
             node = default;
             return false;
         }
-        node = _lanes[best].At(_heads[best]);
+        node = _lanes[best].At(_taker.Heads[best]);
         return true;
     }
 
     private bool HasEntries(int t)
     {
-        if (_heads[t] < _counts[t]) return true;
-        _counts[t] = _lanes[t].Count;
-        return _heads[t] < _counts[t];
+        if (_taker.Heads[t] < _taker.Counts[t]) return true;
+        _taker.Counts[t] = _lanes[t].Count;
+        return _taker.Heads[t] < _taker.Counts[t];
     }
 
     /// <summary>
@@ -91,9 +92,16 @@ public sealed class NodeQueue
         private const int ChunkBits = 10;
         private const int ChunkSize = 1 << ChunkBits;
 
+        // Lanes are written from different threads: padding keeps two lanes off one cache line.
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _before;
+#pragma warning restore CS0169
         private readonly List<Entry[]?> _chunks = [new Entry[ChunkSize]];
 
         public int Count { get; private set; }
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _after;
+#pragma warning restore CS0169
 
         public void Add(Solver.Board node, int batch)
         {
@@ -116,6 +124,24 @@ public sealed class NodeQueue
         }
 
         private ref Entry EntryAt(int index) => ref _chunks[index >> ChunkBits]![index & (ChunkSize - 1)];
+    }
+
+    private sealed class TakerView
+    {
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _before;
+#pragma warning restore CS0169
+        public LaneInts Heads;
+        public LaneInts Counts;
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _after;
+#pragma warning restore CS0169
+    }
+
+    [InlineArray(Lanes)]
+    private struct LaneInts
+    {
+        private int _element;
     }
 
     private struct Entry(Solver.Board node, int batch)

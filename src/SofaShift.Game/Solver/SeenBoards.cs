@@ -19,8 +19,8 @@ public sealed class SeenBoards
 
     private Slot[] _slots;
 
-    // The boards counted at the last count plus every addition reserved since: never below the count.
-    private int _bound;
+    // Written at every node while the table is read from every thread: kept off the table's line.
+    private Budget _budget;
 
     public SeenBoards(int capacity = MinCapacity)
     {
@@ -52,13 +52,13 @@ public sealed class SeenBoards
         // eighths of the table, and the table doubles when more than two fifths are really used: the
         // next count is then at least a fifth of the table's additions away, and no probe runs
         // through a table more than five eighths full.
-        _bound += additions;
-        if (_bound * 8 <= _slots.Length * 5) return;
+        _budget.Bound += additions;
+        if (_budget.Bound * 8 <= _slots.Length * 5) return;
         var count = Count;
         var size = _slots.Length;
         while ((count + additions) * 5 > size * 2) size *= 2;
         if (size > _slots.Length) Rehash(size);
-        _bound = count + additions;
+        _budget.Bound = count + additions;
     }
 
     public bool Contains(string board) => Contains(board, Hash(board));
@@ -123,6 +123,18 @@ public sealed class SeenBoards
             slots[i] = old;
         }
         _slots = slots;
+    }
+
+    /// <summary>The boards counted at the last count plus every addition reserved since: never below the count.</summary>
+    private struct Budget
+    {
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _before;
+#pragma warning restore CS0169
+        public int Bound;
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _after;
+#pragma warning restore CS0169
     }
 
     private struct Slot

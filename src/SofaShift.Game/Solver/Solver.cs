@@ -68,12 +68,15 @@ public sealed partial class Solver
         run.history.Add(currBoard);
         run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
 
+        // Steps are counted here, not in the run state that every job reads: a field written at every
+        // node would pull the run state's cache line away from the other threads each time.
+        var steps = 0;
         using var crew = new DirectionCrew<Expansion>(HelperThreads, (e, t) => Expand(run, e.Node, e.Steps, t), e => Touch(e.Next));
         while (true)
         {
-            if (run.open.IsEmpty || run.steps >= run.stempsLimit)
+            if (run.open.IsEmpty || steps >= run.stempsLimit)
             {
-                LogSteps(run.log, run.steps, run.stempsLimit);
+                LogSteps(run.log, steps, run.stempsLimit);
                 return null;
             }
             if (!run.open.TryDequeue(out var node)) continue;
@@ -81,12 +84,12 @@ public sealed partial class Solver
             // The only time the set may grow: no direction job is running.
             run.history.Reserve(DirectionCrew<Expansion>.JobsPerNode);
             Board? next = run.open.TryPeek(out var head) ? head : null;
-            var results = crew.RunNode(new Expansion(node, run.steps, next));
+            var results = crew.RunNode(new Expansion(node, steps, next));
             for (var t = 0; t < results.Count; t++)
             {
                 if (results[t] is { } answer) return answer;
             }
-            run.steps++;
+            steps++;
         }
     }
 
@@ -243,6 +246,5 @@ public sealed partial class Solver
         public readonly SeenBoards history = new(1 << 12);
         public readonly NodeQueue open = new();
         public readonly int stempsLimit = StepsLimit;
-        public int steps;
     }
 }
