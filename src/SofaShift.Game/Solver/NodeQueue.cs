@@ -84,8 +84,8 @@ public sealed class NodeQueue
 
     /// <summary>
     /// One lane, written by one thread at a time: a chain of small chunks, so that a long search
-    /// makes no large arrays (which the collector would have to sweep in a full collection) and
-    /// chunks that have been taken out are let go.
+    /// makes no large arrays (they go to the large-object heap, whose growth brings on full
+    /// collections) and chunks that have been taken out are let go.
     /// </summary>
     private sealed class Lane
     {
