@@ -1,10 +1,54 @@
+using SofaShift.Desktop.Bench;
+using SofaShift.Desktop.Hosting;
+using SofaShift.Engine.Diagnostics;
+
 namespace SofaShift.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is being built; run the tests for now.");
-        return 1;
+        HostOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(OptionsParser.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+        FileLogSink? file = null;
+        if (options.LogFile is { } logPath)
+        {
+            file = new FileLogSink(logPath);
+            DebugLog.Shared.AddSink(file);
+        }
+        try
+        {
+            return options.BenchFrames is { } frames
+                ? FrameBench.Run(options, frames)
+                : new DesktopHost(options, SceneFactories.For(options)).Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DebugLog.LogError(e.ToString());
+            return 1;
+        }
+        finally
+        {
+            DebugLog.Shared.Flush();
+            if (file is not null)
+            {
+                DebugLog.Shared.RemoveSink(file);
+                file.Dispose();
+            }
+        }
     }
 }

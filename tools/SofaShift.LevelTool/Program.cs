@@ -2,9 +2,5 @@ namespace SofaShift.LevelTool;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("usage: levels validate|solve|show|export|table");
-        return 2;
-    }
+    public static int Main(string[] args) => LevelToolApp.Run(args, Console.Out, Console.Error);
 }

@@ -169,8 +169,10 @@ public sealed class Animator : Component
             {
                 var clip = state.Motions[i].Clip;
                 var t = clip.LocalTime(l.StateSeconds);
-                foreach (var track in clip.Tracks)
+                var tracks = clip.Tracks;
+                for (var k = 0; k < tracks.Count; k++)
                 {
+                    var track = tracks[k];
                     var b = Bind(track);
                     var (sum, weight) = _layerPose.GetValueOrDefault(b);
                     _layerPose[b] = (sum + track.Evaluate(t) * w[i], weight + w[i]);

@@ -32,6 +32,25 @@ public sealed class Camera : Component
     /// <summary>Only renderers whose layer bit is in this mask are drawn.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>When set, every object this camera draws uses this material instead of its own (flat shadow pictures).</summary>
+    public Material? ReplacementMaterial { get; set; }
+
+    /// <summary>Renders asked for since the host last rendered the camera; several asks in one frame render once.</summary>
+    public int PendingRenders { get; private set; }
+
+    /// <summary>How many times the host has rendered this camera.</summary>
+    public int RenderCount { get; private set; }
+
+    /// <summary>Asks the host to render this camera once in the coming frame, enabled or not.</summary>
+    public void RequestRender() => PendingRenders++;
+
+    /// <summary>The host calls this after it has rendered the camera.</summary>
+    public void MarkRendered()
+    {
+        RenderCount++;
+        PendingRenders = 0;
+    }
+
     public int PixelWidth => TargetTexture?.Width ?? Math.Max(1, IsAttached && Object.Scene is { } s ? s.ScreenWidth : 1280);
     public int PixelHeight => TargetTexture?.Height ?? Math.Max(1, IsAttached && Object.Scene is { } s ? s.ScreenHeight : 720);
     public float Aspect => PixelWidth / (float)PixelHeight;

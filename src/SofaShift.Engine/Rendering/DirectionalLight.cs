@@ -7,7 +7,7 @@ namespace SofaShift.Engine.Rendering;
 public sealed class DirectionalLight : Component
 {
     public Rgba Color { get; set; } = new(1f, 0.97f, 0.92f);
-    public float Intensity { get; set; } = 0.85f;
+    public float Intensity { get; set; } = 0.7f;
 
     public Vec3 Direction => Transform.Forward;
 }

@@ -93,10 +93,13 @@ public static class MeshBuilder
         for (var r = 0; r <= rings; r++)
         {
             var phi = MathF.PI * r / rings;
+            // Exact poles: sin(π) in floats is not 0, which would leave sliver triangles at the bottom.
+            var sinPhi = r == 0 || r == rings ? 0f : MathF.Sin(phi);
+            var cosPhi = r == 0 ? 1f : r == rings ? -1f : MathF.Cos(phi);
             for (var s = 0; s <= segments; s++)
             {
                 var theta = 2f * MathF.PI * s / segments;
-                var n = new Vec3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var n = new Vec3(sinPhi * MathF.Cos(theta), cosPhi, sinPhi * MathF.Sin(theta));
                 pos.Add(n * radius);
                 nrm.Add(n);
             }
@@ -154,45 +157,59 @@ public static class MeshBuilder
         var half = size / 2f;
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         var inner = half - new Vec3(r);
-        // A sphere split at its equators, each octant pushed out to the inner box's corner.
-        var n = segments * 4;
-        var rings = segments * 2;
         var pos = new List<Vec3>();
         var nrm = new List<Vec3>();
-        for (var ring = 0; ring <= rings + 1; ring++)
-        {
-            // Duplicate the equator ring so the straight sides get their own flat band.
-            var ri = ring <= segments ? ring : ring - 1;
-            var phi = MathF.PI * ri / rings;
-            var yOffset = ring <= segments ? inner.Y : -inner.Y;
-            for (var s = 0; s <= n + 3; s++)
-            {
-                // Four extra columns duplicate the quarter boundaries for the flat sides.
-                var quarter = Math.Min(s / (segments + 1), 3);
-                var local = s - quarter * (segments + 1);
-                var step = quarter * segments + Math.Min(local, segments);
-                var theta = 2f * MathF.PI * step / n;
-                var dir = new Vec3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                var cx = (quarter is 0 or 3) ? inner.X : -inner.X;
-                var cz = (quarter is 0 or 1) ? inner.Z : -inner.Z;
-                pos.Add(new Vec3(cx, yOffset, cz) + dir * r);
-                nrm.Add(dir);
-            }
-        }
-        var stride = n + 4;
         var idx = new List<int>();
-        for (var ring = 0; ring <= rings; ring++)
+        // Each face is a grid on the unrounded box; a grid point is pulled onto the rounded surface by
+        // projecting it out from the nearest point of the inner box. Grid lines in the rounded band sit
+        // at equal angles (inner + r·tan θ, θ up to 45°), so neighbouring faces meet at the 45° seam.
+        float[] Lines(float innerHalf)
         {
-            for (var s = 0; s < stride - 1; s++)
-            {
-                var a = ring * stride + s;
-                AddQuad(idx, a, a + 1, a + stride + 1, a + stride, null, pos, nrm);
-            }
-            var last = ring * stride + stride - 1;
-            AddQuad(idx, last, ring * stride, ring * stride + stride, last + stride, null, pos, nrm);
+            var lines = new List<float>();
+            for (var k = segments; k >= 1; k--) lines.Add(-(innerHalf + r * MathF.Tan(MathF.PI / 4f * k / segments)));
+            lines.Add(-innerHalf);
+            if (innerHalf > 1e-6f) lines.Add(innerHalf);
+            for (var k = 1; k <= segments; k++) lines.Add(innerHalf + r * MathF.Tan(MathF.PI / 4f * k / segments));
+            return lines.ToArray();
         }
+        void Face(Vec3 n, Vec3 u, Vec3 v)
+        {
+            var uLines = Lines(Vec3.Dot(inner, Abs(u)));
+            var vLines = Lines(Vec3.Dot(inner, Abs(v)));
+            var depth = Vec3.Dot(half, Abs(n));
+            var b = pos.Count;
+            foreach (var a in uLines)
+            {
+                foreach (var c in vLines)
+                {
+                    var onBox = n * depth + u * a + v * c;
+                    var core = Vec3.Clamp(onBox, -inner, inner);
+                    var dir = r > 0f ? VecMath.Normalize(onBox - core) : n;
+                    if (dir == Vec3.Zero) dir = n;
+                    pos.Add(core + dir * r);
+                    nrm.Add(dir);
+                }
+            }
+            var stride = vLines.Length;
+            for (var i = 0; i + 1 < uLines.Length; i++)
+            {
+                for (var j = 0; j + 1 < vLines.Length; j++)
+                {
+                    var q = b + i * stride + j;
+                    AddQuad(idx, q, q + 1, q + stride + 1, q + stride, null, pos, nrm);
+                }
+            }
+        }
+        Face(Vec3.UnitX, Vec3.UnitY, Vec3.UnitZ);
+        Face(-Vec3.UnitX, Vec3.UnitY, Vec3.UnitZ);
+        Face(Vec3.UnitY, Vec3.UnitZ, Vec3.UnitX);
+        Face(-Vec3.UnitY, Vec3.UnitZ, Vec3.UnitX);
+        Face(Vec3.UnitZ, Vec3.UnitX, Vec3.UnitY);
+        Face(-Vec3.UnitZ, Vec3.UnitX, Vec3.UnitY);
         return new MeshData(pos.ToArray(), nrm.ToArray(), idx.ToArray());
     }
+
+    private static Vec3 Abs(Vec3 v) => Vec3.Abs(v);
 
     /// <summary>Adds a quad as two triangles wound clockwise when seen against the outward normal.</summary>
     private static void AddQuad(List<int> idx, int a, int b, int c, int d, Vec3? normal, IReadOnlyList<Vec3> pos, IReadOnlyList<Vec3>? nrm = null)
@@ -207,7 +224,8 @@ public static class MeshBuilder
     private static void AddTriangle(List<int> idx, int a, int b, int c, Vec3 outward, IReadOnlyList<Vec3> pos)
     {
         var cross = Vec3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
-        if (cross.LengthSquared() < 1e-14f && outward == Vec3.Zero) return;
+        // Zero-area triangles (sphere poles, collapsed grid cells) draw nothing; leave them out.
+        if (cross.LengthSquared() < 1e-24f) return;
         // In a left-handed frame, clockwise seen from outside means the cross product points outward.
         if (Vec3.Dot(cross, outward) >= 0f)
         {

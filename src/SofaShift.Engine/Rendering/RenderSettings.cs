@@ -5,8 +5,8 @@ namespace SofaShift.Engine.Rendering;
 /// <summary>Scene-wide lighting: a two-colour ambient term (sky above, ground below) and distance fog.</summary>
 public sealed class RenderSettings
 {
-    public Rgba AmbientSky { get; set; } = new(0.62f, 0.70f, 0.80f);
-    public Rgba AmbientGround { get; set; } = new(0.55f, 0.47f, 0.40f);
+    public Rgba AmbientSky { get; set; } = new(0.46f, 0.51f, 0.58f);
+    public Rgba AmbientGround { get; set; } = new(0.38f, 0.33f, 0.29f);
 
     /// <summary>Fog starts at this distance from the camera, in world units.</summary>
     public float FogStart { get; set; } = 25f;

@@ -87,10 +87,22 @@ public sealed class SceneObject
     /// <summary>First component of kind T on this object or below it, depth first, this object first.</summary>
     public T? GetComponentInChildren<T>(bool includeHidden = true) where T : class
     {
-        foreach (var o in SelfAndDescendants(includeHidden))
+        if (!includeHidden && !_activeSelf) return null;
+        return FindInSubtree<T>(this, includeHidden);
+    }
+
+    // Recursive rather than through SelfAndDescendants, so that a lookup allocates no iterator or stack.
+    private static T? FindInSubtree<T>(SceneObject o, bool includeHidden) where T : class
+    {
+        var own = o.GetComponent<T>();
+        if (own is not null) return own;
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
+            var child = children[i].Object;
+            if (!includeHidden && !child._activeSelf) continue;
+            var found = FindInSubtree<T>(child, includeHidden);
+            if (found is not null) return found;
         }
         return null;
     }
@@ -139,9 +151,10 @@ public sealed class SceneObject
 
     public SceneObject? FindChild(string name)
     {
-        foreach (var t in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (t.Object.Name == name) return t.Object;
+            if (children[i].Object.Name == name) return children[i].Object;
         }
         return null;
     }

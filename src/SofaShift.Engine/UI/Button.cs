@@ -62,8 +62,10 @@ public sealed class Button : Component
         }
         var hits = Scene.Raycaster;
         var clicked = false;
-        foreach (var t in Scene.Input.Touches)
+        var touches = Scene.Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             var onMe = hits.ButtonAt(t.Position) == this;
             switch (t.Phase)
             {
@@ -100,9 +102,10 @@ public sealed class Button : Component
         if (!Interactable) return false;
         for (var o = Object; o is not null; o = o.Parent)
         {
-            foreach (var g in o.GetComponents<UiGroup>())
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!g.Interactable) return false;
+                if (components[i] is UiGroup { Interactable: false }) return false;
             }
         }
         return true;

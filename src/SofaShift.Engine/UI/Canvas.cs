@@ -56,8 +56,11 @@ public sealed class Canvas : Component
             containerMin = new Vec2(r.X, r.Y);
             containerSize = new Vec2(r.Width, r.Height);
         }
-        foreach (var child in o.Children)
+        // Indexing the transform's list keeps the per-frame layout free of allocations.
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i].Object;
             if (child.ActiveSelf) Place(child, containerMin, containerSize, scale);
         }
     }

@@ -35,9 +35,8 @@ public sealed class UiRaycaster
         {
             if (c is Canvas canvas && canvas.Space == CanvasSpace.Screen && canvas.Object.ActiveInHierarchy) _canvases.Add(canvas);
         }
-        // List.Sort is not stable: order by sort order, then by position in the scene.
-        var indexed = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToArray();
-        foreach (var canvas in indexed) Collect(canvas, canvas.Object);
+        SortStableBySortOrder(_canvases);
+        foreach (var canvas in _canvases) Collect(canvas, canvas.Object);
         _orderFrame = _scene.Time.FrameCount;
         _orderStructure = _scene.StructureVersion;
         return _order;
@@ -70,7 +69,8 @@ public sealed class UiRaycaster
     public void Capture()
     {
         _targets.Clear();
-        foreach (var rect in DrawOrder())
+        DrawOrder();
+        foreach (var rect in _order)
         {
             if (IsPointerTarget(rect) && PointerReaches(rect.Object)) _targets.Add((rect.ScreenRect, rect));
         }
@@ -78,12 +78,32 @@ public sealed class UiRaycaster
         _captureVersion++;
     }
 
+    /// <summary>
+    /// Orders canvases by sort order, keeping scene order among equals (List.Sort is not stable). An insertion
+    /// sort: a scene has a handful of canvases, and it sorts in place without allocating.
+    /// </summary>
+    internal static void SortStableBySortOrder(List<Canvas> canvases)
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
     private static bool IsPointerTarget(UiRect rect)
     {
-        if (rect.Object.GetComponent<Button>() is not null) return true;
-        foreach (var e in rect.Object.GetComponents<UiElement>())
+        // Indexed loops over the component list: the raycaster runs every frame and must not allocate.
+        var components = rect.Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (e.RaycastTarget) return true;
+            if (components[i] is Button or UiElement { RaycastTarget: true }) return true;
         }
         return false;
     }
@@ -93,8 +113,10 @@ public sealed class UiRaycaster
         var alpha = 1f;
         for (var p = o; p is not null; p = p.Parent)
         {
-            foreach (var g in p.GetComponents<UiGroup>())
+            var components = p.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                if (components[i] is not UiGroup g) continue;
                 if (!g.BlocksPointer) return false;
                 alpha *= g.Alpha;
             }
@@ -106,8 +128,10 @@ public sealed class UiRaycaster
     {
         if (o != canvas.Object && o.GetComponent<Canvas>() is not null) return;
         if (o.GetComponent<UiRect>() is { } rect) _order.Add(rect);
-        foreach (var child in o.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i].Object;
             if (child.ActiveSelf) Collect(canvas, child);
         }
     }

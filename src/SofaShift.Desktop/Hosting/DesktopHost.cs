@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SofaShift.Desktop.Audio;
+using SofaShift.Desktop.Input;
+using SofaShift.Desktop.Rendering;
+using SofaShift.Desktop.Ui;
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Storage;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window and its frame loop: read input, step the scene, render its cameras, paint the
+/// UI, write screenshots, mirror audio. It runs the scene its factory builds until the window is
+/// closed, the game asks to quit, or the frame count of the options is reached.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Sofa Shift";
+
+    /// <summary>Logged once the first frame is on screen (tools that drive the window wait for it).</summary>
+    public const string ReadyLine = "Window ready:";
+    private const float MaxFrameSeconds = 0.25f;
+
+    private readonly HostOptions _options;
+    private readonly SceneFactory _factory;
+
+    public DesktopHost(HostOptions options, SceneFactory factory)
+    {
+        _options = options;
+        _factory = factory;
+    }
+
+    public int FramesRun { get; private set; }
+
+    public int Run()
+    {
+        var script = _options.InputScript is { } path ? InputScript.Load(path) : null;
+        Window.Open(_options, vsync: true);
+        try
+        {
+            using var graphics = new Graphics();
+            using var sound = RaylibSoundDevice.Open(RaylibLog.Level);
+            var mirror = new AudioMirror(sound);
+            var input = new InputReader(script);
+            var policy = new FullScreenPolicy(_options.Windowed);
+            var (width, height) = Window.RenderSize();
+            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height);
+            var scene = _factory(context);
+            scene.FullScreenRequested = Window.IsFullScreen;
+
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            for (var frame = 1; ; frame++)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = _options.FixedDeltaSeconds ?? (frame == 1 ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds));
+                last = now;
+
+                (width, height) = Window.RenderSize();
+                input.Read(scene, frame, width, height);
+                var (full, wish) = policy.Decide(Window.IsFullScreen, input.ToggleFullScreenPressed, scene.FullScreenRequested);
+                scene.FullScreenRequested = wish;
+                if (full != Window.IsFullScreen)
+                {
+                    Window.SetFullScreen(full);
+                    (width, height) = Window.RenderSize();
+                }
+
+                scene.Step(dt);
+
+                Raylib.BeginDrawing();
+                graphics.Draw(scene, width, height);
+                foreach (var shot in _options.Screenshots)
+                {
+                    if (shot.Frame == frame) Screenshot.Write(shot.Path);
+                }
+                Raylib.EndDrawing();
+                mirror.Sync(scene);
+                FramesRun = frame;
+                if (frame == 1)
+                {
+                    var (w, h) = Window.RenderSize();
+                    DebugLog.Log($"{ReadyLine} {w}x{h}");
+                }
+
+                if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
+            }
+            var r = graphics.Renderer;
+            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
+        }
+        finally
+        {
+            Window.Close();
+        }
+        DebugLog.Log($"Frames run: {FramesRun}");
+        return 0;
+    }
+}

@@ -1,0 +1,37 @@
+using SofaShift.Desktop.Rendering;
+using SofaShift.Desktop.Ui;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>The drawing side of the host, made once the window exists: 3D renderer, UI painter and their shared caches.</summary>
+public sealed class Graphics : IDisposable
+{
+    public Graphics()
+    {
+        var (regular, bold) = FontLocator.Find();
+        Fonts = new FontSet(regular, bold);
+        Targets = new RenderTargetCache();
+        Ui = new UiPainter(Fonts, Targets);
+        Renderer = new SceneRenderer(Targets, Fonts, Ui);
+    }
+
+    public FontSet Fonts { get; }
+    public RenderTargetCache Targets { get; }
+    public UiPainter Ui { get; }
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Engine.Scene.Scene scene, int width, int height)
+    {
+        Ui.Prepare(width, height);
+        Renderer.Render(scene, width, height);
+        Ui.PaintScreen(scene, height);
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Targets.Dispose();
+        Fonts.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>A screenshot to write once the given frame has been drawn.</summary>
+public readonly record struct ScreenshotRequest(string Path, int Frame);
+
+/// <summary>What the command line asked for. Defaults give the game in full screen.</summary>
+public sealed record HostOptions
+{
+    public bool Windowed { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Exit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+    public string? InputScript { get; init; }
+
+    /// <summary>Deterministic frame time in seconds; null uses the measured time.</summary>
+    public float? FixedDeltaSeconds { get; init; }
+
+    public string? DataDir { get; init; }
+    public string? LogFile { get; init; }
+    public bool Demo { get; init; }
+
+    /// <summary>The number of the level the game scene opens; null opens the first level.</summary>
+    public string? Level { get; init; }
+    /// <summary>Shows the model gallery from this station (1 = the first); null shows the game.</summary>
+    public int? GalleryStation { get; init; }
+
+    /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
+    public string? ProbeFile { get; init; }
+
+    public bool Msaa { get; init; } = true;
+    public bool ShowHelp { get; init; }
+}

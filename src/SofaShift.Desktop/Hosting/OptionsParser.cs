@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>Turns the command line into <see cref="HostOptions"/>; a bad line throws <see cref="OptionsException"/>.</summary>
+public static class OptionsParser
+{
+    public const string Usage = """
+        Usage: SofaShift [options]
+          --windowed [WIDTHxHEIGHT]   a window instead of full screen (default 1280x720)
+          --frames N                  exit after N frames
+          --screenshot PATH[@FRAME]   write a PNG after FRAME (default: the last frame, or frame 1)
+          --input FILE                play timed key, touch and click events from FILE
+          --fixed-dt SECONDS          step every frame by this time instead of the measured one
+          --data-dir DIR              keep saved data in DIR
+          --log FILE                  also write the debug log to FILE
+          --demo                      show the renderer demo scene
+          --level N                   play level N (its number text) on its own
+          --gallery [STATION]         show the model gallery (Left/Right change the view)
+          --bench-frames N            measure frame times over N frames and exit
+          --probe FILE                (demo) write the points and colours that tests check
+          --no-msaa                   draw without multisampling
+          --help                      show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var shots = new List<(string Path, int? Frame)>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionsException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--windowed":
+                    o = o with { Windowed = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var (w, h) = ParseSize(args[++i]);
+                        o = o with { WindowWidth = w, WindowHeight = h };
+                    }
+                    break;
+                case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
+                case "--screenshot": shots.Add(ParseShot(Value())); break;
+                case "--input": o = o with { InputScript = Value() }; break;
+                case "--fixed-dt": o = o with { FixedDeltaSeconds = ParseSeconds(a, Value()) }; break;
+                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--log": o = o with { LogFile = Value() }; break;
+                case "--demo": o = o with { Demo = true }; break;
+                case "--level": o = o with { Level = Value() }; break;
+                case "--gallery":
+                    var hasStation = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
+                    break;
+                case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
+                case "--probe": o = o with { ProbeFile = Value() }; break;
+                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");
+            }
+        }
+        var lastFrame = o.Frames ?? 1;
+        var resolved = new List<ScreenshotRequest>();
+        foreach (var (path, frame) in shots)
+        {
+            var f = frame ?? lastFrame;
+            if (o.Frames is { } n && f > n) throw new OptionsException($"Screenshot '{path}' is asked for at frame {f}, after the last frame {n}.");
+            resolved.Add(new ScreenshotRequest(path, f));
+        }
+        return o with { Screenshots = resolved };
+    }
+
+    /// <summary>"1280x720" to (1280, 720).</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+        throw new OptionsException($"'{text}' is not a window size: expected WIDTHxHEIGHT such as 1280x720 (64 to 16384 each).");
+    }
+
+    /// <summary>"shot.png@30" to the path and frame 30; "shot.png" to the path and no frame.</summary>
+    public static (string Path, int? Frame) ParseShot(string text)
+    {
+        var at = text.LastIndexOf('@');
+        if (at > 0 && at < text.Length - 1 && text[(at + 1)..].All(char.IsAsciiDigit))
+        {
+            return (text[..at], PositiveInt("--screenshot", text[(at + 1)..]));
+        }
+        if (text.Length == 0 || text.EndsWith('@')) throw new OptionsException($"'{text}' is not a screenshot: expected PATH or PATH@FRAME.");
+        return (text, null);
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        throw new OptionsException($"{option} needs a whole number above 0, got '{text}'.");
+    }
+
+    private static float ParseSeconds(string option, string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && s <= 1f && float.IsFinite(s)) return s;
+        throw new OptionsException($"{option} needs seconds above 0 and at most 1, got '{text}'.");
+    }
+}

@@ -1,0 +1,28 @@
+using SofaShift.Desktop.Demo;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>Builds the scene the host runs.</summary>
+public delegate Engine.Scene.Scene SceneFactory(SceneContext context);
+
+/// <summary>The scenes the executable can show, chosen by the options.</summary>
+public static class SceneFactories
+{
+    public static SceneFactory For(HostOptions options) => options switch
+    {
+        { Demo: true } => DemoScene.Build,
+        { GalleryStation: { } station } => context => Gallery(context, station),
+        _ => Game,
+    };
+
+    /// <summary>The preview of every procedural model, opened on a station (1 = the first).</summary>
+    public static Engine.Scene.Scene Gallery(SceneContext context, int station)
+    {
+        var scene = context.NewScene();
+        SofaShift.Game.Presentation.Models.ModelGallery.Build(scene, station - 1);
+        return scene;
+    }
+
+    /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
+    public static Engine.Scene.Scene Game(SceneContext context) => SofaShift.Game.Content.LevelScene.Open(context.Options.Level, context.NewScene()).Scene;
+}

@@ -1,0 +1,27 @@
+using Raylib_cs;
+using SofaShift.Engine.Diagnostics;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>Writes the picture being drawn to a PNG at a chosen path (raylib's own screenshot keeps only the file name).</summary>
+public static class Screenshot
+{
+    /// <summary>Call after everything of the frame is drawn and before the frame ends.</summary>
+    public static void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot '{full}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        DebugLog.Log($"Screenshot written: {full}");
+    }
+}

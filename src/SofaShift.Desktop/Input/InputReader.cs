@@ -1,0 +1,126 @@
+using Raylib_cs;
+using SofaShift.Engine.Input;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Desktop.Input;
+
+/// <summary>
+/// Fills the scene's input each frame from the devices and from an optional script. Keys that went
+/// down come from raylib's key queue, drained every frame, so a key pressed and released between two
+/// frames still counts once. Alt+Enter and F11 are the host's full-screen toggle.
+/// </summary>
+public sealed class InputReader
+{
+    private const int MaxTouchPoints = 10;
+
+    private readonly InputScript? _script;
+    private readonly TouchTracker _tracker = new();
+    private readonly List<TouchPoint> _touches = new();
+    private readonly List<TouchPoint> _nextFrameTouches = new();
+    private readonly List<Key> _wentDown = new();
+    private readonly HashSet<Key> _scriptHeld = new();
+    private readonly (int Id, Vec2 Position)[] _devicePoints = new (int, Vec2)[MaxTouchPoints];
+    private Vec2? _lastMouse;
+
+    public InputReader(InputScript? script) => _script = script;
+
+    /// <summary>Set when Alt+Enter or F11 went down in the last frame read.</summary>
+    public bool ToggleFullScreenPressed { get; private set; }
+
+    public void Read(Engine.Scene.Scene scene, int frame, int width, int height)
+    {
+        var input = scene.Input;
+        input.BeginFrame(width, height);
+        ToggleFullScreenPressed = false;
+
+        _wentDown.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(code);
+            if (key == Key.None) continue;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == Key.F11 || (key == Key.Enter && alt))
+            {
+                ToggleFullScreenPressed = true;
+                if (key == Key.Enter) continue; // Alt+Enter belongs to the host
+            }
+            _wentDown.Add(key);
+        }
+
+        // Mouse as touch 0, or the platform's touches; raylib's y grows downwards.
+        var screenScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
+        var m = Raylib.GetMousePosition() * screenScale;
+        var mouse = new Vec2(m.X, height - m.Y);
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPoints);
+        for (var i = 0; i < count; i++)
+        {
+            var t = Raylib.GetTouchPosition(i) * screenScale;
+            _devicePoints[i] = (Raylib.GetTouchPointId(i), new Vec2(t.X, height - t.Y));
+        }
+        _touches.Clear();
+        _tracker.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), _devicePoints.AsSpan(0, count), _touches);
+        if (_lastMouse != mouse)
+        {
+            input.PointerPosition = Raylib.IsCursorOnScreen() ? mouse : null;
+            _lastMouse = mouse;
+        }
+
+        _touches.AddRange(_nextFrameTouches);
+        _nextFrameTouches.Clear();
+        if (_script is not null) ApplyScript(scene, frame);
+
+        foreach (var (key, rl) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyDown(rl) || _scriptHeld.Contains(key)) input.HoldKey(key);
+            else input.ReleaseKey(key);
+        }
+        foreach (var key in _wentDown)
+        {
+            var held = input.IsHeld(key);
+            input.PressKey(key);
+            if (!held) input.ReleaseKey(key);
+        }
+        foreach (var t in _touches) input.AddTouch(t);
+    }
+
+    private void ApplyScript(Engine.Scene.Scene scene, int frame)
+    {
+        foreach (var e in _script!.At(frame))
+        {
+            switch (e.Kind)
+            {
+                case ScriptEventKind.Key:
+                    if (!_wentDown.Contains(e.Key)) _wentDown.Add(e.Key);
+                    break;
+                case ScriptEventKind.KeyDown:
+                    if (!_wentDown.Contains(e.Key)) _wentDown.Add(e.Key);
+                    _scriptHeld.Add(e.Key);
+                    break;
+                case ScriptEventKind.KeyUp:
+                    _scriptHeld.Remove(e.Key);
+                    break;
+                case ScriptEventKind.Pointer:
+                    scene.Input.PointerPosition = e.Position;
+                    break;
+                case ScriptEventKind.Touch:
+                    _touches.Add(new TouchPoint(e.TouchId, e.Phase, e.Position));
+                    break;
+                case ScriptEventKind.Click:
+                    Click(scene, e.Position);
+                    break;
+                case ScriptEventKind.ClickObject:
+                    var target = scene.Find(e.ObjectName)?.GetComponent<UiRect>()
+                        ?? throw new InvalidOperationException($"Input script line {e.Line}: no shown object '{e.ObjectName}' with a UI rect to click.");
+                    Click(scene, target.ScreenRect.Center);
+                    break;
+            }
+        }
+    }
+
+    private void Click(Engine.Scene.Scene scene, Vec2 at)
+    {
+        scene.Input.PointerPosition = at;
+        _touches.Add(new TouchPoint(0, TouchPhase.Began, at));
+        _nextFrameTouches.Add(new TouchPoint(0, TouchPhase.Ended, at));
+    }
+}

@@ -1,0 +1,139 @@
+using Raylib_cs;
+
+namespace SofaShift.Desktop.Rendering;
+
+/// <summary>
+/// The one mesh shader, compiled twice: lit (sun, sky/ground ambient, fog) and unlit (colour only).
+/// Vertex colours and the material's texture multiply the material colour. The lit branch is
+/// <see cref="Lighting.Shade"/> written in GLSL.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    public const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 c = base.rgb * (ambient + lightColor * ndl);
+            float d = distance(viewPos, fragPosition);
+            float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0) * fogParams.z;
+            c = mix(c, fogColor, f);
+            finalColor = vec4(clamp(c, 0.0, 1.0), base.a);
+        #else
+            finalColor = base;
+        #endif
+        }
+        """;
+
+    private readonly Program _lit;
+    private readonly Program _unlit;
+
+    public LitShader()
+    {
+        _lit = new Program(Compile(lit: true));
+        _unlit = new Program(Compile(lit: false));
+    }
+
+    public Shader Lit => _lit.Shader;
+    public Shader Unlit => _unlit.Shader;
+
+    private static Shader Compile(bool lit)
+    {
+        var fs = FragmentSource.Replace("#version 330", lit ? "#version 330\n#define LIT" : "#version 330", StringComparison.Ordinal);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The mesh shader did not compile; the graphics driver needs OpenGL 3.3 (see the raylib lines above).");
+        }
+        return shader;
+    }
+
+    /// <summary>Sets the per-camera uniforms of both programs.</summary>
+    public void SetLighting(in Lighting l)
+    {
+        _lit.Set(l);
+        _unlit.Set(l);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_unlit.Shader);
+    }
+
+    private sealed class Program
+    {
+        private readonly int _lightDir, _lightColor, _sky, _ground, _fogColor, _fogParams, _viewPos;
+
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            _sky = Raylib.GetShaderLocation(shader, "ambientSky");
+            _ground = Raylib.GetShaderLocation(shader, "ambientGround");
+            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+            _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        }
+
+        public Shader Shader { get; }
+
+        public void Set(in Lighting l)
+        {
+            Vec3(_lightDir, l.LightDirection);
+            Vec3(_lightColor, l.LightColor);
+            Vec3(_sky, l.AmbientSky);
+            Vec3(_ground, l.AmbientGround);
+            Vec3(_fogColor, l.FogColor);
+            Vec3(_fogParams, new Vec3(l.FogStart, l.FogEnd, l.FogStrength));
+            Vec3(_viewPos, l.CameraPosition);
+        }
+
+        private void Vec3(int loc, Vec3 v)
+        {
+            if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using Raylib_cs;
+using SofaShift.Desktop.Ui;
+using SofaShift.Engine.Rendering;
+using EngineMaterial = SofaShift.Engine.Rendering.Material;
+using EngineMesh = SofaShift.Engine.Rendering.Mesh;
+
+namespace SofaShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene from each of its cameras with the engine's own view and projection matrices, so
+/// <see cref="Camera.WorldToScreenPoint"/> and the picture agree: cameras into render targets first,
+/// then cameras on the screen, each by depth. Per camera: opaque meshes, transparent meshes back to
+/// front, particles and trails, world-space UI; then the camera's screen pass, if it has one.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    // rlgl's face names: the engine winds outward faces clockwise on screen, which GL calls back faces.
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly RenderTargetCache _targets;
+    private readonly StaticBatcher _batcher = new();
+    private readonly ScreenPass _screenPass = new();
+    private readonly EffectsPainter _effects;
+    private readonly UiPainter _ui;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _static = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _unlitMaterial;
+    private readonly Texture2D _white;
+    private long _frame;
+
+    public SceneRenderer(RenderTargetCache targets, FontSet fonts, UiPainter ui)
+    {
+        _targets = targets;
+        _ui = ui;
+        _effects = new EffectsPainter(fonts);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _shader.Lit;
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _unlitMaterial.Shader = _shader.Unlit;
+        _white = _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+    }
+
+    public GpuMeshCache Meshes => _meshes;
+    public StaticBatcher Batcher => _batcher;
+
+    /// <summary>Mesh draw calls in the last frame (one per mesh chunk).</summary>
+    public int DrawCalls { get; private set; }
+
+    public LitShader Shader => _shader;
+
+    /// <summary>Renders every camera of the scene; the screen must be being drawn (between BeginDrawing and EndDrawing).</summary>
+    public void Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        DrawCalls = 0;
+        Gather(scene);
+        _batcher.Update(_static);
+
+        var background = Rgba.Black;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is null)
+            {
+                background = cam.ClearColor;
+                break;
+            }
+        }
+        Raylib.ClearBackground(RaylibConvert.ToColor(background));
+
+        foreach (var cam in _cameras)
+        {
+            RenderCamera(scene, cam, screenWidth, screenHeight);
+            cam.MarkRendered();
+            scene.AfterRender(cam);
+        }
+        _meshes.EndFrame(_frame);
+    }
+
+    private void Gather(Engine.Scene.Scene scene)
+    {
+        _cameras.Clear();
+        _renderers.Clear();
+        _static.Clear();
+        foreach (var c in scene.ActiveComponents)
+        {
+            if (!c.IsAttached || !c.Object.ActiveInHierarchy) continue;
+            if (c is MeshRenderer r)
+            {
+                if (r.IsStatic) _static.Add(r);
+                else if (r.Enabled && r.Mesh is not null && r.Material is not null) _renderers.Add(r);
+            }
+            else if (c is Camera cam && (cam.Enabled || cam.PendingRenders > 0))
+            {
+                _cameras.Add(cam);
+            }
+        }
+        // Off-screen cameras first so pictures of their targets show this frame; then by depth; stable.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && Order(_cameras[j]) > Order(c))
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private static long Order(Camera c) => (c.TargetTexture is null ? 1L << 40 : 0L) + c.Depth;
+
+    private void RenderCamera(Engine.Scene.Scene scene, Camera cam, int screenWidth, int screenHeight)
+    {
+        var target = cam.TargetTexture is null ? (RenderTexture2D?)null : _targets.Get(cam.TargetTexture);
+        var width = target?.Texture.Width ?? screenWidth;
+        var height = target?.Texture.Height ?? screenHeight;
+        var pass = cam.ScreenPassMaterial;
+        var intermediate = pass is null ? (RenderTexture2D?)null : _screenPass.Intermediate(width, height);
+        var drawInto = intermediate ?? target;
+
+        if (drawInto is { } rt) Raylib.BeginTextureMode(rt);
+        if (cam.ClearColorEnabled && (drawInto is not null || cam != FirstScreenCamera())) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
+        Draw3D(scene, cam);
+        if (drawInto is not null) Raylib.EndTextureMode();
+
+        if (pass is not null)
+        {
+            if (target is { } t) Raylib.BeginTextureMode(t);
+            _screenPass.Draw(intermediate!.Value, pass, width, height);
+            if (target is not null) Raylib.EndTextureMode();
+        }
+    }
+
+    private Camera? FirstScreenCamera()
+    {
+        foreach (var c in _cameras)
+        {
+            if (c.TargetTexture is null) return c;
+        }
+        return null;
+    }
+
+    private void Draw3D(Engine.Scene.Scene scene, Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+
+        var lighting = Lighting.For(scene, cam);
+        _shader.SetLighting(lighting);
+        var frustum = new Frustum(view * projection);
+        var eye = cam.Transform.Position;
+        var replacement = cam.ReplacementMaterial;
+
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if ((cam.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
+            var mesh = r.Mesh!;
+            var world = r.Transform.WorldMatrix;
+            var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
+            if (!frustum.Intersects(centre, radius)) continue;
+            Add(new DrawItem(mesh, replacement ?? r.Material!, world, Vec3.DistanceSquared(centre, eye)));
+        }
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
+            var (centre, radius) = Frustum.BoundingSphere(b.Mesh.BoundsMin, b.Mesh.BoundsMax, Mat4.Identity);
+            if (!frustum.Intersects(centre, radius)) continue;
+            Add(new DrawItem(b.Mesh, replacement ?? b.Material, Mat4.Identity, Vec3.DistanceSquared(centre, eye)));
+        }
+
+        foreach (var item in _opaque) DrawMesh(item);
+        _transparent.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        Rlgl.DisableDepthMask();
+        foreach (var item in _transparent) DrawMesh(item);
+
+        Rlgl.DisableBackfaceCulling();
+        _effects.Draw(scene, cam);
+        Rlgl.DrawRenderBatchActive();
+        _ui.PaintWorld(scene, view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (item.Material.IsTransparent) _transparent.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        var m = item.Material.Shading == ShadingModel.Unlit ? _unlitMaterial : _litMaterial;
+        var map = &m.Maps[(int)MaterialMapIndex.Diffuse];
+        map->Color = RaylibConvert.ToColor(item.Material.Color);
+        map->Texture = item.Material.Texture is { } rt ? _targets.Get(rt).Texture : _white;
+        var transform = RaylibConvert.ToRaylib(item.World);
+        foreach (var chunk in _meshes.Get(item.Mesh, _frame))
+        {
+            Raylib.DrawMesh(chunk, m, transform);
+            DrawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _screenPass.Dispose();
+        _effects.Dispose();
+        _shader.Dispose();
+        // The two materials own only their maps array; their shaders are unloaded above.
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_unlitMaterial.Maps);
+    }
+
+    private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Mat4 World, float DistanceSquared);
+}

@@ -1,0 +1,273 @@
+using Raylib_cs;
+using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's UI: screen canvases over the finished 3D picture, world canvases inside a
+/// camera's view. Elements draw in hierarchy order (parents under children), canvases by sort order.
+/// Everything is drawn in raylib's y-down 2D space: screen pixels for screen canvases, reference
+/// pixels in the element's own plane for world canvases.
+/// </summary>
+public sealed unsafe class UiPainter
+{
+    private readonly FontSet _fonts;
+    private readonly RenderTargetCache _targets;
+    private readonly TextCache _text = new();
+    private readonly List<Canvas> _canvases = new();
+
+    public UiPainter(FontSet fonts, RenderTargetCache targets)
+    {
+        _fonts = fonts;
+        _targets = targets;
+    }
+
+    public FontSet Fonts => _fonts;
+
+    /// <summary>Loads the fonts for the current screen once; call before any drawing of a frame.</summary>
+    public void Prepare(int width, int height) => _fonts.EnsureFor(MathF.Min(width / 1920f, height / 1080f));
+
+    public void PaintScreen(Engine.Scene.Scene scene, int height)
+    {
+        Collect(scene, CanvasSpace.Screen);
+        if (_canvases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in _canvases)
+        {
+            canvas.Layout();
+            Walk(canvas.Object, canvas, height, view: null);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>World canvases, drawn with depth test but no depth writes, inside a camera's 3D pass.</summary>
+    public void PaintWorld(Engine.Scene.Scene scene, in Mat4 view)
+    {
+        Collect(scene, CanvasSpace.World);
+        if (_canvases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var canvas in _canvases) Walk(canvas.Object, canvas, 0, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+    }
+
+    private void Collect(Engine.Scene.Scene scene, CanvasSpace space)
+    {
+        _canvases.Clear();
+        foreach (var c in scene.ActiveComponents)
+        {
+            if (c is Canvas canvas && canvas.Enabled && canvas.Space == space && canvas.Object.ActiveInHierarchy) _canvases.Add(canvas);
+        }
+        // Insertion sort keeps creation order among equal sort orders.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject o, Canvas canvas, int screenHeight, Mat4? view)
+    {
+        if (!o.ActiveSelf) return;
+        if (o != canvas.Object && o.GetComponent<Canvas>() is not null) return; // drawn by its own canvas
+        var rect = o.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            Rectangle r;
+            float px;
+            if (view is { } v)
+            {
+                var s = canvas.WorldUnitsPerPixel;
+                var m = Mat4.CreateScale(s, -s, s) * o.Transform.WorldMatrix * v;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(m));
+                r = new Rectangle(-rect.Pivot.X * rect.Size.X, -(1f - rect.Pivot.Y) * rect.Size.Y, rect.Size.X, rect.Size.Y);
+                px = 1f;
+            }
+            else
+            {
+                var sr = rect.ScreenRect;
+                r = new Rectangle(sr.X, screenHeight - sr.Y - sr.Height, sr.Width, sr.Height);
+                px = rect.LayoutScale * o.Transform.LossyScale.Y;
+            }
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.Enabled) continue;
+                if (c is Picture p) DrawPicture(p, r, px);
+                else if (c is Label l) DrawLabel(l, r, px, snap: view is null);
+            }
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Object, canvas, screenHeight, view);
+    }
+
+    private void DrawPicture(Picture p, Rectangle r, float px)
+    {
+        var opacity = p.EffectiveOpacity;
+        if (opacity <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
+        var button = p.Object.GetComponent<Button>();
+        var tint = button is null ? Rgba.White : button.CurrentTint;
+        var color = p.Color * tint;
+        var c = RaylibConvert.ToColor(color.WithAlpha(1f), opacity);
+        var radius = MathF.Min(p.CornerRadius * px, MathF.Min(r.Width, r.Height) / 2f);
+        if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity);
+        switch (p.Shape)
+        {
+            case PictureShape.Rectangle:
+                Raylib.DrawRectangleRec(r, c);
+                break;
+            case PictureShape.Rounded:
+                DrawRounded(r, radius, c);
+                break;
+            case PictureShape.Gradient:
+                var bottom = RaylibConvert.ToColor((p.GradientBottom * tint).WithAlpha(1f), opacity * p.GradientBottom.A / MathF.Max(p.Color.A, 0.0001f));
+                Raylib.DrawRectangleGradientEx(r, c, bottom, bottom, c);
+                break;
+            case PictureShape.Circle:
+                DrawEllipse(r, c);
+                break;
+            case PictureShape.Star:
+            {
+                Span<Vec2> star = stackalloc Vec2[10];
+                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                DrawFan(star, c);
+                break;
+            }
+            case PictureShape.StarOutline:
+            {
+                Span<Vec2> star = stackalloc Vec2[10];
+                Span<Vec2> inner = stackalloc Vec2[10];
+                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                Shapes.InsetStar(star, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.07f), inner);
+                DrawRing(star, inner, c);
+                break;
+            }
+            case PictureShape.Texture:
+                DrawTexture(p.Texture, r, c);
+                break;
+        }
+        var shine = p.Object.GetComponent<ShineEffect>();
+        if (shine is { IsPlaying: true }) DrawShine(r, shine.Progress, opacity);
+    }
+
+    private static void DrawRounded(Rectangle r, float radius, Color c)
+    {
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, c);
+            return;
+        }
+        var roundness = radius * 2f / MathF.Min(r.Width, r.Height);
+        Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), Math.Clamp((int)(radius / 3f), 4, 16), c);
+    }
+
+    private static void DrawShadow(Picture p, Rectangle r, float size, float radius, float opacity)
+    {
+        const int layers = 5;
+        for (var i = layers; i >= 1; i--)
+        {
+            var grow = size * i / layers;
+            var sr = new Rectangle(r.X - grow * 0.6f, r.Y - grow * 0.6f + size * 0.35f, r.Width + grow * 1.2f, r.Height + grow * 1.2f);
+            var a = opacity * 0.07f;
+            var c = new Color((byte)0, (byte)0, (byte)0, RaylibConvert.ToByte(a));
+            if (p.Shape is PictureShape.Circle or PictureShape.Star or PictureShape.StarOutline) DrawEllipse(sr, c);
+            else DrawRounded(sr, radius + grow * 0.6f, c);
+        }
+    }
+
+    private static void DrawEllipse(Rectangle r, Color c)
+    {
+        const int segments = 48;
+        var centre = new Vec2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var prev = centre + new Vec2(r.Width / 2f, 0f);
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            var next = centre + new Vec2(MathF.Cos(a) * r.Width / 2f, MathF.Sin(a) * r.Height / 2f);
+            Raylib.DrawTriangle(centre, next, prev, c);
+            prev = next;
+        }
+    }
+
+    private static void DrawFan(ReadOnlySpan<Vec2> polygon, Color c)
+    {
+        var centre = Shapes.Centroid(polygon);
+        for (var i = 0; i < polygon.Length; i++) Raylib.DrawTriangle(centre, polygon[(i + 1) % polygon.Length], polygon[i], c);
+    }
+
+    private static void DrawRing(ReadOnlySpan<Vec2> outer, ReadOnlySpan<Vec2> inner, Color c)
+    {
+        for (var i = 0; i < outer.Length; i++)
+        {
+            var j = (i + 1) % outer.Length;
+            Raylib.DrawTriangle(outer[i], inner[j], outer[j], c);
+            Raylib.DrawTriangle(outer[i], inner[i], inner[j], c);
+        }
+    }
+
+    private void DrawTexture(RenderTarget? target, Rectangle r, Color c)
+    {
+        if (target is null)
+        {
+            Raylib.DrawRectangleRec(r, c);
+            return;
+        }
+        var tex = _targets.Get(target).Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), r, Vec2.Zero, 0f, c);
+    }
+
+    private static void DrawShine(Rectangle r, float progress, float opacity)
+    {
+        Span<Vec2> band = stackalloc Vec2[8];
+        var count = Shapes.ShineBand(r.X, r.Y, r.Width, r.Height, progress, band);
+        if (count < 3) return;
+        var a = opacity * 0.55f * MathF.Sin(MathF.PI * Math.Clamp(progress, 0f, 1f));
+        var c = new Color((byte)255, (byte)255, (byte)255, RaylibConvert.ToByte(a));
+        for (var i = 1; i + 1 < count; i++) Raylib.DrawTriangle(band[0], band[i + 1], band[i], c);
+    }
+
+    private void DrawLabel(Label l, Rectangle r, float px, bool snap)
+    {
+        if (string.IsNullOrEmpty(l.Text)) return;
+        var opacity = l.EffectiveOpacity;
+        if (opacity <= 0.001f) return;
+        var font = _fonts.Get(l.Bold);
+        var size = l.FontSize * px;
+        if (size < 1f) return;
+        var spacing = _fonts.IsFallback ? size / 10f : 0f;
+        var lines = _text.Lines(l.Text);
+        var lineHeight = size * 1.15f;
+        var total = lines.Length * lineHeight - (lineHeight - size);
+        var y = r.Y + (r.Height - total) / 2f;
+        var color = RaylibConvert.ToColor(l.Color.WithAlpha(1f), opacity);
+        foreach (var line in lines)
+        {
+            fixed (byte* text = line)
+            {
+                var width = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X;
+                var x = l.Alignment switch
+                {
+                    TextAlignment.Left => r.X,
+                    TextAlignment.Right => r.X + r.Width - width,
+                    _ => r.X + (r.Width - width) / 2f,
+                };
+                var at = snap ? new Vec2(MathF.Round(x), MathF.Round(y)) : new Vec2(x, y);
+                Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, color);
+            }
+            y += lineHeight;
+        }
+    }
+}

@@ -1,0 +1,413 @@
+using System.Globalization;
+using SofaShift.Game.Board;
+using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Models;
+
+namespace SofaShift.Game.Content;
+
+/// <summary>
+/// Reads the text of a level file into <see cref="LevelData"/>. The file is a list of "key = value" lines,
+/// then a [start] grid and one [target] grid per accepted arrangement; ";" starts a comment outside quotes.
+/// Every fault is collected with its line and column; the data comes back only when there is none.
+/// </summary>
+public static class LevelParser
+{
+    private const string StartHeader = "[start]";
+    private const string TargetHeader = "[target]";
+
+    /// <summary>The theme words of the file format.</summary>
+    public static readonly IReadOnlyDictionary<string, RoomTheme> ThemeNames = new Dictionary<string, RoomTheme>
+    {
+        ["home"] = RoomTheme.Home,
+        ["clinic"] = RoomTheme.Clinic,
+        ["bar"] = RoomTheme.Bar,
+        ["bus-station"] = RoomTheme.BusStation,
+        ["cinema"] = RoomTheme.Cinema,
+        ["church"] = RoomTheme.Church,
+        ["park"] = RoomTheme.Park,
+    };
+
+    private sealed record KeyRule(string Key, bool Required, string Expected, Func<string, object?> Read);
+
+    private static readonly KeyRule[] Keys =
+    [
+        new("number", true, "the level's number as text, e.g. 'number = 1'", ReadText),
+        new("name", true, "the level's name as text", ReadText),
+        new("gold", true, "the gold threshold, a whole number of moves of 1 or more", v => ReadInt(v, 1, int.MaxValue)),
+        new("sofas", true, $"the number of sofas, a whole number from 1 to {LevelAlphabet.MaxSofas}", v => ReadInt(v, 1, LevelAlphabet.MaxSofas)),
+        new("sofa-image", true, "the sofa picture, one of " + string.Join(", ", Enum.GetNames<SofaImage>()), ReadSofaImage),
+        new("speech", true, "the player's speech when the level is won, as text (\\n breaks the line)", ReadText),
+        new("track", true, "the music track, a whole number of 0 or more", v => ReadInt(v, 0, int.MaxValue)),
+        new("theme", true, "the room's theme, one of " + string.Join(", ", ThemeNames.Keys), ReadTheme),
+        new("camera-offset", true, "the camera's place relative to its look point, three numbers 'x, y, z'", v => ReadVec3(v)),
+        new("camera-fov", true, "the camera's field of view in degrees, a number above 0 and below 180", ReadFov),
+        new("camera-background", true, "the background colour as #RRGGBB or #RRGGBBAA", ReadColour),
+        new("camera-sway", false, "'none' or the sway's amplitude and frequency, two numbers 'amplitude, frequency'", ReadSway),
+        new("camera-look", false, "the point the camera looks at, three numbers 'x, y, z' in the room", v => ReadVec3(v)),
+        new("cat", false, "where the cat sleeps, three numbers 'x, y, z' in the room", v => ReadVec3(v)),
+    ];
+
+    /// <summary>Default camera values for the optional keys, as a camera pose starts.</summary>
+    private static readonly (bool On, float Amplitude, float Frequency) NoSway = (false, 1f, 1f);
+
+    private sealed record GridRow(int Line, int FirstColumn, string Cells);
+
+    private sealed class Grid(SourceSpot header)
+    {
+        public SourceSpot Header { get; } = header;
+        public List<GridRow> Rows { get; } = new();
+    }
+
+    private sealed class Reader(string sourceName)
+    {
+        public readonly List<LevelIssue> Issues = new();
+        public readonly Dictionary<string, object> Values = new();
+        public readonly Dictionary<string, SourceSpot> KeySpots = new();
+
+        public void Fail(int line, int column, string message) => Issues.Add(new LevelIssue(sourceName, new SourceSpot(line, column), message));
+        public void Fail(SourceSpot spot, string message) => Issues.Add(new LevelIssue(sourceName, spot, message));
+    }
+
+    public static LevelParseResult Parse(string text, string sourceName)
+    {
+        var r = new Reader(sourceName);
+        Grid? start = null;
+        var targets = new List<Grid>();
+        Grid? current = null;
+
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var lineNo = n + 1;
+            var content = StripComment(lines[n]);
+            var first = FirstNonBlank(content);
+            if (first < 0) continue;
+
+            if (content[first] == '[')
+            {
+                var header = content.Trim();
+                var spot = new SourceSpot(lineNo, first + 1);
+                if (header == StartHeader)
+                {
+                    if (start is not null)
+                    {
+                        r.Fail(spot, $"a second {StartHeader} grid: a level has one start grid (the first is at line {start.Header.Line})");
+                        current = new Grid(spot); // read and drop its rows
+                    }
+                    else current = start = new Grid(spot);
+                }
+                else if (header == TargetHeader)
+                {
+                    if (start is null) r.Fail(spot, $"expected {StartHeader} before the first {TargetHeader}");
+                    current = new Grid(spot);
+                    targets.Add(current);
+                }
+                else
+                {
+                    r.Fail(spot, $"unknown section '{header}': expected {StartHeader} or {TargetHeader}");
+                    current = new Grid(spot);
+                }
+                continue;
+            }
+
+            if (current is null)
+            {
+                ReadKeyLine(content, first, lineNo, r);
+                continue;
+            }
+
+            var cells = content[first..].TrimEnd();
+            if (cells.Contains('='))
+            {
+                r.Fail(lineNo, first + 1, $"expected a grid row: keys ('name = value') go above {StartHeader}");
+                continue;
+            }
+            current.Rows.Add(new GridRow(lineNo, first + 1, cells));
+        }
+
+        var endSpot = new SourceSpot(lines.Length, 1);
+        var keySpotForMissing = start?.Header ?? endSpot;
+        foreach (var rule in Keys)
+        {
+            if (rule.Required && !r.KeySpots.ContainsKey(rule.Key))
+            {
+                r.Fail(keySpotForMissing, $"missing key '{rule.Key}': expected '{rule.Key} = …' above {StartHeader} with {rule.Expected}");
+            }
+        }
+
+        if (start is null)
+        {
+            r.Fail(endSpot, $"no {StartHeader} grid: expected a {StartHeader} line followed by the rows of the room");
+            return new LevelParseResult(null, r.Issues);
+        }
+
+        var startCells = ReadStartGrid(start, r, out var width, out var tiles, out var blocks);
+        var arrangements = new List<LevelArrangement>();
+        foreach (var grid in targets)
+        {
+            var arrangement = ReadTargetGrid(grid, startCells, width, r);
+            if (arrangement is not null) arrangements.Add(arrangement);
+        }
+
+        if (r.Issues.Count > 0 || startCells is null) return new LevelParseResult(null, r.Issues);
+
+        var height = startCells.Count;
+        var sway = r.Values.TryGetValue("camera-sway", out var s) ? ((bool, float, float))s : NoSway;
+        var look = r.Values.TryGetValue("camera-look", out var l) ? (Vec3)l : new Vec3((width - 1) * 0.5f, 0f, -(height - 1) * 0.5f);
+        var camera = new LevelCamera(
+            (Vec3)r.Values["camera-offset"],
+            (float)r.Values["camera-fov"],
+            (Rgba)r.Values["camera-background"],
+            sway.Item1,
+            sway.Item2,
+            sway.Item3,
+            look);
+
+        var data = new LevelData
+        {
+            SourceName = sourceName,
+            Number = (string)r.Values["number"],
+            Name = (string)r.Values["name"],
+            Gold = (int)r.Values["gold"],
+            SofaCount = (int)r.Values["sofas"],
+            SofaImage = (SofaImage)r.Values["sofa-image"],
+            Speech = (string)r.Values["speech"],
+            Track = (int)r.Values["track"],
+            Theme = (RoomTheme)r.Values["theme"],
+            Camera = camera,
+            Cat = r.Values.TryGetValue("cat", out var cat) ? (Vec3)cat : null,
+            Width = width,
+            Height = height,
+            Tiles = tiles,
+            Blocks = blocks,
+            Arrangements = arrangements,
+            StartSpot = start.Header,
+            KeySpots = r.KeySpots,
+        };
+        return new LevelParseResult(data, r.Issues);
+    }
+
+    private static void ReadKeyLine(string content, int first, int lineNo, Reader r)
+    {
+        var eq = content.IndexOf('=');
+        if (eq < 0)
+        {
+            r.Fail(lineNo, first + 1, $"expected 'key = value' or a {StartHeader} line");
+            return;
+        }
+        var key = content[first..eq].Trim();
+        var rule = Array.Find(Keys, k => k.Key == key);
+        if (rule is null)
+        {
+            r.Fail(lineNo, first + 1, $"unknown key '{key}': expected one of {string.Join(", ", Keys.Select(k => k.Key))}");
+            return;
+        }
+        if (r.KeySpots.TryGetValue(key, out var earlier))
+        {
+            r.Fail(lineNo, first + 1, $"key '{key}' is given twice (first at line {earlier.Line})");
+            return;
+        }
+        var valueStart = eq + 1;
+        while (valueStart < content.Length && char.IsWhiteSpace(content[valueStart])) valueStart++;
+        var raw = content[valueStart..].TrimEnd();
+        r.KeySpots[key] = new SourceSpot(lineNo, first + 1);
+
+        var value = Unquote(raw);
+        if (value is null)
+        {
+            r.Fail(lineNo, valueStart + 1, raw.StartsWith('"') && raw.IndexOf('"', 1) < 0
+                ? $"{key}: a text that opens with '\"' must close with '\"' on the same line"
+                : $"{key}: expected a text without '\"' inside, or one text in quotes");
+            return;
+        }
+        var parsed = rule.Read(value);
+        if (parsed is null)
+        {
+            var shown = raw.Length == 0 ? "nothing" : $"'{raw}'";
+            r.Fail(lineNo, valueStart + 1, $"{key}: expected {rule.Expected}, found {shown}");
+            return;
+        }
+        r.Values[key] = parsed;
+    }
+
+    /// <summary>Reads the start grid into tiles (row-major ids) and blocks; null when its rows are ragged or missing.</summary>
+    private static List<string>? ReadStartGrid(Grid grid, Reader r, out int width, out List<LevelTile> tiles, out List<LevelBlock> blocks)
+    {
+        tiles = new List<LevelTile>();
+        blocks = new List<LevelBlock>();
+        width = 0;
+        if (grid.Rows.Count == 0)
+        {
+            r.Fail(grid.Header, $"the {StartHeader} grid has no rows: expected one line of tiles per row of the room");
+            return null;
+        }
+        width = grid.Rows[0].Cells.Length;
+        var usable = CheckRowLengths(grid, width, "the first row of the start grid", r);
+
+        for (var row = 0; row < grid.Rows.Count; row++)
+        {
+            var gr = grid.Rows[row];
+            for (var col = 0; col < gr.Cells.Length; col++)
+            {
+                var c = gr.Cells[col];
+                var spot = new SourceSpot(gr.Line, gr.FirstColumn + col);
+                var id = row * width + col;
+                var sofa = LevelAlphabet.SofaCodeOf(c);
+                if (c is not (LevelAlphabet.Floor or LevelAlphabet.Disabled or LevelAlphabet.Player) && sofa is null)
+                {
+                    r.Fail(spot, $"unexpected {Describe(c)} in the start grid: expected {LevelAlphabet.StartExpected}");
+                    usable = false;
+                    continue;
+                }
+                if (!usable) continue;
+                tiles.Add(new LevelTile(id, row, col, c == LevelAlphabet.Disabled, spot));
+                if (c == LevelAlphabet.Player) blocks.Add(new LevelBlock(CellTypes.Player, id, spot));
+                else if (sofa is { } code) blocks.Add(new LevelBlock(code, id, spot));
+            }
+        }
+        return usable ? grid.Rows.Select(x => x.Cells).ToList() : null;
+    }
+
+    private static LevelArrangement? ReadTargetGrid(Grid grid, List<string>? start, int width, Reader r)
+    {
+        if (grid.Rows.Count == 0)
+        {
+            r.Fail(grid.Header, $"the {TargetHeader} grid has no rows: expected the rows of the room with a letter on each half's target tile");
+            return null;
+        }
+        if (start is not null && grid.Rows.Count != start.Count)
+        {
+            r.Fail(grid.Header, $"this {TargetHeader} grid has {grid.Rows.Count} rows: expected {start.Count}, as many as the start grid");
+        }
+        var usable = CheckRowLengths(grid, width, "the start grid's rows", r) && start is not null && grid.Rows.Count == start.Count;
+
+        var targets = new List<LevelTarget>();
+        for (var row = 0; row < grid.Rows.Count; row++)
+        {
+            var gr = grid.Rows[row];
+            for (var col = 0; col < gr.Cells.Length; col++)
+            {
+                var c = gr.Cells[col];
+                var spot = new SourceSpot(gr.Line, gr.FirstColumn + col);
+                var sofa = LevelAlphabet.SofaCodeOf(c);
+                if (c == LevelAlphabet.Player)
+                {
+                    r.Fail(spot, "the player has no target tile: expected '.' here (target grids hold only the sofa halves' targets)");
+                    continue;
+                }
+                if (c is not (LevelAlphabet.Floor or LevelAlphabet.Disabled) && sofa is null)
+                {
+                    r.Fail(spot, $"unexpected {Describe(c)} in a target grid: expected {LevelAlphabet.TargetExpected}");
+                    continue;
+                }
+                if (!usable) continue;
+                var startDisabled = start![row][col] == LevelAlphabet.Disabled;
+                if (c == LevelAlphabet.Floor && startDisabled)
+                {
+                    r.Fail(spot, "expected '#': the start grid has a disabled tile here, and target grids keep the disabled tiles where they are");
+                }
+                else if (c == LevelAlphabet.Disabled && !startDisabled)
+                {
+                    r.Fail(spot, "expected '.': the start grid has no disabled tile here, and target grids keep the disabled tiles where they are");
+                }
+                else if (sofa is { } code)
+                {
+                    targets.Add(new LevelTarget(code, row * width + col, spot));
+                }
+            }
+        }
+        return usable ? new LevelArrangement(grid.Header, targets) : null;
+    }
+
+    private static bool CheckRowLengths(Grid grid, int width, string reference, Reader r)
+    {
+        var ok = true;
+        foreach (var row in grid.Rows)
+        {
+            if (row.Cells.Length == width) continue;
+            r.Fail(row.Line, row.FirstColumn, $"ragged row: it has {row.Cells.Length} tiles, expected {width} like {reference}");
+            ok = false;
+        }
+        return ok;
+    }
+
+    /// <summary>The line without its comment; ";" inside a quoted text is kept.</summary>
+    private static string StripComment(string line)
+    {
+        var quoted = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quoted = !quoted;
+            else if (line[i] == ';' && !quoted) return line[..i];
+        }
+        return line;
+    }
+
+    private static int FirstNonBlank(string s)
+    {
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (!char.IsWhiteSpace(s[i])) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The value without its surrounding quotes; null for a quote left open or a quote inside a bare value.</summary>
+    private static string? Unquote(string raw)
+    {
+        if (raw.Length >= 2 && raw[0] == '"' && raw[^1] == '"' && raw.IndexOf('"', 1) == raw.Length - 1) return raw[1..^1];
+        return raw.Contains('"') ? null : raw;
+    }
+
+    private static string Describe(char c) => c switch
+    {
+        ' ' => "a space",
+        '\t' => "a tab",
+        _ => $"'{c}'",
+    };
+
+    private static object? ReadText(string v) => v.Length == 0 ? null : v;
+
+    private static object? ReadInt(string v, int min, int max)
+    {
+        return int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
+    }
+
+    private static object? ReadSofaImage(string v) => Enum.GetNames<SofaImage>().Contains(v) ? Enum.Parse<SofaImage>(v) : null;
+
+    private static object? ReadTheme(string v) => ThemeNames.TryGetValue(v, out var t) ? t : null;
+
+    private static object? ReadFov(string v) => ReadFloat(v) is { } f && f > 0f && f < 180f ? f : null;
+
+    private static object? ReadColour(string v)
+    {
+        if (!v.StartsWith('#') || v.Length is not (7 or 9) || !v[1..].All(Uri.IsHexDigit)) return null;
+        return Rgba.FromHex(v);
+    }
+
+    private static object? ReadSway(string v)
+    {
+        if (v == "none") return NoSway;
+        var parts = ReadNumbers(v);
+        return parts is { Length: 2 } ? (true, parts[0], parts[1]) : null;
+    }
+
+    private static object? ReadVec3(string v) => ReadNumbers(v) is { Length: 3 } p ? new Vec3(p[0], p[1], p[2]) : null;
+
+    private static float[]? ReadNumbers(string v)
+    {
+        var parts = v.Split(',');
+        var result = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (ReadFloat(parts[i].Trim()) is not { } f) return null;
+            result[i] = f;
+        }
+        return result;
+    }
+
+    private static float? ReadFloat(string v)
+    {
+        return float.TryParse(v, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+    }
+}

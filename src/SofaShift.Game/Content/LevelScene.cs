@@ -1,0 +1,73 @@
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Actors;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Screens;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
+
+namespace SofaShift.Game.Content;
+
+/// <summary>
+/// A scene for playing one level on its own: the game controller, the camera rig, the sun, the HUD,
+/// the screen fade, the swipe detector and the level, which the controller enters right after its start-up.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>The sun comes from the upper left and the front (the camera's side).</summary>
+    public static readonly Vec3 SunDirection = Vec3.Normalize(new Vec3(0.55f, -1f, 0.65f));
+
+    /// <summary>
+    /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
+    /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// </summary>
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null)
+    {
+        var dir = folder ?? LevelLibrary.FindFolder()
+            ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
+        var levels = LevelLibrary.LoadAll(dir);
+        if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
+        var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
+            ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
+        return Build(data, scene);
+    }
+
+    /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null)
+    {
+        scene ??= new Scene();
+        var game = scene.CreateRoot("Game").AddComponent<Flow.Game>();
+
+        var rigObject = scene.CreateRoot("Camera");
+        var rig = rigObject.AddComponent<GameCamera>();
+        rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
+        game.gameCamera = rig;
+
+        var sun = scene.CreateRoot("Sun");
+        sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
+        sun.AddComponent<DirectionalLight>();
+
+        var ui = scene.CreateRoot("UI");
+        game.screenFade = ScreenFadeBuilder.Build(ui);
+        game.levelUI = LevelHudBuilder.Build(ui, game);
+        game.swipeInput = scene.CreateRoot("Swipes").AddComponent<SwipeInput>();
+
+        var build = LevelLoader.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
+        game.levels.Add(build.Level);
+        game.directLevel = build.Level;
+
+        // The controller's start-up puts the camera on the menu pose; here it is the level's own view.
+        var menu = scene.CreateRoot("Menu Pose");
+        menu.Transform.Position = build.Pose.Transform.Position;
+        rig.cameraMainMenuTransform = menu.AddComponent(new CameraParams
+        {
+            fov = build.Pose.fov,
+            backgroundColor = build.Pose.backgroundColor,
+            isLookingAtCenter = true,
+            centerOffset = build.Level.Transform.Position,
+        });
+        menu.Transform.LookAt(build.Level.Transform.Position);
+
+        return new LevelSceneParts(scene, game, build);
+    }
+}

@@ -1,0 +1,87 @@
+using SofaShift.Desktop.Hosting;
+
+namespace SofaShift.Tests.Desktop;
+
+public class OptionsParserTests
+{
+    [Fact]
+    public void No_options_mean_the_game_in_full_screen_until_closed()
+    {
+        var o = OptionsParser.Parse([]);
+        Assert.False(o.Windowed);
+        Assert.False(o.Demo);
+        Assert.Null(o.Frames);
+        Assert.Null(o.FixedDeltaSeconds);
+        Assert.Empty(o.Screenshots);
+        Assert.True(o.Msaa);
+    }
+
+    [Fact]
+    public void Every_option_lands_in_its_field()
+    {
+        var o = OptionsParser.Parse(["--windowed", "800x600", "--frames", "30", "--screenshot", "a.png@10", "--input", "in.txt",
+            "--fixed-dt", "0.02", "--data-dir", "d", "--log", "l.txt", "--demo", "--bench-frames", "200", "--probe", "p.txt", "--no-msaa"]);
+        Assert.True(o.Windowed);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(30, o.Frames);
+        Assert.Equal([new ScreenshotRequest("a.png", 10)], o.Screenshots);
+        Assert.Equal("in.txt", o.InputScript);
+        Assert.Equal(0.02f, o.FixedDeltaSeconds);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal("l.txt", o.LogFile);
+        Assert.True(o.Demo);
+        Assert.Equal(200, o.BenchFrames);
+        Assert.Equal("p.txt", o.ProbeFile);
+        Assert.False(o.Msaa);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--windowed" }, 1280, 720)]
+    [InlineData(new[] { "--windowed", "--demo" }, 1280, 720)]
+    [InlineData(new[] { "--windowed", "1920X1080" }, 1920, 1080)]
+    public void Windowed_size_is_optional(string[] args, int w, int h)
+    {
+        var o = OptionsParser.Parse(args);
+        Assert.True(o.Windowed);
+        Assert.Equal((w, h), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "shot.png" }, "shot.png", 1)]
+    [InlineData(new[] { "--frames", "40", "--screenshot", "shot.png" }, "shot.png", 40)]
+    [InlineData(new[] { "--screenshot", "shot.png", "--frames", "40" }, "shot.png", 40)]
+    [InlineData(new[] { "--screenshot", "dir@home/shot.png" }, "dir@home/shot.png", 1)]
+    [InlineData(new[] { "--screenshot", "a@b.png@7" }, "a@b.png", 7)]
+    public void Screenshot_frame_defaults_to_the_last_frame(string[] args, string path, int frame)
+    {
+        Assert.Equal([new ScreenshotRequest(path, frame)], OptionsParser.Parse(args).Screenshots);
+    }
+
+    [Fact]
+    public void Several_screenshots_are_kept_in_order()
+    {
+        var o = OptionsParser.Parse(["--frames", "9", "--screenshot", "a.png@3", "--screenshot", "b.png"]);
+        Assert.Equal([new ScreenshotRequest("a.png", 3), new ScreenshotRequest("b.png", 9)], o.Screenshots);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--demo" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "whole number above 0")]
+    [InlineData(new[] { "--frames", "-3" }, "whole number above 0")]
+    [InlineData(new[] { "--frames", "ten" }, "whole number above 0")]
+    [InlineData(new[] { "--windowed", "1280" }, "not a window size")]
+    [InlineData(new[] { "--windowed", "10x10" }, "not a window size")]
+    [InlineData(new[] { "--windowed", "axb" }, "not a window size")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "seconds above 0")]
+    [InlineData(new[] { "--fixed-dt", "NaN" }, "seconds above 0")]
+    [InlineData(new[] { "--fixed-dt", "2" }, "at most 1")]
+    [InlineData(new[] { "--screenshot", "a.png@0" }, "whole number above 0")]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "a.png@6" }, "after the last frame 5")]
+    [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using SofaShift.Desktop.Audio;
+using SofaShift.Desktop.Demo;
+using Xunit.Abstractions;
+
+namespace SofaShift.Tests.Desktop;
+
+/// <summary>
+/// The real window under X: the built game runs the demo in a 1280 × 720 window, and the tests read
+/// its screenshots and its log. Each test brings its own Xvfb when no display is set.
+/// </summary>
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(90);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-window-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    private string FilePath(string name) => Path.Combine(_dir.FullName, name);
+
+    private static Dictionary<string, float[]> ReadProbe(string path) =>
+        File.ReadAllLines(path)
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .ToDictionary(w => w[0], w => w.Skip(1).Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray());
+
+    /// <summary>The pixel at an engine screen point (origin bottom-left, y up).</summary>
+    private static (byte R, byte G, byte B) PixelAt(PngImage png, float x, float y) =>
+        png.At((int)MathF.Floor(x), png.Height - 1 - (int)MathF.Floor(y));
+
+    private static void AssertColor(float[] expected, (byte R, byte G, byte B) actual, int tolerance, string what)
+    {
+        var ok = Math.Abs(actual.R - expected[0]) <= tolerance && Math.Abs(actual.G - expected[1]) <= tolerance && Math.Abs(actual.B - expected[2]) <= tolerance;
+        Assert.True(ok, $"{what}: expected ({string.Join(", ", expected)}), got {actual}");
+    }
+
+    private GameProcess RunDemo(DisplayServer display, params string[] extra)
+    {
+        var args = new List<string> { "--windowed", $"{Width}x{Height}", "--demo", "--fixed-dt", "0.0166667" };
+        args.AddRange(extra);
+        var game = GameProcess.Start(display.Display, [.. args]);
+        try
+        {
+            game.WaitForExit(RunLimit);
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript());
+        }
+        return game;
+    }
+
+    [SkippableFact]
+    public void Demo_picture_shows_the_scene_where_the_engine_camera_puts_it_with_the_shader_lit_colours()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        using var display = DisplayServer.Start();
+        var shot = FilePath("demo.png");
+        var probe = FilePath("probe.txt");
+        using var game = RunDemo(display, "--frames", "20", "--screenshot", shot, "--probe", probe);
+
+        var png = PngImage.Load(shot);
+        var p = ReadProbe(probe);
+        Assert.Equal((Width, Height), (png.Width, png.Height));
+        Assert.Equal([Width, Height], p["screen"]);
+
+        // Not blank: many colours, and far more than the clear colour.
+        var colours = new HashSet<int>();
+        for (var i = 0; i < png.Rgba.Length; i += 4) colours.Add(png.Rgba[i] << 16 | png.Rgba[i + 1] << 8 | png.Rgba[i + 2]);
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours in the picture");
+
+        foreach (var (x, y) in new[] { (0, 0), (Width - 1, Height - 1), (Width - 1, 0) })
+        {
+            AssertColor(p["clear_color"], png.At(x, y), 1, $"corner ({x}, {y})");
+        }
+
+        var c = p["cube_screen"];
+        AssertColor(p["cube_color"], PixelAt(png, c[0], c[1]), 3, "cube centre");
+        // Either side of the projected top edge the picture turns from the top face to the face toward the camera.
+        var e = p["cube_edge"];
+        AssertColor(p["cube_top_color"], PixelAt(png, e[0], e[1] + 4f), 3, "just above the cube's front top edge");
+        AssertColor(p["cube_front_color"], PixelAt(png, e[0], e[1] - 4f), 3, "just below the cube's front top edge");
+        Assert.NotEqual(p["cube_top_color"], p["cube_front_color"]);
+
+        // With no sound card the run says so once and warns about nothing else.
+        var warnings = game.Errors.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count <= 1 && warnings.All(w => w == "warning: " + RaylibSoundDevice.NoDeviceWarning), string.Join('\n', warnings));
+        Assert.DoesNotContain(game.Errors, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Scripted_key_reaches_the_scene_in_one_frame_and_a_scripted_click_presses_the_button()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        using var display = DisplayServer.Start();
+        var script = FilePath("input.txt");
+        File.WriteAllLines(script, ["# key taps and a click on the demo button", "10 key Right", "14 keydown Left", "20 keyup Left", $"25 click {DemoScene.ButtonName}"]);
+        var shot = FilePath("after.png");
+        var probe = FilePath("probe.txt");
+        using var game = RunDemo(display, "--frames", "50", "--input", script, "--screenshot", shot, "--probe", probe);
+
+        Assert.Equal([KeyLogger.LineFor(SofaShift.Engine.Input.Key.Right, 10)], game.Output.Where(l => l.Contains("Key went down: Right")));
+        Assert.Equal([KeyLogger.LineFor(SofaShift.Engine.Input.Key.Left, 14)], game.Output.Where(l => l.Contains("Key went down: Left")));
+        Assert.Single(game.Output, DemoScene.ButtonClickedLine);
+
+        // The click hid the panel: where its white card stood, the room or the sky shows again.
+        var png = PngImage.Load(shot);
+        var card = png.At(Width - 60, Height / 2);
+        Assert.False(card is { R: > 245, G: > 245, B: > 245 }, $"the panel still shows at the right edge: {card}");
+    }
+
+    [SkippableFact]
+    public void Keys_and_mouse_from_the_X_server_reach_the_scene_once_per_press()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        Skip.IfNot(DisplayServer.OnPath("xdotool"), "This test types into the window with xdotool, which is not installed (apt-get install xdotool).");
+        using var display = DisplayServer.Start();
+        var probe = FilePath("probe.txt");
+        using var game = GameProcess.Start(display.Display, "--windowed", $"{Width}x{Height}", "--demo", "--frames", "3000", "--probe", probe);
+        try
+        {
+            game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), RunLimit);
+            var button = ReadProbe(probe)["button_center"];
+            var window = XDoTool(display, "search", "--sync", "--name", "Sofa Shift").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            // A tap whose press and release land in one frame, then a held key, then a held click.
+            XDoTool(display, "key", "--window", window, "Right");
+            Thread.Sleep(300);
+            XDoTool(display, "keydown", "--window", window, "Left");
+            Thread.Sleep(60);
+            XDoTool(display, "keyup", "--window", window, "Left");
+            XDoTool(display, "mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(100);
+            XDoTool(display, "mousedown", "1");
+            Thread.Sleep(60);
+            XDoTool(display, "mouseup", "1");
+            game.WaitForLine(l => l == DemoScene.ButtonClickedLine, TimeSpan.FromSeconds(10));
+            Thread.Sleep(300);
+            Assert.Single(game.Output, l => l.StartsWith("Key went down: Right ", StringComparison.Ordinal));
+            Assert.Single(game.Output, l => l.StartsWith("Key went down: Left ", StringComparison.Ordinal));
+            Assert.Single(game.Output, DemoScene.ButtonClickedLine);
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript());
+        }
+    }
+
+    private static string XDoTool(DisplayServer display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(15000)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return text;
+    }
+}

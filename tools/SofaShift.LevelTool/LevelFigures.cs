@@ -1,0 +1,21 @@
+namespace SofaShift.LevelTool;
+
+/// <summary>
+/// The figures of one level: its exact optimum over all arrangements, and the in-game solver's run on
+/// each arrangement. <see cref="BestInGame"/> is the shortest answer the in-game solver gives over the arrangements.
+/// </summary>
+public sealed record LevelFigures(LoadedLevel Level, ExactResult Exact, IReadOnlyList<InGameRun> InGame)
+{
+    public static LevelFigures Measure(LoadedLevel level, int stateCap, bool withInGame = true)
+    {
+        var start = level.Boards[0].Curr;
+        var exact = ExactSolver.Solve(start, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols, stateCap);
+        var inGame = withInGame ? level.Boards.Select(InGameRun.Measure).ToList() : [];
+        return new LevelFigures(level, exact, inGame);
+    }
+
+    public InGameRun? BestInGame => InGame.Where(r => r.Answer is not null).MinBy(r => r.Answer!.Length);
+
+    /// <summary>Time of all in-game runs of the level together (one per arrangement).</summary>
+    public double InGameMilliseconds => InGame.Sum(r => r.Milliseconds);
+}

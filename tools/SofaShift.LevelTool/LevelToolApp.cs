@@ -1,0 +1,152 @@
+using System.Globalization;
+using SofaShift.Game.Content;
+
+namespace SofaShift.LevelTool;
+
+/// <summary>The level tool's commands. Exit codes: 0 ok, 1 invalid level, 2 usage.</summary>
+public static class LevelToolApp
+{
+    public const int Ok = 0;
+    public const int Invalid = 1;
+    public const int UsageError = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var options = ToolOptions.Parse(args, out var problem);
+        if (options is null)
+        {
+            errors.WriteLine($"levels: {problem}");
+            errors.WriteLine(ToolOptions.Usage);
+            return UsageError;
+        }
+
+        var folder = options.Folder ?? LevelLibrary.FindFolder();
+        if (folder is null || !Directory.Exists(folder))
+        {
+            errors.WriteLine(folder is null
+                ? $"levels: no {LevelLibrary.RelativeFolder} folder here or above; give one with --dir"
+                : $"levels: the folder '{folder}' does not exist");
+            return UsageError;
+        }
+
+        var files = SelectFiles(folder, options.Levels, errors);
+        if (files is null) return UsageError;
+
+        if (options.Command == "validate") return Validate(files, output, errors);
+
+        var levels = new List<LoadedLevel>();
+        var invalid = false;
+        foreach (var file in files)
+        {
+            var issues = LevelFile.Check(File.ReadAllText(file), file, out var data);
+            foreach (var issue in issues) errors.WriteLine(issue);
+            if (data is null) invalid = true;
+            else levels.Add(LoadedLevel.Load(file, data));
+        }
+        if (invalid) return Invalid;
+
+        switch (options.Command)
+        {
+            case "show":
+                foreach (var level in levels) output.WriteLine(LevelPicture.Draw(level));
+                return Ok;
+            case "export":
+                foreach (var level in levels)
+                {
+                    for (var i = 0; i < level.Boards.Count; i++) output.WriteLine(ExportLine.Of(level.Data, i, level.Boards[i]));
+                }
+                return Ok;
+            case "solve":
+                foreach (var level in levels) Solve(level, options.StateCap, output);
+                return Ok;
+            default:
+                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList()));
+                return Ok;
+        }
+    }
+
+    /// <summary>The files named on the command line (a number text or a path), or every level of the folder; null when a name matches nothing.</summary>
+    private static List<string>? SelectFiles(string folder, IReadOnlyList<string> names, TextWriter errors)
+    {
+        var all = LevelLibrary.ListFiles(folder);
+        if (names.Count == 0) return all.ToList();
+        var chosen = new List<string>();
+        Dictionary<string, string>? byNumber = null;
+        foreach (var name in names)
+        {
+            if (File.Exists(name))
+            {
+                chosen.Add(name);
+                continue;
+            }
+            byNumber ??= NumberIndex(all);
+            if (byNumber.TryGetValue(name, out var path)) chosen.Add(path);
+            else
+            {
+                errors.WriteLine($"levels: no level file '{name}' and no level numbered '{name}' in {folder}");
+                return null;
+            }
+        }
+        return chosen;
+    }
+
+    /// <summary>Number text to file for the folder's well-formed levels.</summary>
+    private static Dictionary<string, string> NumberIndex(IEnumerable<string> files)
+    {
+        var index = new Dictionary<string, string>();
+        foreach (var f in files)
+        {
+            var parsed = LevelParser.Parse(File.ReadAllText(f), f);
+            if (parsed.Data is { } d) index.TryAdd(d.Number, f);
+        }
+        return index;
+    }
+
+    private static int Validate(IReadOnlyList<string> files, TextWriter output, TextWriter errors)
+    {
+        var bad = 0;
+        foreach (var file in files)
+        {
+            var issues = LevelFile.Check(File.ReadAllText(file), file, out _);
+            if (issues.Count == 0)
+            {
+                output.WriteLine($"ok  {file}");
+                continue;
+            }
+            bad++;
+            foreach (var issue in issues) errors.WriteLine(issue);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{files.Count - bad} of {files.Count} level files are valid"));
+        return bad == 0 ? Ok : Invalid;
+    }
+
+    private static void Solve(LoadedLevel level, int cap, TextWriter output)
+    {
+        var f = LevelFigures.Measure(level, cap);
+        output.WriteLine($"Level {level.Data.Number} \"{level.Data.Name}\" ({level.FileName})");
+        var exact = f.Exact;
+        output.WriteLine(exact.Moves is { } m
+            ? $"  exact optimum: {Moves(m)} ({exact.Solution}) to arrangement {exact.Arrangement}, {exact.StatesSeen} boards seen"
+            : exact.HitCap
+                ? $"  exact optimum: unknown, the search stopped at its cap of {cap} boards"
+                : $"  exact optimum: none, no arrangement can be reached ({exact.StatesSeen} boards seen)");
+        output.WriteLine($"  gold threshold: {level.Data.Gold}{GoldRemark(level.Data.Gold, exact.Moves)}");
+        foreach (var run in f.InGame)
+        {
+            var steps = run.Steps is { } n ? $", {n} nodes expanded" : "";
+            output.WriteLine(run.Answer is { } a
+                ? string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: {Moves(a.Length)} ({a}) in {run.Milliseconds:0.0} ms{steps}")
+                : string.Create(CultureInfo.InvariantCulture, $"  in-game solver, arrangement {run.Arrangement}: no answer within its limit, in {run.Milliseconds:0.0} ms{steps}"));
+        }
+    }
+
+    private static string Moves(int n) => n == 1 ? "1 move" : $"{n} moves";
+
+    private static string GoldRemark(int gold, int? optimum) => optimum switch
+    {
+        null => "",
+        { } o when o == gold => " (the optimum)",
+        { } o when o < gold => $" ({gold - o} above the optimum)",
+        { } o => $" (below the optimum of {o}: no gold star can be earned)",
+    };
+}
