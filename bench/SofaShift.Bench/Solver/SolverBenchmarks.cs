@@ -4,9 +4,10 @@ using SofaShift.Engine.Diagnostics;
 namespace SofaShift.Bench.Solver;
 
 /// <summary>
-/// One whole search per invocation, with the node's four directions shared by the caller and three
-/// helper threads, against the same search on the caller's thread alone. The garbage collector runs
-/// as the game ships it: workstation, concurrent.
+/// One whole search per invocation: the node's four direction tasks on the caller's thread alone
+/// (the baseline), shared with one helper thread, and shared with three (one task each). The same
+/// expansion code runs in all three. The garbage collector runs as the game ships it:
+/// workstation, concurrent.
 /// </summary>
 [MemoryDiagnoser]
 [GcServer(false)]
@@ -27,8 +28,7 @@ public class SolverBenchmarks
         // The step lines go to memory, not to the console the harness reads.
         _log = DebugLog.Capture();
         _room = SolverRoom.All.Single(r => r.Name == Room);
-        _room.Check(_room.CreateSolver(0).Solve(), "single thread");
-        _room.Check(_room.CreateSolver(3).Solve(), "four tasks");
+        foreach (var helpers in new[] { 0, 1, 3 }) _room.Check(_room.CreateSolver(helpers).Solve(), $"{helpers} helpers");
     }
 
     [GlobalCleanup]
@@ -38,5 +38,8 @@ public class SolverBenchmarks
     public string? SingleThread() => _room.CreateSolver(0).Solve();
 
     [Benchmark]
-    public string? FourTasks() => _room.CreateSolver(3).Solve();
+    public string? FourTasksOnTwoThreads() => _room.CreateSolver(1).Solve();
+
+    [Benchmark]
+    public string? FourTasksOnFourThreads() => _room.CreateSolver(3).Solve();
 }

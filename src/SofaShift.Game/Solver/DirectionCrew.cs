@@ -18,7 +18,7 @@ namespace SofaShift.Game.Solver;
 /// no job outlives the node it belongs to.
 /// </para>
 /// </summary>
-internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
+internal sealed class DirectionCrew<TNode> : IDisposable
 {
     public const int JobsPerNode = 4;
     private const int MaxHelpers = JobsPerNode - 1;
@@ -34,6 +34,7 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
     private const int SpinsBeforeYield = 20_000;
 
     private readonly Func<TNode, int, string?> _job;
+    private readonly Action<TNode>? _prepare;
     private readonly string?[] _results = new string?[JobsPerNode];
     private readonly int _helperCount;
     private readonly int _participants;
@@ -42,15 +43,19 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
     private readonly Slots _outcomes = new();
     private volatile bool _stopped;
     private ExceptionDispatchInfo? _failure;
-    private long _count;
 
     /// <param name="helperCount">Helper tasks besides the caller, at most 3; 0 runs every job on the caller's thread.</param>
     /// <param name="job">The work of one direction index 0..3 of a node.</param>
+    /// <param name="prepare">
+    /// What a thread does for the coming node once its jobs of a node have ended and their results
+    /// are out, such as bringing the next node's data into its own cache; optional.
+    /// </param>
     /// <param name="startHelper">How a helper's loop is put on a thread; a pool task unless given.</param>
-    public DirectionCrew(int helperCount, Func<TNode, int, string?> job, Action<Action>? startHelper = null)
+    public DirectionCrew(int helperCount, Func<TNode, int, string?> job, Action<TNode>? prepare = null, Action<Action>? startHelper = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(helperCount);
         _job = job;
+        _prepare = prepare;
         _helperCount = Math.Min(helperCount, MaxHelpers);
         _participants = _helperCount + 1;
         startHelper ??= loop => Task.Run(loop);
@@ -72,12 +77,23 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
             return _results;
         }
 
-        var number = ++_count;
+        // The node number lives only in the published line: a counter among this object's fields
+        // would share a cache line with the fields that the helpers read while they poll.
         ref var published = ref _published[0];
+        var number = published.Number + 1;
         published.Node = node;
         Volatile.Write(ref published.Number, number);
 
-        for (var t = 0; t < JobsPerNode; t += _participants) _results[t] = _job(node, t);
+        try
+        {
+            for (var t = 0; t < JobsPerNode; t += _participants) _results[t] = _job(node, t);
+            _prepare?.Invoke(node);
+        }
+        catch (Exception e)
+        {
+            // The helpers' jobs of this node still end before the failure is passed on.
+            Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null);
+        }
         AwaitHelpers(node, number);
         _failure?.Throw();
         return _results;
@@ -141,7 +157,10 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
             seen = number;
             idle = 0;
             // Once claimed, the node cannot change under us: the caller waits for this helper's outcome.
-            if (TryClaim(h, number)) RunJobsOf(h, published.Node!, number);
+            if (!TryClaim(h, number)) continue;
+            var node = published.Node!;
+            RunJobsOf(h, node, number);
+            _prepare?.Invoke(node);
         }
     }
 
@@ -200,13 +219,7 @@ internal sealed class DirectionCrew<TNode> : IDisposable where TNode : class
         public TNode? Node;
         public string? First;
         public string? Second;
-        private Padding _padding;
-    }
-
-    [InlineArray(13)]
-    private struct Padding
-    {
-        private long _element;
+        private CacheLinePadding _padding;
     }
 
     /// <summary>One slot per helper, each on lines of its own; the unused first slot keeps the others away from the neighbouring objects.</summary>

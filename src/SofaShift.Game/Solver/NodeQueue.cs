@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Solver;
 
 /// <summary>
@@ -18,8 +20,7 @@ public sealed class NodeQueue
     // The taking side's own view: the next entry of each lane and the lane's length when last read.
     // Reading a lane's length is a trip to the core that wrote it, so it is read again only when the
     // entries known so far are used up.
-    private readonly int[] _heads = new int[Lanes];
-    private readonly int[] _counts = new int[Lanes];
+    private readonly TakerView _taker = new();
 
     public bool IsEmpty
     {
@@ -42,64 +43,110 @@ public sealed class NodeQueue
 
     public bool TryDequeue(out Solver.Board node)
     {
+        if (!TryPeekLane(out var lane, out node)) return false;
+        _lanes[lane].Take(_taker.Heads[lane]++);
+        return true;
+    }
+
+    /// <summary>The node that <see cref="TryDequeue"/> would take next, left in the queue.</summary>
+    public bool TryPeek(out Solver.Board node) => TryPeekLane(out _, out node);
+
+    private bool TryPeekLane(out int lane, out Solver.Board node)
+    {
         var best = -1;
         var bestBatch = int.MaxValue;
         for (var t = 0; t < Lanes; t++)
         {
             if (!HasEntries(t)) continue;
-            var batch = _lanes[t].BatchAt(_heads[t]);
+            var batch = _lanes[t].BatchAt(_taker.Heads[t]);
             if (batch < bestBatch)
             {
                 best = t;
                 bestBatch = batch;
             }
         }
+        lane = best;
         if (best < 0)
         {
-            node = null!;
+            node = default;
             return false;
         }
-        node = _lanes[best].Take(_heads[best]++);
+        node = _lanes[best].At(_taker.Heads[best]);
         return true;
     }
 
     private bool HasEntries(int t)
     {
-        if (_heads[t] < _counts[t]) return true;
-        _counts[t] = _lanes[t].Count;
-        return _heads[t] < _counts[t];
+        if (_taker.Heads[t] < _taker.Counts[t]) return true;
+        _taker.Counts[t] = _lanes[t].Count;
+        return _taker.Heads[t] < _taker.Counts[t];
     }
 
-    /// <summary>One lane: a growing array written by one thread at a time.</summary>
+    /// <summary>
+    /// One lane, written by one thread at a time: a chain of small chunks, so that a long search
+    /// makes no large arrays (they go to the large-object heap, whose growth brings on full
+    /// collections) and chunks that have been taken out are let go.
+    /// </summary>
     private sealed class Lane
     {
-        private Entry[] _entries = new Entry[256];
+        private const int ChunkBits = 10;
+        private const int ChunkSize = 1 << ChunkBits;
+
+        // Lanes are written from different threads: padding keeps two lanes off one cache line.
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _before;
+#pragma warning restore CS0169
+        private readonly List<Entry[]?> _chunks = [new Entry[ChunkSize]];
 
         public int Count { get; private set; }
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _after;
+#pragma warning restore CS0169
 
         public void Add(Solver.Board node, int batch)
         {
-            if (Count > 0 && batch < _entries[Count - 1].Batch)
-                throw new InvalidOperationException($"Batch {batch} added after batch {_entries[Count - 1].Batch} in one lane.");
-            if (Count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            _entries[Count] = new Entry(node, batch);
+            if (Count > 0 && batch < EntryAt(Count - 1).Batch)
+                throw new InvalidOperationException($"Batch {batch} added after batch {EntryAt(Count - 1).Batch} in one lane.");
+            if ((Count & (ChunkSize - 1)) == 0 && Count >> ChunkBits == _chunks.Count) _chunks.Add(new Entry[ChunkSize]);
+            EntryAt(Count) = new Entry(node, batch);
             Count++;
         }
 
-        public int BatchAt(int index) => _entries[index].Batch;
+        public int BatchAt(int index) => EntryAt(index).Batch;
 
-        /// <summary>The node at <paramref name="index"/>, which is let go so that the queue does not keep expanded nodes alive.</summary>
-        public Solver.Board Take(int index)
+        public Solver.Board At(int index) => EntryAt(index).Node;
+
+        /// <summary>Lets go of the node at <paramref name="index"/>, and of its chunk when it was the chunk's last.</summary>
+        public void Take(int index)
         {
-            var node = _entries[index].Node!;
-            _entries[index].Node = null;
-            return node;
+            EntryAt(index).Node = default;
+            if ((index & (ChunkSize - 1)) == ChunkSize - 1) _chunks[index >> ChunkBits] = null;
         }
+
+        private ref Entry EntryAt(int index) => ref _chunks[index >> ChunkBits]![index & (ChunkSize - 1)];
+    }
+
+    private sealed class TakerView
+    {
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _before;
+#pragma warning restore CS0169
+        public LaneInts Heads;
+        public LaneInts Counts;
+#pragma warning disable CS0169 // padding: never read or written
+        private CacheLinePadding _after;
+#pragma warning restore CS0169
+    }
+
+    [InlineArray(Lanes)]
+    private struct LaneInts
+    {
+        private int _element;
     }
 
     private struct Entry(Solver.Board node, int batch)
     {
-        public Solver.Board? Node = node;
+        public Solver.Board Node = node;
         public readonly int Batch = batch;
     }
 }

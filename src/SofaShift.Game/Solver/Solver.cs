@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
@@ -67,24 +68,28 @@ public sealed partial class Solver
         run.history.Add(currBoard);
         run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
 
-        using var crew = new DirectionCrew<Board>(HelperThreads, (node, t) => Expand(run, node, t));
+        // Steps are counted here, not in the run state that every job reads: a field written at every
+        // node would pull the run state's cache line away from the other threads each time.
+        var steps = 0;
+        using var crew = new DirectionCrew<Expansion>(HelperThreads, (e, t) => Expand(run, e.Node, e.Steps, t), e => Touch(e.Next));
         while (true)
         {
-            if (run.open.IsEmpty || run.steps >= run.stempsLimit)
+            if (run.open.IsEmpty || steps >= run.stempsLimit)
             {
-                LogSteps(run.log, run.steps, run.stempsLimit);
+                LogSteps(run.log, steps, run.stempsLimit);
                 return null;
             }
             if (!run.open.TryDequeue(out var node)) continue;
 
             // The only time the set may grow: no direction job is running.
-            run.history.Reserve(DirectionCrew<Board>.JobsPerNode);
-            var results = crew.RunNode(node);
+            run.history.Reserve(DirectionCrew<Expansion>.JobsPerNode);
+            Board? next = run.open.TryPeek(out var head) ? head : null;
+            var results = crew.RunNode(new Expansion(node, steps, next));
             for (var t = 0; t < results.Count; t++)
             {
                 if (results[t] is { } answer) return answer;
             }
-            run.steps++;
+            steps++;
         }
     }
 
@@ -152,7 +157,7 @@ public sealed partial class Solver
     }
 
     /// <summary>The expansion of one node in one direction: the answer if the successor meets the targets, else null.</summary>
-    private string? Expand(Run run, Board node, int t)
+    private string? Expand(Run run, Board node, int steps, int t)
     {
         var cur = node.Cur;
         var pos = node.Pos;
@@ -172,8 +177,27 @@ public sealed partial class Solver
         {
             trial = Room.Walk(pos, d, cur, nCols);
         }
-        return trial is null ? null : MakeMove(run.log, run.history, run.open, trial, node.Sol, pos, d, t, run.steps, run.stempsLimit);
+        return trial is null ? null : MakeMove(run.log, run.history, run.open, trial, node.Sol, pos, d, t, steps, run.stempsLimit);
     }
+
+    /// <summary>
+    /// Reads the coming node's strings so that they are in this thread's cache when its jobs start:
+    /// a job that has to fetch them from the core that wrote them waits several times as long as one
+    /// that finds them at hand. The search is the same without it. Not inlined, so that the reads,
+    /// whose sum nobody uses, are made.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Touch(Board? next)
+    {
+        if (next is not { Cur: var cur, Sol: var sol }) return 0;
+        var sum = cur.Length + sol.Length;
+        for (var i = 0; i < cur.Length; i += 32) sum += cur[i];
+        for (var i = 0; i < sol.Length; i += 32) sum += sol[i];
+        return sum;
+    }
+
+    /// <summary>The node that the direction jobs expand, the steps counted before it, and the node that comes next.</summary>
+    private readonly record struct Expansion(Board Node, int Steps, Board? Next);
 
     private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
         string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
@@ -222,6 +246,5 @@ public sealed partial class Solver
         public readonly SeenBoards history = new(1 << 12);
         public readonly NodeQueue open = new();
         public readonly int stempsLimit = StepsLimit;
-        public int steps;
     }
 }

@@ -51,13 +51,33 @@ public class DirectionCrewTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(HelperCounts))]
-    public void A_failing_job_fails_the_node_on_the_callers_thread(int helpers)
+    public static TheoryData<int, int> FailingJobs => new()
     {
-        using var crew = new DirectionCrew<string>(helpers, (node, t) => t == 2 ? throw new InvalidOperationException("job 2 broke") : node);
+        // helper threads, the job that fails (job 0 always runs on the caller)
+        { 0, 2 }, { 1, 1 }, { 3, 2 }, { 3, 0 }, { 2, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingJobs))]
+    public void A_failing_job_fails_the_node_on_the_callers_thread_after_the_other_jobs_end(int helpers, int failing)
+    {
+        var running = 0;
+        using var crew = new DirectionCrew<string>(helpers, (node, t) =>
+        {
+            if (t == failing)
+            {
+                // Fail while the jobs on other threads are still at work.
+                Thread.Sleep(5);
+                throw new InvalidOperationException($"job {t} broke");
+            }
+            Interlocked.Increment(ref running);
+            Thread.Sleep(30);
+            Interlocked.Decrement(ref running);
+            return node;
+        });
         var e = Assert.Throws<InvalidOperationException>(() => crew.RunNode("ok"));
-        Assert.Equal("job 2 broke", e.Message);
+        Assert.Equal($"job {failing} broke", e.Message);
+        Assert.Equal(0, Volatile.Read(ref running));
     }
 
     [Fact]
@@ -72,7 +92,7 @@ public class DirectionCrewTests
             Interlocked.Increment(ref runs);
             if (Environment.CurrentManagedThreadId == callerThread) Interlocked.Increment(ref onCaller);
             return node + t;
-        }, late.Add);
+        }, startHelper: late.Add);
         for (var n = 0; n < 20; n++) Assert.Equal(["x0", "x1", "x2", "x3"], crew.RunNode("x"));
         Assert.Equal(20 * Jobs, onCaller);
 

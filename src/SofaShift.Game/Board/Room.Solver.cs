@@ -1,0 +1,43 @@
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Sequences;
+
+namespace SofaShift.Game.Board;
+
+public sealed partial class Room
+{
+    public const string NoSolution = "No Solution";
+
+    /// <summary>Seconds between two moves of a played solution.</summary>
+    public const float SolutionMoveSeconds = 0.25f;
+
+    /// <summary>
+    /// Solves the room's present position for target arrangement <paramref name="solutionIndex"/>,
+    /// logs the answer and its length, and starts playing it; the frame is blocked while the search runs.
+    /// </summary>
+    public void SolveRoom(int solutionIndex)
+    {
+        var solution = Solver.Solver.GetSolution(this, solutionIndex);
+        if (solution is null)
+        {
+            DebugLog.Log(NoSolution);
+            return;
+        }
+        DebugLog.Log(solution);
+        DebugLog.Log(solution.Length.ToString());
+        StartSequence(ShowSolution(solution));
+    }
+
+    /// <summary>
+    /// The playback of a move string: one move every <see cref="SolutionMoveSeconds"/> through the
+    /// room's ordinary move, the first at once, with a last wait after the last move. A move the room
+    /// refuses is skipped.
+    /// </summary>
+    public IEnumerable<Wait> ShowSolution(string solution)
+    {
+        for (var i = 0; i < solution.Length; i++)
+        {
+            Move(SolutionLabel.ToDirection(SolutionLabel.CharToSolutionLabels(solution[i])), true);
+            yield return Wait.ForSeconds(SolutionMoveSeconds);
+        }
+    }
+}
