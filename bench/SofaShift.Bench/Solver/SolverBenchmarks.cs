@@ -4,9 +4,8 @@ using SofaShift.Engine.Diagnostics;
 namespace SofaShift.Bench.Solver;
 
 /// <summary>
-/// One whole search per invocation: the node's four direction tasks on the caller's thread alone
-/// (the baseline), shared with one helper thread, and shared with three (one task each). The same
-/// expansion code runs in all three. The garbage collector runs as the game ships it:
+/// One whole search per invocation: the direction jobs on the caller's thread alone (the baseline),
+/// shared with one helper thread, and shared with three. The same expansion code runs in all three. The garbage collector runs as the game ships it:
 /// workstation, concurrent.
 /// </summary>
 [MemoryDiagnoser]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
@@ -55,23 +54,41 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Helper threads that share each node's four directions with the caller; 0 runs the same search
-    /// on the caller's thread alone. Defaults to what the machine offers, at most three.
+    /// Helper threads that share the direction jobs with the caller; 0 runs the same search on the
+    /// caller's thread alone. Defaults to what the machine offers, at most three.
     /// </summary>
     internal int HelperThreads { get; init; } = Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
 
+    /// <summary>The four directions of a node.</summary>
+    internal const int JobsPerNode = 4;
+
+    /// <summary>The most nodes taken from the queue at once.</summary>
+    internal const int BatchNodes = 512;
+
+    /// <summary>Batches smaller than this are expanded on the caller's thread: handing them out costs more than it saves.</summary>
+    private const int ParallelFromNodes = 24;
+
     /// <summary>Runs the search once; the move string of a shortest answer, or null when none was found within the limit.</summary>
+    /// <remarks>
+    /// Nodes are taken from the head of the queue in batches. The four direction jobs of every node of a
+    /// batch run at the same time on worker threads and only read the shared state; then the caller
+    /// handles the generated boards node by node, direction by direction, exactly as expanding one node
+    /// after the other would: the queue, the seen boards, the answer and the step count come out the
+    /// same. Handing out work once per batch instead of once per node is what makes the threads pay.
+    /// </remarks>
     public string? Solve()
     {
-        // Lines from the helper threads go to the log that was in force when the search began.
+        // Lines go to the log that was in force when the search began.
         var run = new Run(DebugLog.Current, TargetEdges());
+        run.history.Reserve(1);
         run.history.Add(currBoard);
         run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
 
-        // Steps are counted here, not in the run state that every job reads: a field written at every
-        // node would pull the run state's cache line away from the other threads each time.
+        var batch = new Board[BatchNodes];
+        var trials = new string?[BatchNodes * JobsPerNode];
+        var hashes = new int[BatchNodes * JobsPerNode];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = HelperThreads + 1 };
         var steps = 0;
-        using var crew = new DirectionCrew<Expansion>(HelperThreads, (e, t) => Expand(run, e.Node, e.Steps, t), e => Touch(e.Next));
         while (true)
         {
             if (run.open.IsEmpty || steps >= run.stempsLimit)
@@ -79,17 +96,34 @@ public sealed partial class Solver
                 LogSteps(run.log, steps, run.stempsLimit);
                 return null;
             }
-            if (!run.open.TryDequeue(out var node)) continue;
+            var count = 0;
+            var most = Math.Min(BatchNodes, run.stempsLimit - steps);
+            while (count < most && run.open.TryDequeue(out var node)) batch[count++] = node;
+            if (count == 0) continue;
 
-            // The only time the set may grow: no direction job is running.
-            run.history.Reserve(DirectionCrew<Expansion>.JobsPerNode);
-            Board? next = run.open.TryPeek(out var head) ? head : null;
-            var results = crew.RunNode(new Expansion(node, steps, next));
-            for (var t = 0; t < results.Count; t++)
+            if (HelperThreads == 0 || count < ParallelFromNodes)
             {
-                if (results[t] is { } answer) return answer;
+                for (var k = 0; k < count; k++) ExpandNode(run, batch[k], trials.AsSpan(k * JobsPerNode, JobsPerNode), hashes.AsSpan(k * JobsPerNode, JobsPerNode));
             }
-            steps++;
+            else
+            {
+                Parallel.For(0, count, options, k => ExpandNode(run, batch[k], trials.AsSpan(k * JobsPerNode, JobsPerNode), hashes.AsSpan(k * JobsPerNode, JobsPerNode)));
+            }
+
+            // Only here does the set grow: no job is running.
+            run.history.Reserve(count * JobsPerNode);
+            for (var k = 0; k < count; k++)
+            {
+                var node = batch[k];
+                for (var t = 0; t < JobsPerNode; t++)
+                {
+                    var slot = k * JobsPerNode + t;
+                    if (trials[slot] is not { } trial) continue;
+                    var answer = MakeMove(run.log, run.history, run.open, trial, hashes[slot], node.Sol, node.Pos, dirs[t], t, steps + k, run.stempsLimit);
+                    if (answer is not null) return answer;
+                }
+            }
+            steps += count;
         }
     }
 
@@ -156,53 +190,49 @@ public sealed partial class Solver
         return false;
     }
 
-    /// <summary>The expansion of one node in one direction: the answer if the successor meets the targets, else null.</summary>
-    private string? Expand(Run run, Board node, int steps, int t)
+    /// <summary>
+    /// The successors of one node, one per direction (null where the move is refused, the node is
+    /// dead, or the board was already seen when the batch began), with their hashes. Reads the run's
+    /// state and writes only its own slots.
+    /// </summary>
+    private void ExpandNode(Run run, Board node, Span<string?> trials, Span<int> hashes)
     {
+        trials.Clear();
         var cur = node.Cur;
+        if (IsDead(cur, run.sofaTargetEdge)) return;
         var pos = node.Pos;
-        if (IsDead(cur, run.sofaTargetEdge)) return null;
+        for (var t = 0; t < JobsPerNode; t++)
+        {
+            var trial = Successor(cur, pos, dirs[t]);
+            if (trial is null) continue;
+            var hash = SeenBoards.Hash(trial);
+            if (run.history.Contains(trial, hash)) continue;
+            trials[t] = trial;
+            hashes[t] = hash;
+        }
+    }
 
-        var d = dirs[t];
+    /// <summary>The board after the player's move by <paramref name="d"/>, the rule chosen as for a player's move; null when refused.</summary>
+    private string? Successor(string cur, Int2 pos, Int2 d)
+    {
         var index = pos.x + nCols * (pos.y + d.y) + d.x;
-        string? trial;
         if (index >= 0 && index < cur.Length && CellType.IsSofaChar(cur[index]))
         {
             var dd = Int2.Zero;
-            trial = Room.IsSofaDiagonal(pos, d, cur, ref dd, nCols)
+            return Room.IsSofaDiagonal(pos, d, cur, ref dd, nCols)
                 ? Room.RotateSofa(pos, d, cur, dd, true, nCols)
                 : Room.PushSofa(pos, d, cur, true, nCols);
         }
-        else
-        {
-            trial = Room.Walk(pos, d, cur, nCols);
-        }
-        return trial is null ? null : MakeMove(run.log, run.history, run.open, trial, node.Sol, pos, d, t, steps, run.stempsLimit);
+        return Room.Walk(pos, d, cur, nCols);
     }
-
-    /// <summary>
-    /// Reads the coming node's strings so that they are in this thread's cache when its jobs start:
-    /// a job that has to fetch them from the core that wrote them waits several times as long as one
-    /// that finds them at hand. The search is the same without it. Not inlined, so that the reads,
-    /// whose sum nobody uses, are made.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Touch(Board? next)
-    {
-        if (next is not { Cur: var cur, Sol: var sol }) return 0;
-        var sum = cur.Length + sol.Length;
-        for (var i = 0; i < cur.Length; i += 32) sum += cur[i];
-        for (var i = 0; i < sol.Length; i += 32) sum += sol[i];
-        return sum;
-    }
-
-    /// <summary>The node that the direction jobs expand, the steps counted before it, and the node that comes next.</summary>
-    private readonly record struct Expansion(Board Node, int Steps, Board? Next);
 
     private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
-        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
+        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit) =>
+        MakeMove(log, history, open, trial, SeenBoards.Hash(trial), sol, pos, d, i, steps, stempsLimit);
+
+    private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
+        string trial, int hash, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
     {
-        var hash = SeenBoards.Hash(trial);
         if (history.Contains(trial, hash)) return null;
         var moves = string.Concat(sol, labelChars.AsSpan(i, 1));
         if (Room.IsSolvedWithSolver(trial, destBoard))

@@ -29,16 +29,18 @@ public class SearchStateTests
     {
         const int perThread = 5_000;
         var seen = new SeenBoards(1);
-        using var crew = new DirectionCrew<string>(3, (node, t) =>
-        {
-            var n = int.Parse(node) * 4 + t;
-            return seen.Add(BoardOf(n)) ? null : $"{n} reported as seen";
-        });
+        var wrong = new System.Collections.Concurrent.ConcurrentBag<string>();
         for (var n = 0; n < perThread; n++)
         {
             seen.Reserve(4);
-            Assert.All(crew.RunNode(n.ToString()), Assert.Null);
+            var node = n;
+            Parallel.For(0, 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, t =>
+            {
+                var id = node * 4 + t;
+                if (!seen.Add(BoardOf(id))) wrong.Add($"{id} reported as seen");
+            });
         }
+        Assert.Empty(wrong);
         Assert.Equal(4 * perThread, seen.Count);
         Assert.All(Enumerable.Range(0, 4 * perThread), n => Assert.True(seen.Contains(BoardOf(n))));
     }

@@ -40,4 +40,28 @@ public class SolverOptimalityTests
             Assert.True(end is not null && Room.IsSolvedWithSolver(end, destBoard), $"{name}, {helpers} helpers: {answer} does not replay to a solved board");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void Worker_threads_find_the_same_answer_after_the_same_steps_as_one_thread(string name, string start, string dest)
+    {
+        var board = BoardText.Parse(start);
+        var destBoard = dest.Replace(" ", "");
+        (string? Answer, IReadOnlyList<string> Lines) Run(int helpers)
+        {
+            using var log = SofaShift.Engine.Diagnostics.DebugLog.Capture();
+            var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers }.Solve();
+            return (answer, log.Messages);
+        }
+
+        // Batches handled in queue order must reproduce node-by-node expansion exactly: the same
+        // shortest answer among several, and the same step count in the log.
+        var alone = Run(0);
+        foreach (var helpers in new[] { 1, 3 })
+        {
+            var shared = Run(helpers);
+            Assert.True(alone.Answer == shared.Answer, $"{name}, {helpers} helpers: {shared.Answer} against {alone.Answer}");
+            Assert.Equal(alone.Lines, shared.Lines);
+        }
+    }
 }
