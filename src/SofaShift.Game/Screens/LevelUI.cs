@@ -143,15 +143,29 @@ public sealed class LevelUI : Component
 
     public void AnimateStars() => shineEffectComponent?.Play(StarShineSeconds);
 
-    /// <summary>Shows the solved card with the move count; used while there is no congratulation panel.</summary>
+    /// <summary>
+    /// Shows the solved card with the move count; used while there is no congratulation panel. Undo
+    /// and restart take no press meanwhile, as a solved room takes no more input.
+    /// </summary>
     public void ShowSolved(int moveCount, int goldMedalThreshold)
     {
         if (solvedCard is null) return;
         if (solvedText is not null) solvedText.Text = SolvedText(moveCount, goldMedalThreshold);
         solvedCard.Show();
+        SetPlayControlsInteractable(false);
     }
 
-    public void HideSolved() => solvedCard?.Hide();
+    public void HideSolved()
+    {
+        solvedCard?.Hide();
+        SetPlayControlsInteractable(true);
+    }
+
+    private void SetPlayControlsInteractable(bool interactable)
+    {
+        if (undoButton is not null) undoButton.Interactable = interactable;
+        if (restartButton is not null) restartButton.Interactable = interactable;
+    }
 
     public static string SolvedText(int moveCount, int goldMedalThreshold)
     {

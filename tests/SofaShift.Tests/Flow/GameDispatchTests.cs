@@ -1,5 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
+using SofaShift.Engine.UI;
 using SofaShift.Game.Board;
 
 namespace SofaShift.Tests.Flow;
@@ -118,6 +119,34 @@ public class GameDispatchTests
         Assert.Equal(board, f.Board);
         Assert.Single(f.Game.history);
         Assert.False(f.Hud.isFading);
+    }
+
+    [Theory]
+    [InlineData("undo")]
+    [InlineData("restart")]
+    public void A_solved_room_takes_no_press_of_the_hud_controls_until_it_is_played_again(string control)
+    {
+        var f = new GameFixture(GameFixture.OnePushRoom, GameFixture.OnePushTarget).Entered();
+        Button Control() => control == "undo" ? f.Hud.undoButton! : f.Hud.restartButton!;
+        f.Press(Key.Right);
+        f.Host.Step();
+        Assert.True(f.Hud.IsSolvedShown);
+        var board = f.Board;
+
+        f.Host.Click(Control());
+        f.Host.Step(80);
+        Assert.Equal(board, f.Board);
+        Assert.True(f.Room.IsSolved());
+        Assert.Single(f.Game.history);
+        Assert.False(f.Hud.isFading);
+
+        // Played again, the controls work once more.
+        f.Host.Click(f.Hud.playAgainButton!);
+        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Press(Key.Up);
+        f.Settle();
+        f.Host.RunFor(0.5f);
+        Assert.True(f.Host.Click(Control()));
     }
 
     [Fact]
