@@ -85,8 +85,7 @@ public sealed partial class Solver
         run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
 
         var batch = new Board[BatchNodes];
-        var trials = new string?[BatchNodes * JobsPerNode];
-        var hashes = new int[BatchNodes * JobsPerNode];
+        var found = new Successor[BatchNodes * JobsPerNode];
         var options = new ParallelOptions { MaxDegreeOfParallelism = HelperThreads + 1 };
         var steps = 0;
         while (true)
@@ -103,24 +102,29 @@ public sealed partial class Solver
 
             if (HelperThreads == 0 || count < ParallelFromNodes)
             {
-                for (var k = 0; k < count; k++) ExpandNode(run, batch[k], trials.AsSpan(k * JobsPerNode, JobsPerNode), hashes.AsSpan(k * JobsPerNode, JobsPerNode));
+                for (var k = 0; k < count; k++) ExpandNode(run, batch[k], found.AsSpan(k * JobsPerNode, JobsPerNode));
             }
             else
             {
-                Parallel.For(0, count, options, k => ExpandNode(run, batch[k], trials.AsSpan(k * JobsPerNode, JobsPerNode), hashes.AsSpan(k * JobsPerNode, JobsPerNode)));
+                Parallel.For(0, count, options, k => ExpandNode(run, batch[k], found.AsSpan(k * JobsPerNode, JobsPerNode)));
             }
 
             // Only here does the set grow: no job is running.
             run.history.Reserve(count * JobsPerNode);
+            // What one node at a time would do with each generated board, in that order: a board seen
+            // before (also earlier in this batch) is dropped, a goal answers, any other is queued.
             for (var k = 0; k < count; k++)
             {
-                var node = batch[k];
                 for (var t = 0; t < JobsPerNode; t++)
                 {
-                    var slot = k * JobsPerNode + t;
-                    if (trials[slot] is not { } trial) continue;
-                    var answer = MakeMove(run.log, run.history, run.open, trial, hashes[slot], node.Sol, node.Pos, dirs[t], t, steps + k, run.stempsLimit);
-                    if (answer is not null) return answer;
+                    ref readonly var next = ref found[k * JobsPerNode + t];
+                    if (!next.Found || !run.history.Add(next.Board.Cur, next.Hash)) continue;
+                    if (next.IsGoal)
+                    {
+                        LogSteps(run.log, steps + k, run.stempsLimit);
+                        return next.Board.Sol;
+                    }
+                    run.open.Enqueue(t, next.Board, steps + k);
                 }
             }
             steps += count;
@@ -191,29 +195,32 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// The successors of one node, one per direction (null where the move is refused, the node is
-    /// dead, or the board was already seen when the batch began), with their hashes. Reads the run's
-    /// state and writes only its own slots.
+    /// The successors of one node, one per direction: none where the move is refused, the node is dead
+    /// or the board was seen before the batch began. Reads the run's state and writes only its own slots.
     /// </summary>
-    private void ExpandNode(Run run, Board node, Span<string?> trials, Span<int> hashes)
+    private void ExpandNode(Run run, Board node, Span<Successor> into)
     {
-        trials.Clear();
+        into.Clear();
         var cur = node.Cur;
         if (IsDead(cur, run.sofaTargetEdge)) return;
         var pos = node.Pos;
         for (var t = 0; t < JobsPerNode; t++)
         {
-            var trial = Successor(cur, pos, dirs[t]);
+            var d = dirs[t];
+            var trial = NextBoard(cur, pos, d);
             if (trial is null) continue;
             var hash = SeenBoards.Hash(trial);
             if (run.history.Contains(trial, hash)) continue;
-            trials[t] = trial;
-            hashes[t] = hash;
+            var moves = string.Concat(node.Sol, labelChars.AsSpan(t, 1));
+            into[t] = new Successor(new Board(trial, moves, pos + d), hash, Room.IsSolvedWithSolver(trial, destBoard));
         }
     }
 
+    /// <summary>A generated board with its hash and whether it meets the targets.</summary>
+    private readonly record struct Successor(Board Board, int Hash, bool IsGoal, bool Found = true);
+
     /// <summary>The board after the player's move by <paramref name="d"/>, the rule chosen as for a player's move; null when refused.</summary>
-    private string? Successor(string cur, Int2 pos, Int2 d)
+    private string? NextBoard(string cur, Int2 pos, Int2 d)
     {
         var index = pos.x + nCols * (pos.y + d.y) + d.x;
         if (index >= 0 && index < cur.Length && CellType.IsSofaChar(cur[index]))
@@ -227,12 +234,9 @@ public sealed partial class Solver
     }
 
     private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
-        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit) =>
-        MakeMove(log, history, open, trial, SeenBoards.Hash(trial), sol, pos, d, i, steps, stempsLimit);
-
-    private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
-        string trial, int hash, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
+        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
     {
+        var hash = SeenBoards.Hash(trial);
         if (history.Contains(trial, hash)) return null;
         var moves = string.Concat(sol, labelChars.AsSpan(i, 1));
         if (Room.IsSolvedWithSolver(trial, destBoard))
