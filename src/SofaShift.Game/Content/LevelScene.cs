@@ -3,6 +3,9 @@ using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Music;
+using SofaShift.Game.Presentation.Sound;
+using SofaShift.Engine.Audio;
 using SofaShift.Game.Screens;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
@@ -51,6 +54,7 @@ public static class LevelScene
         game.screenFade = ScreenFadeBuilder.Build(ui);
         game.levelUI = LevelHudBuilder.Build(ui, game);
         game.swipeInput = scene.CreateRoot("Swipes").AddComponent<SwipeInput>();
+        game.musicManager = AddMusic(scene, game, data);
 
         var build = LevelLoader.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
         game.levels.Add(build.Level);
@@ -69,5 +73,23 @@ public static class LevelScene
         menu.Transform.LookAt(build.Level.Transform.Position);
 
         return new LevelSceneParts(scene, game, build);
+    }
+
+    /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
+    public const float MusicVolume = MusicManager.FadedVolume;
+
+    /// <summary>The music: every track is made here, track 0 plays from the start and the level's own fades in as it is entered.</summary>
+    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data)
+    {
+        if ((uint)data.Track >= (uint)MusicTracks.Styles.Count)
+            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{MusicTracks.Styles.Count - 1}.", nameof(data));
+        var music = scene.CreateRoot("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Volume = MusicVolume;
+        var manager = music.AddComponent<MusicManager>();
+        manager.game = game;
+        manager.audioSource = source;
+        manager.audioClips = MusicTracks.CreateAll();
+        return manager;
     }
 }

@@ -54,7 +54,9 @@ public sealed partial class Game
         history.Clear();
         if (level.cameraParams is { } pose) gameCamera?.MoveImmediate(pose);
         activeLevel = level;
-        if (screenFade is not null) yield return Wait.For(screenFade.FadeOut(1f));
+        var clearing = screenFade?.FadeOut(1f);
+        musicManager?.SetTrack(level.trackIndex, true);
+        if (clearing is not null) yield return Wait.For(clearing);
         levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
         level.StartTimer();
         _entering = false;
