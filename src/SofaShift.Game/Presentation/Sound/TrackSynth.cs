@@ -32,30 +32,39 @@ public static class TrackSynth
         var barSamples = stepSamples * style.StepsPerBar;
         var mix = new float[barSamples * style.Bars];
         var drumNoise = new NoiseSource(style.Seed ^ 0xD0D0u);
+        // A note of the same voice and pitch sounds the same wherever it falls, so each is rendered once.
+        var rendered = new Dictionary<(char Voice, int Pitch), float[]>();
+        float[] Once(char voice, int pitch, Func<float[]> render)
+        {
+            if (!rendered.TryGetValue((voice, pitch), out var samples)) rendered[(voice, pitch)] = samples = render();
+            return samples;
+        }
 
         for (var bar = 0; bar < style.Bars; bar++)
         {
             var degree = style.Progression[bar % style.Progression.Length];
             var barStart = bar * barSamples;
-            AddPad(mix, barStart, barSamples, style, degree);
+            Mix(mix, barStart, Once('p', degree, () => Pad(barSamples, style, degree)));
             var kicks = 0;
             for (var step = 0; step < style.StepsPerBar; step++)
             {
                 var at = barStart + step * stepSamples;
                 if (style.Kick[step] == 'x')
                 {
-                    AddKick(mix, at, style.BeatLevel);
+                    Mix(mix, at, Once('k', 0, () => Kick(style.BeatLevel)));
                     // The bass plays with the kick: the chord's root, then its fifth.
-                    AddBass(mix, at, style, degree + (kicks++ % 2 == 0 ? 0 : 4));
+                    var bassDegree = degree + (kicks++ % 2 == 0 ? 0 : 4);
+                    Mix(mix, at, Once('b', bassDegree, () => Bass(style, bassDegree)));
                 }
-                if (style.Shaker[step] == 'x') AddShaker(mix, at, style.BeatLevel * (step % 4 == 2 ? 0.45f : 0.3f), drumNoise);
-                if (style.Tap[step] == 'x') AddTap(mix, at, style.BeatLevel * 0.5f, drumNoise);
+                // Noisy hits are made afresh each time, so no two sound quite alike.
+                if (style.Shaker[step] == 'x') Mix(mix, at, Shaker(style.BeatLevel * (step % 4 == 2 ? 0.45f : 0.3f), drumNoise));
+                if (style.Tap[step] == 'x') Mix(mix, at, Tap(style.BeatLevel * 0.5f, drumNoise));
             }
         }
 
         foreach (var note in Compose(style))
         {
-            AddMusicBox(mix, note.Bar * barSamples + note.Step * stepSamples, style, note.Midi);
+            Mix(mix, note.Bar * barSamples + note.Step * stepSamples, Once('m', note.Midi, () => MusicBox(style, note.Midi)));
         }
         return SampleBuffer.Finish(mix, Peak, 0f);
     }
@@ -130,60 +139,75 @@ public static class TrackSynth
     /// <summary>The pitch of scale degree <paramref name="degree"/> (may pass 7) above <paramref name="rootMidi"/>.</summary>
     private static int DegreeMidi(int rootMidi, int degree) => rootMidi + 12 * (degree / 7) + Major[degree % 7];
 
-    /// <summary>Adds a voice starting at <paramref name="start"/>, wrapping past the end, with a short fade at its end.</summary>
-    private static void Add(float[] mix, int start, float seconds, Func<float, float> voice)
+    /// <summary>Adds a rendered note into the loop at <paramref name="start"/>; what runs past the end goes on at the start.</summary>
+    private static void Mix(float[] mix, int start, float[] note)
     {
-        var length = SampleBuffer.LengthOf(seconds);
-        var tail = Math.Min(length, SampleBuffer.LengthOf(NoteTailSeconds));
-        for (var i = 0; i < length; i++)
+        var at = start % mix.Length;
+        for (var i = 0; i < note.Length; i++)
         {
-            var fromEnd = length - 1 - i;
-            var gain = fromEnd < tail ? fromEnd / (float)tail : 1f;
-            mix[(start + i) % mix.Length] += gain * voice(i / (float)SampleBuffer.SampleRate);
+            mix[at] += note[i];
+            if (++at == mix.Length) at = 0;
         }
     }
 
+    /// <summary>Renders a note of <paramref name="seconds"/> with a short fade at its end.</summary>
+    private static float[] Voice(float seconds, Func<float, float> voice)
+    {
+        var samples = SampleBuffer.Render(seconds, voice);
+        var tail = Math.Min(samples.Length, SampleBuffer.LengthOf(NoteTailSeconds));
+        for (var i = 0; i < tail; i++) samples[samples.Length - 1 - i] *= i / (float)tail;
+        return samples;
+    }
+
     /// <summary>A music-box tine: a sine with two quickly fading overtones.</summary>
-    private static void AddMusicBox(float[] mix, int start, TrackStyle style, int midi)
+    private static float[] MusicBox(TrackStyle style, int midi)
     {
         var hz = Hz(midi);
         var decay = style.MelodyDecaySeconds;
         var ring = new Envelope(0.003f, 0f, decay);
         var bright = style.MelodyBrightness;
-        Add(mix, start, decay * 5f, t =>
-            0.30f * ring.At(t) * (Oscillator.Sine(hz * t)
-                + bright * MathF.Exp(-t / (decay * 0.3f)) * Oscillator.Sine(2.0 * hz * t)
-                + 0.5f * bright * MathF.Exp(-t / (decay * 0.12f)) * Oscillator.Sine(3.0 * hz * t)));
+        // The overtones are left out once they have died away to a thousandth.
+        var secondLasts = decay * 0.3f * 7f;
+        var thirdLasts = decay * 0.12f * 7f;
+        return Voice(decay * 5f, t =>
+        {
+            var tone = Oscillator.Sine(hz * t);
+            if (t < secondLasts) tone += bright * MathF.Exp(-t / (decay * 0.3f)) * Oscillator.Sine(2.0 * hz * t);
+            if (t < thirdLasts) tone += 0.5f * bright * MathF.Exp(-t / (decay * 0.12f)) * Oscillator.Sine(3.0 * hz * t);
+            return 0.30f * ring.At(t) * tone;
+        });
     }
 
     /// <summary>The bar's chord an octave below the melody: softened triangles, each doubled slightly out of tune.</summary>
-    private static void AddPad(float[] mix, int start, int barSamples, TrackStyle style, int degree)
+    private static float[] Pad(int barSamples, TrackStyle style, int degree)
     {
         var barSeconds = barSamples / (float)SampleBuffer.SampleRate;
         var swell = new Envelope(0.15f, MathF.Max(0f, barSeconds - 0.15f), 0.35f);
-        foreach (var third in new[] { 0, 2, 4 })
+        var hz = new[] { 0, 2, 4 }.Select(third => Hz(DegreeMidi(style.RootMidi - 12, degree + third))).ToArray();
+        var soften = hz.Select(_ => new OnePoleLowPass(900f, SampleBuffer.SampleRate)).ToArray();
+        return Voice(barSeconds + 1.6f, t =>
         {
-            var hz = Hz(DegreeMidi(style.RootMidi - 12, degree + third));
-            var soften = new OnePoleLowPass(900f, SampleBuffer.SampleRate);
-            Add(mix, start, barSeconds + 1.6f, t =>
-                style.PadLevel * swell.At(t) * soften.Process(Oscillator.Triangle(hz * t) + 0.6f * Oscillator.Triangle(hz * 1.003 * t)));
-        }
+            var sum = 0f;
+            for (var v = 0; v < hz.Length; v++)
+                sum += soften[v].Process(Oscillator.Triangle(hz[v] * t) + 0.6f * Oscillator.Triangle(hz[v] * 1.003 * t));
+            return style.PadLevel * swell.At(t) * sum;
+        });
     }
 
     /// <summary>A plucked bass note two octaves below the melody.</summary>
-    private static void AddBass(float[] mix, int start, TrackStyle style, int degree)
+    private static float[] Bass(TrackStyle style, int degree)
     {
         var hz = Hz(DegreeMidi(style.RootMidi - 24, degree));
         var pluck = new Envelope(0.006f, 0.06f, 0.22f);
-        Add(mix, start, 1.2f, t => style.BassLevel * pluck.At(t) * (Oscillator.Sine(hz * t) + 0.25f * Oscillator.Sine(2.0 * hz * t)));
+        return Voice(1.2f, t => style.BassLevel * pluck.At(t) * (Oscillator.Sine(hz * t) + 0.25f * Oscillator.Sine(2.0 * hz * t)));
     }
 
     /// <summary>A soft kick: a sine falling from 130 Hz towards 50 Hz.</summary>
-    private static void AddKick(float[] mix, int start, float level)
+    private static float[] Kick(float level)
     {
         var body = new Envelope(0.002f, 0.01f, 0.08f);
         var phase = 0.0;
-        Add(mix, start, 0.45f, t =>
+        return Voice(0.45f, t =>
         {
             var value = level * body.At(t) * Oscillator.Sine(phase);
             phase += (50.0 + 80.0 * Math.Exp(-t / 0.025)) / SampleBuffer.SampleRate;
@@ -192,11 +216,11 @@ public static class TrackSynth
     }
 
     /// <summary>A shaker: a short burst of high-passed noise.</summary>
-    private static void AddShaker(float[] mix, int start, float level, NoiseSource noise)
+    private static float[] Shaker(float level, NoiseSource noise)
     {
         var hiss = new StateVariableFilter(6500f, 0.8f, SampleBuffer.SampleRate);
         var burst = new Envelope(0.003f, 0f, 0.022f);
-        Add(mix, start, 0.15f, t =>
+        return Voice(0.15f, t =>
         {
             hiss.Process(noise.Next());
             return level * burst.At(t) * hiss.High;
@@ -204,11 +228,11 @@ public static class TrackSynth
     }
 
     /// <summary>A wood-block tap: a short high sine with a knock of band-passed noise.</summary>
-    private static void AddTap(float[] mix, int start, float level, NoiseSource noise)
+    private static float[] Tap(float level, NoiseSource noise)
     {
         var knock = new StateVariableFilter(2400f, 3f, SampleBuffer.SampleRate);
         var ring = new Envelope(0.001f, 0f, 0.028f);
-        Add(mix, start, 0.2f, t =>
+        return Voice(0.2f, t =>
         {
             knock.Process(noise.Next());
             return level * ring.At(t) * (0.7f * Oscillator.Sine(820.0 * t) + 1.5f * knock.Band);

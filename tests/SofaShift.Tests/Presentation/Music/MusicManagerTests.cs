@@ -101,7 +101,7 @@ public class MusicManagerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Step());
     }
 
-    /// <summary>Volumes after each step of a fade at 0.0625 s frames, worked out from the fade's two halves.</summary>
+    /// <summary>The fade ends at 0.5 whatever the volume was before it.</summary>
     public static TheoryData<float> StartVolumes => new() { 1f, 0.5f, 0.2f, 0f };
 
     [Theory]
@@ -114,9 +114,11 @@ public class MusicManagerTests
         // Step 1 runs inside the call; each frame after runs one more.
         rig.Music.SetTrack(1, true);
         var fade = rig.Music.LastFade!;
+        var volumes = new List<float>();
         for (var step = 1; step <= 17; step++)
         {
             if (step > 1) rig.Host.Step();
+            volumes.Add(rig.Source.Volume);
             var (volume, switched) = step <= 8
                 ? (startVolume * (1f - step / 8f), false)
                 : (0.5f * MathF.Min(1f, (step - 8) / 8f), true);
@@ -124,7 +126,9 @@ public class MusicManagerTests
             Assert.Same(switched ? rig.Clips[1] : rig.Clips[0], rig.Source.Clip);
             Assert.Equal(step < 17, fade.IsRunning);
         }
-        Assert.Equal(0.0625f, 0.5f * (9 - 8) / 8f); // the 9th step's volume, as the rule states it
+        Assert.Equal(0f, volumes[7]);
+        Assert.Equal(0.0625f, volumes[8]);
+        Assert.Equal(0.5f, volumes[15]);
         Assert.True(rig.Source.IsPlaying);
         Assert.Equal(0.5f, rig.Source.Volume);
     }
