@@ -48,7 +48,7 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
         for (var start = 0; start + Rate <= samples.Length; start += Rate)
         {
             var rms = Rms(samples.AsSpan(start, Rate));
-            Assert.True(rms > 0.03, $"track {index}: second {start / Rate} has rms {rms:0.0000}");
+            Assert.True(rms > 0.05, $"track {index}: second {start / Rate} has rms {rms:0.0000}");
         }
     }
 
