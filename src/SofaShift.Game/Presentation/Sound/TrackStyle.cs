@@ -20,6 +20,7 @@ public sealed record TrackStyle(
     string Tap,
     float MelodyDecaySeconds,
     float MelodyBrightness,
+    float MelodyLevel,
     float PadLevel,
     float BassLevel,
     float BeatLevel)

@@ -174,7 +174,7 @@ public static class TrackSynth
             var tone = Oscillator.Sine(hz * t);
             if (t < secondLasts) tone += bright * MathF.Exp(-t / (decay * 0.3f)) * Oscillator.Sine(2.0 * hz * t);
             if (t < thirdLasts) tone += 0.5f * bright * MathF.Exp(-t / (decay * 0.12f)) * Oscillator.Sine(3.0 * hz * t);
-            return 0.30f * ring.At(t) * tone;
+            return style.MelodyLevel * ring.At(t) * tone;
         });
     }
 

@@ -73,6 +73,18 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
 
     [Theory]
     [MemberData(nameof(TrackIndices))]
+    public void Chords_held_into_the_end_carry_on_over_the_seam(int index)
+    {
+        // With the chords alone the held chord is plain to hear: it must not restart from silence at the loop point.
+        var samples = TrackSynth.Render(MusicTracks.Styles[index] with { BeatLevel = 0f, BassLevel = 0f, MelodyLevel = 0f });
+        var window = Rate / 50;
+        var end = Rms(samples.AsSpan(samples.Length - window, window));
+        var start = Rms(samples.AsSpan(0, window));
+        Assert.True(start > 0.6 * end, $"track {index}: rms {end:0.0000} in the last 20 ms, {start:0.0000} in the first");
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
     public void Track_comes_out_the_same_on_a_second_synthesis(int index)
     {
         var again = MusicTracks.Track(index);
