@@ -1,10 +1,6 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Actors;
-using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models;
-using SofaShift.Game.Screens;
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Content;
 
@@ -36,36 +32,23 @@ public static class LevelScene
     public static LevelSceneParts Build(LevelData data, Scene? scene = null)
     {
         scene ??= new Scene();
-        var game = scene.CreateRoot("Game").AddComponent<Flow.Game>();
-
-        var rigObject = scene.CreateRoot("Camera");
-        var rig = rigObject.AddComponent<GameCamera>();
-        rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
-        game.gameCamera = rig;
+        var game = Flow.GameBuilder.Build(scene);
 
         var sun = scene.CreateRoot("Sun");
         sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
         sun.AddComponent<DirectionalLight>();
-
-        var ui = scene.CreateRoot("UI");
-        game.screenFade = ScreenFadeBuilder.Build(ui);
-        game.levelUI = LevelHudBuilder.Build(ui, game);
-        game.swipeInput = scene.CreateRoot("Swipes").AddComponent<SwipeInput>();
 
         var build = LevelLoader.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
         game.levels.Add(build.Level);
         game.directLevel = build.Level;
 
         // The controller's start-up puts the camera on the menu pose; here it is the level's own view.
-        var menu = scene.CreateRoot("Menu Pose");
+        var menu = game.gameCamera!.cameraMainMenuTransform!;
         menu.Transform.Position = build.Pose.Transform.Position;
-        rig.cameraMainMenuTransform = menu.AddComponent(new CameraParams
-        {
-            fov = build.Pose.fov,
-            backgroundColor = build.Pose.backgroundColor,
-            isLookingAtCenter = true,
-            centerOffset = build.Level.Transform.Position,
-        });
+        menu.fov = build.Pose.fov;
+        menu.backgroundColor = build.Pose.backgroundColor;
+        menu.isLookingAtCenter = true;
+        menu.centerOffset = build.Level.Transform.Position;
         menu.Transform.LookAt(build.Level.Transform.Position);
 
         return new LevelSceneParts(scene, game, build);
