@@ -1,5 +1,6 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
+using SofaShift.Engine.Storage;
 using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Game.Content;
@@ -16,8 +17,9 @@ public static class LevelScene
     /// <summary>
     /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
     /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
-    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null)
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
@@ -25,14 +27,15 @@ public static class LevelScene
         if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
-        return Build(data, scene);
+        return Build(data, scene, dataFolder);
     }
 
     /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
-    public static LevelSceneParts Build(LevelData data, Scene? scene = null)
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null)
     {
         scene ??= new Scene();
         var game = Flow.GameBuilder.Build(scene);
+        game.dataFolder = dataFolder;
 
         var sun = scene.CreateRoot("Sun");
         sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
