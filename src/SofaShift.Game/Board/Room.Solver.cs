@@ -14,17 +14,22 @@ public sealed partial class Room
     /// Solves the room's present position for target arrangement <paramref name="solutionIndex"/>,
     /// logs the answer and its length, and starts playing it; the frame is blocked while the search runs.
     /// </summary>
-    public void SolveRoom(int solutionIndex)
+    public void SolveRoom(int solutionIndex) => PlaySolution(Solver.Solver.GetSolution(this, solutionIndex));
+
+    /// <summary>
+    /// Logs an answer and its length and starts playing it, or logs "No Solution" for none; returns the
+    /// playback, so that a control can tell whether one is still running.
+    /// </summary>
+    public Sequence? PlaySolution(string? solution)
     {
-        var solution = Solver.Solver.GetSolution(this, solutionIndex);
         if (solution is null)
         {
             DebugLog.Log(NoSolution);
-            return;
+            return null;
         }
         DebugLog.Log(solution);
-        DebugLog.Log(solution.Length.ToString());
-        StartSequence(ShowSolution(solution));
+        DebugLog.Log(solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return StartSequence(ShowSolution(solution));
     }
 
     /// <summary>

@@ -1,13 +1,10 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Actors;
-using SofaShift.Game.Presentation.Camera;
+using SofaShift.Engine.Storage;
 using SofaShift.Game.Presentation.Models;
 using SofaShift.Game.Presentation.Music;
 using SofaShift.Game.Presentation.Sound;
 using SofaShift.Engine.Audio;
-using SofaShift.Game.Screens;
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Content;
 
@@ -23,8 +20,9 @@ public static class LevelScene
     /// <summary>
     /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
     /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
-    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null)
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
@@ -32,28 +30,20 @@ public static class LevelScene
         if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
-        return Build(data, scene);
+        return Build(data, scene, dataFolder);
     }
 
     /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
-    public static LevelSceneParts Build(LevelData data, Scene? scene = null)
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null)
     {
         scene ??= new Scene();
-        var game = scene.CreateRoot("Game").AddComponent<Flow.Game>();
-
-        var rigObject = scene.CreateRoot("Camera");
-        var rig = rigObject.AddComponent<GameCamera>();
-        rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
-        game.gameCamera = rig;
+        var game = Flow.GameBuilder.Build(scene);
+        game.dataFolder = dataFolder;
 
         var sun = scene.CreateRoot("Sun");
         sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
         sun.AddComponent<DirectionalLight>();
 
-        var ui = scene.CreateRoot("UI");
-        game.screenFade = ScreenFadeBuilder.Build(ui);
-        game.levelUI = LevelHudBuilder.Build(ui, game);
-        game.swipeInput = scene.CreateRoot("Swipes").AddComponent<SwipeInput>();
         game.musicManager = AddMusic(scene, game, data);
 
         var build = LevelLoader.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
@@ -61,15 +51,12 @@ public static class LevelScene
         game.directLevel = build.Level;
 
         // The controller's start-up puts the camera on the menu pose; here it is the level's own view.
-        var menu = scene.CreateRoot("Menu Pose");
+        var menu = game.gameCamera!.cameraMainMenuTransform!;
         menu.Transform.Position = build.Pose.Transform.Position;
-        rig.cameraMainMenuTransform = menu.AddComponent(new CameraParams
-        {
-            fov = build.Pose.fov,
-            backgroundColor = build.Pose.backgroundColor,
-            isLookingAtCenter = true,
-            centerOffset = build.Level.Transform.Position,
-        });
+        menu.fov = build.Pose.fov;
+        menu.backgroundColor = build.Pose.backgroundColor;
+        menu.isLookingAtCenter = true;
+        menu.centerOffset = build.Level.Transform.Position;
         menu.Transform.LookAt(build.Level.Transform.Position);
 
         return new LevelSceneParts(scene, game, build);

@@ -87,6 +87,7 @@ public sealed partial class Game : Component
         Scene.FullScreenRequested = true;
         levelUI?.HideShortcuts();
 
+        Load();
         musicManager?.SetTrack(0, false);
         history = new List<HistoryState>();
         gameCamera?.Initialize();
@@ -120,6 +121,7 @@ public sealed partial class Game : Component
 
         if (activeLevel is null)
         {
+            ForgetWin();
             cityUI?.UpdateButtonsPositions();
             return;
         }
@@ -141,6 +143,7 @@ public sealed partial class Game : Component
             HandOverSolvedRoom(activeLevel);
             return;
         }
+        ForgetWin();
 
         if (IsCameraGliding) return;
 
@@ -162,6 +165,7 @@ public sealed partial class Game : Component
         }
         // No congratulation panel in this scene: stop the clock and let the HUD tell the room is solved.
         level.StopTimer();
+        StoreWinOnce(level);
         if (levelUI is { IsSolvedShown: false }) levelUI.ShowSolved(history.Count, level.goldMedalThreshold);
     }
 }

@@ -74,8 +74,10 @@ public static class LevelHudBuilder
         var size = new Vec2(220f, 96f);
         hud.restartButton = UiParts.Button(panel, "Restart Button", "Restart", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin, Margin));
         hud.undoButton = UiParts.Button(panel, "Undo Button", "Undo", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - size.X - 24f, Margin));
+        hud.solveButton = UiParts.Button(panel, "Solve Button", "Solve", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 2f * (size.X + 24f), Margin));
         hud.restartButton.Clicked += game.ResetHistory;
         hud.undoButton.Clicked += game.UndoHistory;
+        hud.solveButton.Clicked += game.SolveLevel;
     }
 
     private const float HintsButtonSize = 96f;

@@ -66,6 +66,9 @@ public sealed class LevelUI : Component
     public Button? undoButton;
     public Button? restartButton;
 
+    /// <summary>Plays the shortest solution from the present position.</summary>
+    public Button? solveButton;
+
     /// <summary>Shows and hides the shortcut hints.</summary>
     public Button? hintsButton;
 
@@ -165,6 +168,7 @@ public sealed class LevelUI : Component
     {
         if (undoButton is not null) undoButton.Interactable = interactable;
         if (restartButton is not null) restartButton.Interactable = interactable;
+        if (solveButton is not null) solveButton.Interactable = interactable;
     }
 
     public static string SolvedText(int moveCount, int goldMedalThreshold)

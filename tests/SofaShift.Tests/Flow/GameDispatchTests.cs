@@ -124,10 +124,16 @@ public class GameDispatchTests
     [Theory]
     [InlineData("undo")]
     [InlineData("restart")]
+    [InlineData("solve")]
     public void A_solved_room_takes_no_press_of_the_hud_controls_until_it_is_played_again(string control)
     {
         var f = new GameFixture(GameFixture.OnePushRoom, GameFixture.OnePushTarget).Entered();
-        Button Control() => control == "undo" ? f.Hud.undoButton! : f.Hud.restartButton!;
+        Button Control() => control switch
+        {
+            "undo" => f.Hud.undoButton!,
+            "restart" => f.Hud.restartButton!,
+            _ => f.Hud.solveButton!,
+        };
         f.Press(Key.Right);
         f.Host.Step();
         Assert.True(f.Hud.IsSolvedShown);

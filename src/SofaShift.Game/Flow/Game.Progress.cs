@@ -1,0 +1,87 @@
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Storage;
+
+namespace SofaShift.Game.Flow;
+
+public sealed partial class Game
+{
+    public const string CannotFindLevel = "Cannot find level";
+    public const string NotSavedNoFolder = "Data not saved: the game has no data folder";
+
+    /// <summary>Where the progress is kept; without one the progress lives for this run only.</summary>
+    public DataFolder? dataFolder;
+
+    /// <summary>The live progress record, loaded at start-up.</summary>
+    public GameData gameData = new();
+
+    /// <summary>The level whose present win has already been written into the record.</summary>
+    private Level? _winStoredFor;
+
+    /// <summary>The stored progress, or a fresh record when none can be read.</summary>
+    public void Load()
+    {
+        GameData? stored = null;
+        if (dataFolder is null) DebugLog.LogWarning(SaveSystem.MissingMessage);
+        else stored = SaveSystem.LoadGame(dataFolder);
+        gameData = stored ?? new GameData();
+    }
+
+    /// <summary>Writes the live record to the save file; false when it is not on disk.</summary>
+    public bool Save()
+    {
+        if (dataFolder is not null) return SaveSystem.SaveGame(dataFolder, gameData);
+        DebugLog.LogWarning(NotSavedNoFolder);
+        return false;
+    }
+
+    /// <summary>The progress reset: the file goes, a fresh record comes, the map and the levels are brought up to date.</summary>
+    public void Delete()
+    {
+        if (dataFolder is null) DebugLog.LogWarning(SaveSystem.MissingMessage);
+        else SaveSystem.DeleteSave(dataFolder);
+        Load();
+        cityUI?.UpdateButtonsVisuals();
+        foreach (var level in levels)
+        {
+            level.cameraParams?.UpdatePosition();
+            level.Object.Hide();
+        }
+    }
+
+    /// <summary>Gold when the level was solved in at most its gold threshold of moves, else silver.</summary>
+    public static StarType StarFor(int moves, int goldMedalThreshold) => moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
+
+    /// <summary>
+    /// Writes <paramref name="star"/> as the level's entry, replacing what it held, and saves at once.
+    /// False when the level is not among <see cref="levels"/> or has no entry in the record.
+    /// </summary>
+    public bool StoreStar(Level level, StarType star)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var index = levels.IndexOf(level);
+        if (index < 0)
+        {
+            DebugLog.LogError(CannotFindLevel);
+            return false;
+        }
+        if (index >= gameData.levelStars.Length)
+        {
+            DebugLog.LogError($"{CannotFindLevel}: level {index + 1} has no entry in the saved progress, which holds {gameData.levelStars.Length}");
+            return false;
+        }
+        gameData.levelStars[index] = star;
+        Save();
+        return true;
+    }
+
+    /// <summary>Writes the star of the active room's win once, however many frames the room stays solved.</summary>
+    private void StoreWinOnce(Level level)
+    {
+        if (ReferenceEquals(_winStoredFor, level)) return;
+        _winStoredFor = level;
+        StoreStar(level, StarFor(history.Count, level.goldMedalThreshold));
+    }
+
+    /// <summary>No room is solved now, so the next solve is a new win.</summary>
+    private void ForgetWin() => _winStoredFor = null;
+}

@@ -1,0 +1,24 @@
+using SofaShift.Engine.Storage;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Tests.Flow;
+
+/// <summary>A data folder of its own under the temporary folder, removed afterwards.</summary>
+internal sealed class ProgressTempFolder : IDisposable
+{
+    public ProgressTempFolder()
+    {
+        Folder = new DataFolder(Path.Combine(Path.GetTempPath(), "sofashift-progress-" + Guid.NewGuid().ToString("N")));
+        Folder.Ensure();
+    }
+
+    public DataFolder Folder { get; }
+
+    public string SavePath => Folder.FilePath(SaveSystem.FileName);
+    public string BadPath => Folder.FilePath(SaveSystem.BadFileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder.Path)) Directory.Delete(Folder.Path, recursive: true);
+    }
+}
