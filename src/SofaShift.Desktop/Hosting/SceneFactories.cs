@@ -24,5 +24,5 @@ public static class SceneFactories
     }
 
     /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
-    public static Engine.Scene.Scene Game(SceneContext context) => SofaShift.Game.Content.LevelScene.Open(context.Options.Level, context.NewScene(), dataFolder: context.DataFolder).Scene;
+    public static Engine.Scene.Scene Game(SceneContext context) => SofaShift.Game.Scenes.LevelSceneBuilder.Open(context.Options.Level, context.NewScene(), dataFolder: context.DataFolder).Scene;
 }

@@ -2,6 +2,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
+using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Presentation.Models;
