@@ -6,7 +6,6 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Content;
 using SofaShift.Game.Scenes;
-using SofaShift.Game.Presentation.Models;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Performance;

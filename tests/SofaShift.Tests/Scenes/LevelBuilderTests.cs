@@ -4,7 +4,9 @@ using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Game.Presentation.Models.Sofas;
 
 using SofaShift.Tests.Content;
 
