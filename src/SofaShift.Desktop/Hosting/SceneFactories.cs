@@ -1,4 +1,5 @@
 using SofaShift.Desktop.Demo;
+using SofaShift.Game.Presentation.Gallery;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -19,7 +20,7 @@ public static class SceneFactories
     public static Engine.Scene.Scene Gallery(SceneContext context, int station)
     {
         var scene = context.NewScene();
-        SofaShift.Game.Presentation.Models.ModelGallery.Build(scene, station - 1);
+        SofaShift.Game.Presentation.Gallery.ModelGallery.Build(scene, station - 1);
         return scene;
     }
 

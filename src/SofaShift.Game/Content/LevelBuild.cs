@@ -1,6 +1,6 @@
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Game.Content;
 

@@ -1,7 +1,12 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Cats;
+using SofaShift.Game.Presentation.Models.Markers;
+using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Presentation.Models.Players;
+using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Game.Presentation.Models.Sofas;
 
 namespace SofaShift.Game.Content;
 

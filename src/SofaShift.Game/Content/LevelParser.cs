@@ -1,7 +1,7 @@
 using System.Globalization;
 using SofaShift.Game.Board;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Game.Content;
 

@@ -1,10 +1,10 @@
+using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Presentation.Models;
-using SofaShift.Game.Presentation.Music;
-using SofaShift.Game.Presentation.Sound;
-using SofaShift.Engine.Audio;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Content;
 

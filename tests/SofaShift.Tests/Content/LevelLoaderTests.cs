@@ -3,7 +3,9 @@ using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Game.Presentation.Models.Sofas;
 
 namespace SofaShift.Tests.Content;
 

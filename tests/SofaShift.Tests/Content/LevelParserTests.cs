@@ -1,7 +1,7 @@
 using SofaShift.Game.Board;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Tests.Content;
 

@@ -5,7 +5,6 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Content;
-using SofaShift.Game.Presentation.Models;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Performance;

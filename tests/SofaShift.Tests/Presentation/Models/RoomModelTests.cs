@@ -1,5 +1,5 @@
 using SofaShift.Engine.Rendering;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Tests.Presentation.Models;
 
