@@ -32,6 +32,6 @@ public static class SceneFactories
         var data = context.Options.Level is { } number
             ? LevelLibrary.FindByNumber(levels, number) ?? throw new RunRefusedException($"--level {number}: there is no such level.")
             : levels.Count > 0 ? levels[0] : throw new RunRefusedException("There are no levels to play.");
-        return LevelScene.Build(data, context.NewScene(), context.DataFolder).Scene;
+        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder).Scene;
     }
 }
