@@ -4,15 +4,21 @@ namespace SofaShift.Game.Presentation.Audio.Synthesis;
 /// Renders a <see cref="TrackStyle"/> into a loop of whole bars. Every note is added into the buffer
 /// at its own position and a tail that runs past the end wraps round to the start, so the last
 /// sample leads straight into the first and the loop has no seam. The same style always gives the
-/// same samples.
+/// same samples. Tracks are made at <see cref="SampleRate"/>: a music box, soft chords and a light beat
+/// have nothing above its 11 kHz limit worth the memory of a full-rate minute and a half.
 /// </summary>
 public static class TrackSynth
 {
+    public const int SampleRate = 22050;
+
     /// <summary>The loudest sample of a finished track.</summary>
     public const float Peak = 0.8f;
 
     /// <summary>Every note fades out over its last few milliseconds, so a cut-off tail does not click.</summary>
     public const float NoteTailSeconds = 0.010f;
+
+    /// <summary>The bridge's chords swell a little louder, as its beat is lighter.</summary>
+    public const float BridgePadGain = 1.35f;
 
     private static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
 
@@ -22,13 +28,16 @@ public static class TrackSynth
     /// <summary>Steps of the melody's walk over the scale, small steps the most likely.</summary>
     private static readonly int[] WalkSteps = [-2, -1, -1, -1, 0, 1, 1, 1, 2, 3];
 
-    /// <summary>Two-bar melody units per phrase: a statement, its repeat, a contrast and the return.</summary>
-    private const string PhraseForm = "AABA";
+    /// <summary>Two-bar melody units in a theme section: a statement, its repeat, a contrast and the return.</summary>
+    private const string ThemeForm = "AABA";
+
+    /// <summary>The bridge's own two motifs, in the same shape.</summary>
+    private const string BridgeForm = "CCDC";
 
     public static float[] Render(TrackStyle style)
     {
         style.Validate();
-        var stepSamples = (int)Math.Round(SampleBuffer.SampleRate * 60.0 / style.Bpm / 4.0);
+        var stepSamples = (int)Math.Round(SampleRate * 60.0 / style.Bpm / 4.0);
         var barSamples = stepSamples * style.StepsPerBar;
         var mix = new float[barSamples * style.Bars];
         var drumNoise = new NoiseSource(style.Seed ^ 0xD0D0u);
@@ -42,14 +51,25 @@ public static class TrackSynth
 
         for (var bar = 0; bar < style.Bars; bar++)
         {
-            var degree = style.Progression[bar % style.Progression.Length];
+            var degree = style.DegreeAt(bar);
+            var bridge = style.SectionAt(bar) == TrackStyle.Bridge;
             var barStart = bar * barSamples;
-            Mix(mix, barStart, Once('p', degree, () => Pad(barSamples, style, degree)));
+            if (bridge) Mix(mix, barStart, Once('P', degree, () => Pad(barSamples, style, degree, BridgePadGain)));
+            else Mix(mix, barStart, Once('p', degree, () => Pad(barSamples, style, degree, 1f)));
             var kicks = 0;
             for (var step = 0; step < style.StepsPerBar; step++)
             {
                 var at = barStart + step * stepSamples;
-                if (style.Kick[step] == 'x')
+                if (bridge)
+                {
+                    // The bridge drops the kick; the bass holds the root on the downbeat and the fifth half-way.
+                    if (step == 0 || step == style.StepsPerBar / 2 && style.BeatsPerBar % 2 == 0)
+                    {
+                        var held = degree + (step == 0 ? 0 : 4);
+                        Mix(mix, at, Once('b', held, () => Bass(style, held)));
+                    }
+                }
+                else if (style.Kick[step] == 'x')
                 {
                     Mix(mix, at, Once('k', 0, () => Kick(style.BeatLevel)));
                     // The bass plays with the kick: the chord's root, then its fifth.
@@ -57,7 +77,8 @@ public static class TrackSynth
                     Mix(mix, at, Once('b', bassDegree, () => Bass(style, bassDegree)));
                 }
                 // Noisy hits are made afresh each time, so no two sound quite alike.
-                if (style.Shaker[step] == 'x') Mix(mix, at, Shaker(style.BeatLevel * (step % 4 == 2 ? 0.45f : 0.3f), drumNoise));
+                var shakerLevel = style.BeatLevel * (step % 4 == 2 ? 0.45f : 0.3f) * (bridge ? 0.6f : 1f);
+                if (style.Shaker[step] == 'x') Mix(mix, at, Shaker(shakerLevel, drumNoise));
                 if (style.Tap[step] == 'x') Mix(mix, at, Tap(style.BeatLevel * 0.5f, drumNoise));
             }
         }
@@ -66,6 +87,7 @@ public static class TrackSynth
         {
             Mix(mix, note.Bar * barSamples + note.Step * stepSamples, Once('m', note.Midi, () => MusicBox(style, note.Midi)));
         }
+        // No end fade: the loop goes straight on into its start.
         return SampleBuffer.Finish(mix, Peak, 0f);
     }
 
@@ -73,31 +95,42 @@ public static class TrackSynth
     public readonly record struct MelodyNote(int Bar, int Step, int Midi);
 
     /// <summary>
-    /// The melody: two two-bar motifs walked over the scale from the style's seed, laid out in
-    /// phrases of <see cref="PhraseForm"/>; strong beats land on a tone of the bar's chord, and
-    /// every second phrase sits a third higher.
+    /// The melody: in the theme two two-bar motifs walked over the scale from the style's seed, laid
+    /// out as <see cref="ThemeForm"/>, every second theme section a third higher; in the bridge two
+    /// motifs of its own from another seed, a third higher, as <see cref="BridgeForm"/>. Strong beats
+    /// land on a tone of the bar's chord.
     /// </summary>
     public static List<MelodyNote> Compose(TrackStyle style)
     {
         var rng = new NoiseSource(style.Seed);
+        var bridgeRng = new NoiseSource(style.Seed ^ 0xB41D6Eu);
         var motifs = new Dictionary<char, List<(int BarOffset, int Step, int Index)>>
         {
             ['A'] = Motif(style, rng, 7),
             ['B'] = Motif(style, rng, 9),
+            ['C'] = Motif(style, bridgeRng, 8),
+            ['D'] = Motif(style, bridgeRng, 10),
         };
         var notes = new List<MelodyNote>();
-        for (var unit = 0; unit < style.Bars / 2; unit++)
+        var unitsPerSection = style.SectionBars / 2;
+        var themesSoFar = 0;
+        for (var section = 0; section < style.Form.Length; section++)
         {
-            var motif = motifs[PhraseForm[unit % PhraseForm.Length]];
-            var lift = unit / PhraseForm.Length % 2 == 1 ? 2 : 0;
-            foreach (var (barOffset, step, index) in motif)
+            var bridge = style.Form[section] == TrackStyle.Bridge;
+            var form = bridge ? BridgeForm : ThemeForm;
+            var lift = bridge || themesSoFar++ % 2 == 1 ? 2 : 0;
+            for (var unit = 0; unit < unitsPerSection; unit++)
             {
-                var bar = unit * 2 + barOffset;
-                var degree = style.Progression[bar % style.Progression.Length];
-                var strong = step % (style.StepsPerBar / (style.BeatsPerBar == 3 ? 3 : 2)) == 0;
-                var placed = Math.Clamp(index + lift, 0, MelodyRange - 1);
-                if (strong) placed = SnapToChord(placed, degree);
-                notes.Add(new MelodyNote(bar, step, style.RootMidi + 12 * (placed / 7) + Major[placed % 7]));
+                var motif = motifs[form[unit % form.Length]];
+                foreach (var (barOffset, step, index) in motif)
+                {
+                    var bar = section * style.SectionBars + unit * 2 + barOffset;
+                    var degree = style.DegreeAt(bar);
+                    var strong = step % (style.StepsPerBar / (style.BeatsPerBar == 3 ? 3 : 2)) == 0;
+                    var placed = Math.Clamp(index + lift, 0, MelodyRange - 1);
+                    if (strong) placed = SnapToChord(placed, degree);
+                    notes.Add(new MelodyNote(bar, step, style.RootMidi + 12 * (placed / 7) + Major[placed % 7]));
+                }
             }
         }
         return notes;
@@ -150,11 +183,14 @@ public static class TrackSynth
         }
     }
 
+    private static int LengthOf(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
     /// <summary>Renders a note of <paramref name="seconds"/> with a short fade at its end.</summary>
     private static float[] Voice(float seconds, Func<float, float> voice)
     {
-        var samples = SampleBuffer.Render(seconds, voice);
-        var tail = Math.Min(samples.Length, SampleBuffer.LengthOf(NoteTailSeconds));
+        var samples = new float[LengthOf(seconds)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = voice(i / (float)SampleRate);
+        var tail = Math.Min(samples.Length, LengthOf(NoteTailSeconds));
         for (var i = 0; i < tail; i++) samples[samples.Length - 1 - i] *= i / (float)tail;
         return samples;
     }
@@ -179,18 +215,18 @@ public static class TrackSynth
     }
 
     /// <summary>The bar's chord an octave below the melody: softened triangles, each doubled slightly out of tune.</summary>
-    private static float[] Pad(int barSamples, TrackStyle style, int degree)
+    private static float[] Pad(int barSamples, TrackStyle style, int degree, float gain)
     {
-        var barSeconds = barSamples / (float)SampleBuffer.SampleRate;
+        var barSeconds = barSamples / (float)SampleRate;
         var swell = new Envelope(0.15f, MathF.Max(0f, barSeconds - 0.15f), 0.35f);
         var hz = new[] { 0, 2, 4 }.Select(third => Hz(DegreeMidi(style.RootMidi - 12, degree + third))).ToArray();
-        var soften = hz.Select(_ => new OnePoleLowPass(900f, SampleBuffer.SampleRate)).ToArray();
+        var soften = hz.Select(_ => new OnePoleLowPass(900f, SampleRate)).ToArray();
         return Voice(barSeconds + 1.6f, t =>
         {
             var sum = 0f;
             for (var v = 0; v < hz.Length; v++)
                 sum += soften[v].Process(Oscillator.Triangle(hz[v] * t) + 0.6f * Oscillator.Triangle(hz[v] * 1.003 * t));
-            return style.PadLevel * swell.At(t) * sum;
+            return gain * style.PadLevel * swell.At(t) * sum;
         });
     }
 
@@ -210,7 +246,7 @@ public static class TrackSynth
         return Voice(0.45f, t =>
         {
             var value = level * body.At(t) * Oscillator.Sine(phase);
-            phase += (50.0 + 80.0 * Math.Exp(-t / 0.025)) / SampleBuffer.SampleRate;
+            phase += (50.0 + 80.0 * Math.Exp(-t / 0.025)) / SampleRate;
             return value;
         });
     }
@@ -218,7 +254,7 @@ public static class TrackSynth
     /// <summary>A shaker: a short burst of high-passed noise.</summary>
     private static float[] Shaker(float level, NoiseSource noise)
     {
-        var hiss = new StateVariableFilter(6500f, 0.8f, SampleBuffer.SampleRate);
+        var hiss = new StateVariableFilter(6500f, 0.8f, SampleRate);
         var burst = new Envelope(0.003f, 0f, 0.022f);
         return Voice(0.15f, t =>
         {
@@ -230,7 +266,7 @@ public static class TrackSynth
     /// <summary>A wood-block tap: a short high sine with a knock of band-passed noise.</summary>
     private static float[] Tap(float level, NoiseSource noise)
     {
-        var knock = new StateVariableFilter(2400f, 3f, SampleBuffer.SampleRate);
+        var knock = new StateVariableFilter(2400f, 3f, SampleRate);
         var ring = new Envelope(0.001f, 0f, 0.028f);
         return Voice(0.2f, t =>
         {

@@ -14,7 +14,7 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
 {
     public static TheoryData<int> TrackIndices => new(Enumerable.Range(0, MusicTracks.Styles.Count));
 
-    private const int Rate = SampleBuffer.SampleRate;
+    private const int Rate = TrackSynth.SampleRate;
 
     private static double Rms(ReadOnlySpan<float> samples)
     {
@@ -25,13 +25,14 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
 
     [Theory]
     [MemberData(nameof(TrackIndices))]
-    public void Track_is_whole_bars_of_20_to_40_seconds_at_44100_hz(int index)
+    public void Track_is_whole_bars_of_one_to_two_minutes(int index)
     {
         var clip = tracks.Clips[index];
         var style = MusicTracks.Styles[index];
         Assert.Equal(Rate, clip.SampleRate);
         Assert.Equal(style.Name, clip.Name);
-        Assert.InRange(clip.DurationSeconds, 20f, 40f);
+        // A loop under a minute repeats too often over a long session.
+        Assert.InRange(clip.DurationSeconds, 60f, 120f);
         var barSamples = (int)Math.Round(Rate * 60.0 / style.Bpm / 4.0) * style.StepsPerBar;
         Assert.Equal(barSamples * style.Bars, clip.Samples.Length);
     }
@@ -131,11 +132,43 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
             var scaleIndex = Array.IndexOf(major, fromRoot % 12);
             Assert.True(scaleIndex >= 0, $"note {note.Midi} is off the scale of track {index}");
             if (note.Step % strongEvery != 0) continue;
-            var degree = style.Progression[note.Bar % style.Progression.Length];
+            var degree = style.DegreeAt(note.Bar);
             var aboveChordRoot = ((scaleIndex - degree) % 7 + 7) % 7;
             Assert.True(aboveChordRoot is 0 or 2 or 4, $"bar {note.Bar} step {note.Step}: note {note.Midi} is not in the chord on degree {degree}");
         }
         Assert.All(notes, n => Assert.Equal('x', (n.Bar % 2 == 0 ? style.MelodyRhythmA : style.MelodyRhythmB)[n.Step]));
+    }
+
+    [Fact]
+    public void There_is_a_menu_track_and_one_per_stage_setting() => Assert.Equal(1 + 7, MusicTracks.Styles.Count);
+
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
+    public void Theme_and_bridge_sound_apart(int index)
+    {
+        var style = MusicTracks.Styles[index];
+        // The bridge drops the kick: with the beat alone, its bars carry far less than the theme's.
+        var beat = TrackSynth.Render(style with { MelodyLevel = 0f, PadLevel = 0f, BassLevel = 0f });
+        var barSamples = beat.Length / style.Bars;
+        var energy = new double[2];
+        var bars = new int[2];
+        for (var bar = 0; bar < style.Bars; bar++)
+        {
+            var which = style.SectionAt(bar) == TrackStyle.Bridge ? 1 : 0;
+            energy[which] += Rms(beat.AsSpan(bar * barSamples, barSamples));
+            bars[which]++;
+        }
+        var theme = energy[0] / bars[0];
+        var bridge = energy[1] / bars[1];
+        Assert.True(bridge < 0.75 * theme, $"track {index}: beat {bridge:0.0000} in the bridge, {theme:0.0000} in the theme");
+
+        // And its own tune: the bridge's first two bars are not a copy of the theme's.
+        var notes = TrackSynth.Compose(style);
+        var firstBridgeBar = style.Form.IndexOf(TrackStyle.Bridge) * style.SectionBars;
+        var themeTune = notes.Where(n => n.Bar < 2).Select(n => (n.Bar, n.Step, n.Midi)).ToList();
+        var bridgeTune = notes.Where(n => n.Bar >= firstBridgeBar && n.Bar < firstBridgeBar + 2).Select(n => (n.Bar - firstBridgeBar, n.Step, n.Midi)).ToList();
+        Assert.NotEmpty(bridgeTune);
+        Assert.NotEqual(themeTune, bridgeTune);
     }
 
     public static TheoryData<TrackStyle> BadStyles()
@@ -145,10 +178,15 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
         {
             good with { Kick = "x..." },
             good with { MelodyRhythmB = good.MelodyRhythmB + "." },
-            good with { Bars = 6 },
-            good with { Bars = 0 },
+            good with { SectionBars = 6 },
+            good with { SectionBars = 0 },
+            good with { SectionBars = 2 },
+            good with { BridgeProgression = [] },
+            good with { Form = "AAAA" },
+            good with { Form = "ABC" },
+            good with { Form = "" },
             good with { Bpm = 0f },
-            MusicTracks.Styles[2] with { Shaker = good.Shaker },
+            MusicTracks.Styles[3] with { Shaker = good.Shaker },
         };
     }
 
@@ -162,7 +200,7 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(6)]
+    [InlineData(8)]
     public void Asking_for_a_track_that_does_not_exist_fails_out_of_range(int index) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => MusicTracks.Track(index));
 }
