@@ -64,14 +64,15 @@ public sealed class FocusNavigator : Component
         }
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
+            _keysInUse = true;
             if (Focused is not null) Focused.Click();
-            else if (scope.Directional)
-            {
-                _keysInUse = true;
-                Focused = DefaultOf(scope);
-            }
+            else if (scope.Directional) Focused = DefaultOf(scope);
         }
-        if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) scope.Back?.Invoke();
+        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back)
+        {
+            _keysInUse = true;
+            back();
+        }
     }
 
     /// <summary>Moves the focus onto a button of the active scope, as a key would (nothing when it cannot take focus).</summary>
