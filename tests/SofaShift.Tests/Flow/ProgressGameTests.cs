@@ -81,8 +81,8 @@ public class ProgressGameTests
         var f = Game(temp, 2);
         f.Host.Step();
         f.Game.gameData.levelStars[0] = StarType.Gold;
-        f.Game.EnterLevel(f.Level);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Game.GoToLevel(f.Level, false);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
 
         Solve(f, 3);
 
@@ -97,8 +97,8 @@ public class ProgressGameTests
         Solve(f, 1);
         Assert.Equal(StarType.Gold, Stored(temp).levelStars[0]);
 
-        f.Game.EnterLevel(f.Level);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Game.GoToLevel(f.Level, false);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         Solve(f, 3);
 
         Assert.Equal(StarType.Silver, Stored(temp).levelStars[0]);
