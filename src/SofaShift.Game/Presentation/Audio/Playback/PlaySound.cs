@@ -9,8 +9,8 @@ public sealed class PlaySound : Component
     /// <summary>The source holding the effect.</summary>
     public AudioSource? audioSource;
 
-    /// <summary>The controller, read for <c>isSFXOn</c>.</summary>
-    public Flow.Game? game;
+    /// <summary>The controller's sound switches, read for <c>isSFXOn</c>.</summary>
+    public Flow.ISoundSwitches? game;
 
     /// <summary>With effects on, plays the sound from its beginning (restarting it); with effects off does nothing.</summary>
     public void PlaySoundOnce()
