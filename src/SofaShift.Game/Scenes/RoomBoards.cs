@@ -1,6 +1,7 @@
 using SofaShift.Game.Board;
+using SofaShift.Game.Content;
 
-namespace SofaShift.Game.Content;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>The two board strings of a room for one arrangement, with the row length and the player's cell, as the room builds them.</summary>
 public sealed record RoomBoards(string Curr, string Dest, int NCols, int PlayerX, int PlayerY)

@@ -2,14 +2,17 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
 
-namespace SofaShift.Tests.Content;
+using SofaShift.Tests.Content;
 
-public class LevelLoaderTests
+namespace SofaShift.Tests.Scenes;
+
+public class LevelBuilderTests
 {
     private static readonly ModelKit Kit = ModelKit.Create();
 
@@ -22,7 +25,7 @@ public class LevelLoaderTests
     public void Level_record_takes_the_keys_of_the_file()
     {
         var data = TwoSofas();
-        var level = LevelLoader.Build(data, new SceneObject("Levels"), null, Kit).Level;
+        var level = LevelBuilder.Build(data, new SceneObject("Levels"), null, Kit).Level;
 
         Assert.Equal(("7", "Test Room", 1, 0), (level.buttonString, level.levelName, level.goldMedalThreshold, level.trackIndex));
         Assert.Equal((2, SofaImage.BenchChurch, "Done; at last!"), (level.sofasCount, level.sofaImage, level.speechCloudString));
@@ -32,7 +35,7 @@ public class LevelLoaderTests
     [Fact]
     public void Markers_take_the_accent_colour_of_their_own_sofa()
     {
-        var build = LevelLoader.Build(TwoSofas(), new SceneObject("Levels"), null, Kit);
+        var build = LevelBuilder.Build(TwoSofas(), new SceneObject("Levels"), null, Kit);
 
         var targets = build.Pieces.Targets;
         Assert.Equal(4, targets.Count);
@@ -45,7 +48,7 @@ public class LevelLoaderTests
     [Fact]
     public void Actors_get_their_models_and_effects()
     {
-        var build = LevelLoader.Build(TwoSofas(), new SceneObject("Levels"), null, Kit);
+        var build = LevelBuilder.Build(TwoSofas(), new SceneObject("Levels"), null, Kit);
         var p = build.Pieces.Player;
 
         Assert.NotNull(p.playerAnimator);
@@ -68,7 +71,7 @@ public class LevelLoaderTests
     public void Room_sits_so_that_the_level_origin_is_the_look_point_and_the_pose_has_the_camera_keys()
     {
         var data = TwoSofas();
-        var build = LevelLoader.Build(data, new SceneObject("Levels"), null, Kit);
+        var build = LevelBuilder.Build(data, new SceneObject("Levels"), null, Kit);
 
         Assert.Equal(new Vec3(-1f, 0f, 1f), build.Pieces.RoomObject.Transform.LocalPosition);
         Assert.Same(build.Level.Object, build.Pose.Object.Parent);
@@ -81,7 +84,7 @@ public class LevelLoaderTests
     public void Camera_rests_on_the_level_offset_and_follows_half_of_a_step()
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
-        var parts = LevelScene.Build(data);
+        var parts = LevelSceneBuilder.Build(data);
         var host = new HeadlessHost(parts.Scene, 1f / 60f);
         host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         var camera = parts.Game.gameCamera!.Transform;
@@ -99,13 +102,13 @@ public class LevelLoaderTests
     [Fact]
     public void Opening_a_level_by_number_finds_it_or_names_the_levels_there_are()
     {
-        var first = LevelScene.Open(null, folder: RepoPaths.LevelsFolder);
-        var third = LevelScene.Open("3", folder: RepoPaths.LevelsFolder);
+        var first = LevelSceneBuilder.Open(null, folder: RepoPaths.LevelsFolder);
+        var third = LevelSceneBuilder.Open("3", folder: RepoPaths.LevelsFolder);
 
         Assert.Equal("1", first.Level.Level.buttonString);
         Assert.Equal("3", third.Level.Level.buttonString);
         Assert.Same(third.Level.Level, third.Game.directLevel);
-        var e = Assert.Throws<ArgumentException>(() => LevelScene.Open("99", folder: RepoPaths.LevelsFolder));
+        var e = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Open("99", folder: RepoPaths.LevelsFolder));
         Assert.StartsWith("There is no level '99': the levels are 1, 2, 3, 4, 5", e.Message);
     }
 }

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Presentation.Models.Rooms;
+namespace SofaShift.Game.Common;
 
 /// <summary>The kinds of places in the city a room can be.</summary>
 public enum RoomTheme

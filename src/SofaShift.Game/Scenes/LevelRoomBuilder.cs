@@ -1,8 +1,9 @@
+using SofaShift.Game.Content;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
 
-namespace SofaShift.Game.Content;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Builds the playing pieces of a level under a parent object: a "Room" object with the <see cref="Room"/>
@@ -18,7 +19,7 @@ public static class LevelRoomBuilder
     public const Direction StartFacing = Direction.bottom;
 
     /// <summary>Builds the room of a checked level; the room's boards are ready when this returns.</summary>
-    public static LevelRoom Build(LevelData data, SceneObject parent, Flow.Game? game = null)
+    public static LevelRoomParts Build(LevelData data, SceneObject parent, Flow.Game? game = null)
     {
         var roomObject = new SceneObject(RoomObjectName, parent);
         var tiles = roomObject.AddComponent(new Tiles(new Random(0)));
@@ -50,6 +51,7 @@ public static class LevelRoomBuilder
         var player = new SceneObject("Player", roomObject).AddComponent<Player>();
         player.room = room;
         player.game = game;
+        if (game is not null) player.sounds = game.soundCues;
         player.blockIndex = 0;
         player.startDir = StartFacing;
         player.targetDir = StartFacing;
@@ -86,7 +88,7 @@ public static class LevelRoomBuilder
         }
 
         room.Initialize();
-        return new LevelRoom(roomObject, room, tiles, player, sofas, markers, markerSofas, cat);
+        return new LevelRoomParts(roomObject, room, tiles, player, sofas, markers, markerSofas, cat);
     }
 
     /// <summary>Local position of the tile in grid row <paramref name="row"/> and column <paramref name="column"/>.</summary>

@@ -1,3 +1,4 @@
+using SofaShift.Game.Content;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
@@ -8,7 +9,7 @@ using SofaShift.Game.Presentation.Models.Players;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
 
-namespace SofaShift.Game.Content;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Turns a checked level into its scene objects: a "Level N" object with the <see cref="Level"/> record,
@@ -16,11 +17,11 @@ namespace SofaShift.Game.Content;
 /// room, player, sofa, marker and cat models, and a camera pose that follows the player.
 /// The level object's origin is the camera's look point; the room is shifted so that this holds.
 /// </summary>
-public static class LevelLoader
+public static class LevelBuilder
 {
     public const string PoseObjectName = "Camera Pose";
 
-    public static LevelBuild Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit)
+    public static LevelParts Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit)
     {
         var levelObject = new SceneObject($"Level {data.Number}", parent);
         var level = levelObject.AddComponent(new Level
@@ -62,11 +63,11 @@ public static class LevelLoader
         pose.Transform.LookAt(levelObject.Transform.Position);
         level.cameraParams = pose;
 
-        return new LevelBuild(level, pieces, pose, roomModel);
+        return new LevelParts(level, pieces, pose, roomModel);
     }
 
     /// <summary>The models of the room and its actors, wired into the actors' fields.</summary>
-    private static RoomParts DressRoom(LevelData data, LevelRoom pieces, ModelKit kit)
+    private static RoomParts DressRoom(LevelData data, LevelRoomParts pieces, ModelKit kit)
     {
         var layout = new RoomLayout(
             data.Width,

@@ -2,8 +2,11 @@ using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 
-namespace SofaShift.Tests.Content;
+using SofaShift.Tests.Content;
+
+namespace SofaShift.Tests.Scenes;
 
 public class LevelRoomBuilderTests
 {
@@ -11,7 +14,7 @@ public class LevelRoomBuilderTests
     private static string WorkedExample(params string[] extraTargets) => LevelTexts.With((15, "@Aa"), (16, "#.."), (17, ""), (20, "..."), (21, "#Aa"), (22, ""))
         + string.Concat(extraTargets.Select(t => "\n[target]\n" + t));
 
-    private static LevelRoom Build(string text, out SceneObject level)
+    private static LevelRoomParts Build(string text, out SceneObject level)
     {
         level = new SceneObject("Level");
         return LevelRoomBuilder.Build(LevelTexts.Read(text), level);

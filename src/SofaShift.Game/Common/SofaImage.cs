@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Common;
 
 /// <summary>The sofa pictures a level brief can show; also the look of the level's sofas.</summary>
 public enum SofaImage

@@ -1,10 +1,13 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.LevelTool;
 
-namespace SofaShift.Tests.Content;
+using SofaShift.Tests.Content;
+
+namespace SofaShift.Tests.Scenes;
 
 /// <summary>Level 1 played through key presses on the headless host, in the scene the window shows.</summary>
 public class LevelPlayTests
@@ -21,7 +24,7 @@ public class LevelPlayTests
         public Session(string number)
         {
             Data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), number)!;
-            Parts = LevelScene.Build(Data);
+            Parts = LevelSceneBuilder.Build(Data);
             Host = new HeadlessHost(Parts.Scene, Frame);
             Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsInLevelTransition, 600);
             StartBoard = Room.roomCurrBoard;

@@ -2,17 +2,18 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
+using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Presentation.Models.Parts;
 
-namespace SofaShift.Game.Content;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// A scene for playing one level on its own: the game controller, the camera rig, the sun, the HUD,
 /// the screen fade, the swipe detector and the level, which the controller enters right after its start-up.
 /// </summary>
-public static class LevelScene
+public static class LevelSceneBuilder
 {
     /// <summary>The sun comes from the upper left and the front (the camera's side).</summary>
     public static readonly Vec3 SunDirection = Vec3.Normalize(new Vec3(0.55f, -1f, 0.65f));
@@ -45,8 +46,10 @@ public static class LevelScene
         sun.AddComponent<DirectionalLight>();
 
         game.musicManager = AddMusic(scene, game, data);
+        var kit = ModelKit.Create();
+        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
 
-        var build = LevelLoader.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
+        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, kit);
         game.levels.Add(build.Level);
         game.directLevel = build.Level;
 
