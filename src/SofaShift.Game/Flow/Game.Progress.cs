@@ -18,9 +18,6 @@ public sealed partial class Game
     /// <summary>The fewest moves <paramref name="level"/> was won in, or null when it never was.</summary>
     public int? BestMovesOf(Level level) => gameData.BestMovesOf(levels.IndexOf(level));
 
-    /// <summary>The level whose present win has already been written into the record.</summary>
-    private Level? _winStoredFor;
-
     /// <summary>The stored progress, or a fresh record when none can be read.</summary>
     public void Load()
     {
@@ -87,15 +84,4 @@ public sealed partial class Game
         Save();
         return true;
     }
-
-    /// <summary>Writes the star of the active room's win once, however many frames the room stays solved.</summary>
-    private void StoreWinOnce(Level level)
-    {
-        if (ReferenceEquals(_winStoredFor, level)) return;
-        _winStoredFor = level;
-        StoreStar(level, StarFor(history.Count, level.goldMedalThreshold), history.Count);
-    }
-
-    /// <summary>No room is solved now, so the next solve is a new win.</summary>
-    private void ForgetWin() => _winStoredFor = null;
 }
