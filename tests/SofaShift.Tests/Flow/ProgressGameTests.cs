@@ -69,8 +69,8 @@ public class ProgressGameTests
         var best = new List<int?>();
         foreach (var moves in new[] { 5, 3, 7 })
         {
-            f.Game.EnterLevel(f.Level);
-            f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+            f.Game.GoToLevel(f.Level, false);
+            f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
             Solve(f, moves);
             best.Add(f.Game.BestMovesOf(f.Level));
         }
