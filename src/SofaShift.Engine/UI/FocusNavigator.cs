@@ -64,9 +64,12 @@ public sealed class FocusNavigator : Component
         }
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
-            _keysInUse = true;
             if (Focused is not null) Focused.Click();
-            else if (scope.Directional) Focused = DefaultOf(scope);
+            else if (scope.Directional)
+            {
+                _keysInUse = true;
+                Focused = DefaultOf(scope);
+            }
         }
         if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back)
         {
