@@ -47,7 +47,7 @@ public sealed class BriefUI : Component, IBrief
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
     /// <summary>Starts the brief for <paramref name="level"/>; ignored while one is showing.</summary>
-    public void Brief(Game game, Level level)
+    public void Brief(Flow.Game game, Level level)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(level);
@@ -70,7 +70,7 @@ public sealed class BriefUI : Component, IBrief
         { } n => string.Create(CultureInfo.InvariantCulture, $"{n} moves"),
     };
 
-    private IEnumerable<Wait> BriefSteps(Game game, Level level)
+    private IEnumerable<Wait> BriefSteps(Flow.Game game, Level level)
     {
         game.cityUI.Hide();
         yield return Wait.ForSeconds(LeadSeconds);
@@ -91,7 +91,10 @@ public sealed class BriefUI : Component, IBrief
         {
             briefAnimator?.SetTrigger(HideTrigger);
             yield return Wait.ForSeconds(HideSeconds);
-            game.GoToLevel(level, false);
+            // The entry refuses to start while the camera still glides in over the city; waiting
+            // for it keeps a quick OK from leaving the player on a hidden map.
+            yield return Wait.While(() => game.gameCamera is { isInTransition: true } || game.IsInLevelTransition);
+            if (game.GoToLevel(level, false) is null) game.cityUI.Show();
         }
         else
         {

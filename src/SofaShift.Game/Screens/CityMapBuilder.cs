@@ -25,11 +25,11 @@ public static class CityMapBuilder
     public static readonly Rgba GoldEdge = Rgba.FromHex("#C7860C");
 
     /// <summary>
-    /// The screen for <paramref name="game"/>'s levels. <paramref name="anchorOf"/> gives the place in
-    /// the city of level number n (1, 2, ...); without one, or where it has none, the button floats
-    /// over a stand-in place (see <see cref="StandInAnchors"/>).
+    /// The screen for <paramref name="game"/>'s levels. <paramref name="anchorOf"/> gives the point in
+    /// the city that level number n (1, 2, ...) floats over; without one, or where it has none, the
+    /// button floats over the level's own object, which stands on its place.
     /// </summary>
-    public static CityUI Build(SceneObject parent, Game game, Func<int, SceneObject?>? anchorOf = null)
+    public static CityUI Build(SceneObject parent, Flow.Game game, Func<int, SceneObject?>? anchorOf = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(game);
@@ -42,18 +42,12 @@ public static class CityMapBuilder
         city.animatorComponent = panel.AddComponent<Animator>();
         PanelAnimations.AddShowHide(city.animatorComponent, "FadeIn", "FadeOut", startShown: false, CityUI.ShowTrigger, CityUI.HideTrigger);
 
-        SceneObject? standIns = null;
         var buttons = panel.AddChild("Level Buttons");
         for (var i = 0; i < game.levels.Count; i++)
         {
             var level = game.levels[i];
             var number = NumberOf(level, i);
             var anchor = anchorOf?.Invoke(number);
-            if (anchor is null)
-            {
-                standIns ??= game.Scene.CreateRoot("City Stand-in Places");
-                anchor = StandInAnchor(standIns, number);
-            }
             var button = BuildButton(buttons, game, level, anchor, number);
             city.levelButtons.Add(button);
             var stage = (number - 1) / LevelsPerStage;
@@ -74,20 +68,7 @@ public static class CityMapBuilder
     public static int NumberOf(Level level, int index) =>
         int.TryParse(level.buttonString, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : index + 1;
 
-    /// <summary>
-    /// A stand-in place for level <paramref name="number"/> while the scene has no city: the stages
-    /// in rows from the front of the map to the back, five places to a row.
-    /// </summary>
-    public static SceneObject StandInAnchor(SceneObject root, int number)
-    {
-        var stage = (number - 1) / LevelsPerStage;
-        var place = (number - 1) % LevelsPerStage;
-        var o = root.AddChild($"Place {number:00}");
-        o.Transform.Position = new Vec3((place - 2) * 4.5f, 1f, stage * 3.2f - 9f);
-        return o;
-    }
-
-    private static LevelButton BuildButton(SceneObject parent, Game game, Level level, SceneObject anchor, int number)
+    private static LevelButton BuildButton(SceneObject parent, Flow.Game game, Level level, SceneObject? anchor, int number)
     {
         var o = parent.AddChild($"Level Button {number:00}");
         // Not anchored: the map puts the button at its place's screen point every frame.

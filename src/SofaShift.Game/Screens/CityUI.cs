@@ -33,7 +33,7 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>The city panel; "Show" and "Hide".</summary>
     public Animator? animatorComponent;
 
-    public Game? game;
+    public Flow.Game? game;
 
     /// <summary>The city's settings cog, closed before the map leaves.</summary>
     public ISettingsToggle settingsToggle = NoSettingsToggle.Instance;
@@ -197,13 +197,13 @@ public sealed class CityUI : Component, ICityMap
         var fade = g.screenFade ?? throw new InvalidOperationException("The game has no screenFade: the way back to the menu fades.");
         Hide();
         fade.SetColor(g.menuUI.screenFadeColor);
-        fade.FadeIn(Game.TransitionFadeSpeed);
+        fade.FadeIn(Flow.Game.TransitionFadeSpeed);
         rig.StartMoving(rig.cameraCityInbetweenTransform, null, false);
         yield return Wait.While(() => rig.isInTransition);
 
         g.MenuClouds();
         if (rig.cameraMainMenuInbetweenTransform is { } inbetween) rig.MoveImmediate(inbetween);
-        fade.FadeOut(Game.TransitionFadeSpeed);
+        fade.FadeOut(Flow.Game.TransitionFadeSpeed);
         rig.StartMoving(rig.cameraMainMenuTransform, null, false);
         yield return Wait.ForSeconds(MenuArrivalSeconds);
         g.menuUI.Show();

@@ -59,7 +59,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
     /// <summary>Stops the level's timer and starts the scene once; calls while it runs are ignored.</summary>
-    public void Congrats(Game game)
+    public void Congrats(Flow.Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         if (isShowingCongrats || game.activeLevel is not { } level) return;
@@ -89,7 +89,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     /// <summary>The level's line with every backslash-n pair made a line break.</summary>
     public static string SpeechText(string speechCloudString) => (speechCloudString ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
 
-    private IEnumerable<Wait> CongratsSteps(Game game, Level level)
+    private IEnumerable<Wait> CongratsSteps(Flow.Game game, Level level)
     {
         var moves = game.history.Count;
         earnedStar = game.StarForWin(level);
@@ -188,7 +188,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     }
 
     /// <summary>The level as it starts: the room reset, the actors on their start tiles, no moves made.</summary>
-    private static void Restart(Game game, Level level)
+    private static void Restart(Flow.Game game, Level level)
     {
         level.room?.ResetRoom();
         level.MovablesToStart();

@@ -19,7 +19,7 @@ public sealed class GameStage
     /// whose level is not among the game's levels, or has no entry in the progress, has no star to
     /// read: "Cannot find level" is logged and the stage counts as not completed.
     /// </summary>
-    public bool IsStageCompleted(Game game)
+    public bool IsStageCompleted(Flow.Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         foreach (var button in levelButtons)
@@ -27,7 +27,7 @@ public sealed class GameStage
             var i = button.attachedLevel is { } level ? game.levels.IndexOf(level) : -1;
             if (i < 0 || i >= game.gameData.levelStars.Length)
             {
-                DebugLog.LogError(Game.CannotFindLevel);
+                DebugLog.LogError(Flow.Game.CannotFindLevel);
                 return false;
             }
             if (game.gameData.levelStars[i] == StarType.None) return false;

@@ -29,7 +29,7 @@ public sealed class LevelButton : Component
     public Button? goldStarButton;
     public ShineEffect? silverShineEffectComponent;
     public ShineEffect? goldShineEffectComponent;
-    public Game? game;
+    public Flow.Game? game;
 
     /// <summary>The level this button opens; required.</summary>
     public Level? attachedLevel;

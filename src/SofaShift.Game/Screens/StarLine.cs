@@ -7,7 +7,7 @@ namespace SofaShift.Game.Screens;
 /// <summary>A small label that can stand over a level's place on the map and name it.</summary>
 public sealed class StarLine : Component
 {
-    public Game? game;
+    public Flow.Game? game;
     public Label? LevelName;
 
     public void SetLevelName(string name)
