@@ -20,11 +20,12 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public bool IsReady { get; private set; }
 
-    /// <summary>Opens the default device; raylib's own messages about a missing device are kept out of the log.</summary>
+    /// <summary>Opens the default device; raylib's and the audio libraries' own messages about a missing device are kept off the console.</summary>
     public static RaylibSoundDevice Open(TraceLogLevel normalLogLevel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        // The sound libraries below raylib (ALSA) print their own errors when there is no device.
+        using (StandardErrorMute.Begin()) Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         Raylib.SetTraceLogLevel(normalLogLevel);
         if (!ready) DebugLog.LogWarning(NoDeviceWarning);

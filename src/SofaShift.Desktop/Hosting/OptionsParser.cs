@@ -13,7 +13,7 @@ public static class OptionsParser
           --input FILE                play timed key, touch and click events from FILE
           --fixed-dt SECONDS          step every frame by this time instead of the measured one
           --data-dir DIR              keep saved data in DIR
-          --log FILE                  also write the debug log to FILE
+          --log FILE                  write the whole debug log to FILE (the console shows warnings and errors)
           --demo                      show the renderer demo scene
           --level N                   play level N (its number text) on its own
           --gallery [STATION]         show the model gallery (Left/Right change the view)

@@ -65,8 +65,8 @@ public sealed class Player : Movable
     /// <summary>True while the refusal lunge runs; the room refuses every move meanwhile.</summary>
     public bool isFalseMovingOrPushing;
 
-    /// <summary>The controller, read for the sound-effects switch.</summary>
-    public Flow.Game? game;
+    /// <summary>The controller's sound switches, read for the sound-effects switch.</summary>
+    public Flow.ISoundSwitches? game;
 
     public Vec3 standStillPosition;
     public float standStillTime;

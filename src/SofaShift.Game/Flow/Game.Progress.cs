@@ -14,9 +14,6 @@ public sealed partial class Game
     /// <summary>The live progress record, loaded at start-up.</summary>
     public GameData gameData = new();
 
-    /// <summary>The level whose present win has already been written into the record.</summary>
-    private Level? _winStoredFor;
-
     /// <summary>The stored progress, or a fresh record when none can be read.</summary>
     public void Load()
     {
@@ -73,15 +70,4 @@ public sealed partial class Game
         Save();
         return true;
     }
-
-    /// <summary>Writes the star of the active room's win once, however many frames the room stays solved.</summary>
-    private void StoreWinOnce(Level level)
-    {
-        if (ReferenceEquals(_winStoredFor, level)) return;
-        _winStoredFor = level;
-        StoreStar(level, StarFor(history.Count, level.goldMedalThreshold));
-    }
-
-    /// <summary>No room is solved now, so the next solve is a new win.</summary>
-    private void ForgetWin() => _winStoredFor = null;
 }
