@@ -51,6 +51,7 @@ public static class ModelGallery
         var stations = new List<GalleryStation>();
         Sofas(root, kit, stations);
         Actors(root, kit, stations);
+        AmbientGallery.Build(root, kit, stations);
         Rooms(root, kit, stations);
 
         var canvasObject = root.AddChild("Caption");
