@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SofaShift.Desktop.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.UI;
 
@@ -142,7 +143,7 @@ public sealed class InputReader
                     break;
                 case ScriptEventKind.ClickObject:
                     var target = scene.Find(e.ObjectName)?.GetComponent<UiRect>()
-                        ?? throw new InvalidOperationException($"Input script line {e.Line}: no shown object '{e.ObjectName}' with a UI rect to click.");
+                        ?? throw new RunRefusedException($"{_script!.Where(e)}: no shown object '{e.ObjectName}' with a UI rect to click in frame {e.Frame}.");
                     Click(scene, target.ScreenRect.Center);
                     break;
             }

@@ -13,9 +13,19 @@ public sealed class InputScript
 {
     private readonly ScriptEvent[] _events;
 
-    public InputScript(IEnumerable<ScriptEvent> events) => _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToArray();
+    public InputScript(IEnumerable<ScriptEvent> events, string sourceName = "input")
+    {
+        _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToArray();
+        SourceName = sourceName;
+    }
 
     public IReadOnlyList<ScriptEvent> Events => _events;
+
+    /// <summary>The file (or other source) the events came from, for messages that point at a line.</summary>
+    public string SourceName { get; }
+
+    /// <summary>"FILE:LINE" of an event, as the messages about it name it.</summary>
+    public string Where(ScriptEvent e) => $"{SourceName}:{e.Line}";
 
     /// <summary>The events of one frame, in file order.</summary>
     public IEnumerable<ScriptEvent> At(int frame) => _events.Where(e => e.Frame == frame);
@@ -44,7 +54,7 @@ public sealed class InputScript
             if (w.Length < 2) throw new FormatException($"{where}: an event is missing after frame {frame}.");
             events.Add(ParseEvent(frame, w[1].ToLowerInvariant(), w[2..], where) with { Line = n + 1 });
         }
-        return new InputScript(events);
+        return new InputScript(events, sourceName);
     }
 
     private static ScriptEvent ParseEvent(int frame, string kind, string[] a, string where)

@@ -56,6 +56,9 @@ public sealed partial class Game : Component, IRoomHost
     /// <summary>The background music.</summary>
     public IMusic musicManager = NoMusic.Instance;
 
+    /// <summary>The one-shot effects that code plays (a bump, a win, a glide, a star).</summary>
+    public ISoundCues soundCues = NoSoundCues.Instance;
+
     /// <summary>The touch swipe detector whose one-frame flags move the player.</summary>
     public SwipeInput? swipeInput;
 

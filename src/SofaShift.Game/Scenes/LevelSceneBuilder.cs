@@ -46,8 +46,10 @@ public static class LevelSceneBuilder
         sun.AddComponent<DirectionalLight>();
 
         game.musicManager = AddMusic(scene, game, data);
+        var kit = ModelKit.Create();
+        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
 
-        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, ModelKit.Create());
+        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, kit);
         game.levels.Add(build.Level);
         game.directLevel = build.Level;
 
