@@ -38,10 +38,10 @@ public sealed class DesktopHost
     public int Run()
     {
         var script = _checked.Script;
-        Window.Open(_options, vsync: true);
+        var (profile, renderer) = Window.Open(_options, vsync: true);
         try
         {
-            using var graphics = new Graphics();
+            using var graphics = new Graphics(profile);
             using var sound = RaylibSoundDevice.Open(RaylibLog.Level);
             var mirror = new AudioMirror(sound);
             var input = new InputReader(script);
@@ -85,6 +85,7 @@ public sealed class DesktopHost
                 {
                     var (w, h) = Window.RenderSize();
                     DebugLog.Log($"{ReadyLine} {w}x{h}");
+                    DebugLog.Log(profile.Describe(renderer, w, h));
                 }
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
