@@ -50,7 +50,11 @@ public static class OptionsParser
                 case "--screenshot": shots.Add(ParseShot(Value())); break;
                 case "--input": o = o with { InputScript = Value() }; break;
                 case "--fixed-dt": o = o with { FixedDeltaSeconds = ParseSeconds(a, Value()) }; break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionsException("--data-dir needs a folder; an empty path would fall back to the player's own data folder.");
+                    o = o with { DataDir = dir };
+                    break;
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--level": o = o with { Level = Value() }; break;

@@ -51,6 +51,7 @@ public static class LevelRoomBuilder
         var player = new SceneObject("Player", roomObject).AddComponent<Player>();
         player.room = room;
         player.game = game;
+        if (game is not null) player.sounds = game.soundCues;
         player.blockIndex = 0;
         player.startDir = StartFacing;
         player.targetDir = StartFacing;

@@ -12,7 +12,7 @@ public static class TrackSynth
     public const int SampleRate = 22050;
 
     /// <summary>The loudest sample of a finished track.</summary>
-    public const float Peak = 0.8f;
+    public const float Peak = 0.6f;
 
     /// <summary>Every note fades out over its last few milliseconds, so a cut-off tail does not click.</summary>
     public const float NoteTailSeconds = 0.010f;

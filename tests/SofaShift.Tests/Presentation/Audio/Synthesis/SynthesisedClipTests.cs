@@ -12,6 +12,13 @@ public class SynthesisedClipTests
         { "sofa scrape", ActorSounds.SofaScrapeSeconds },
         { "ui click", ActorSounds.UiClickSeconds },
         { "blink whoosh", ActorSounds.BlinkWhooshSeconds },
+        { "bump", ActorSounds.BumpSeconds },
+        { "star shine", ActorSounds.StarShineSeconds },
+        { "win jingle", ActorSounds.WinJingleSeconds },
+        { "glide whoosh", ActorSounds.GlideWhooshSeconds },
+        { "panel show", ActorSounds.PanelShowSeconds },
+        { "panel hide", ActorSounds.PanelHideSeconds },
+        { "bird chirp", ActorSounds.BirdChirpSeconds },
     };
 
     private static AudioClip Make(string name) => name switch
@@ -20,6 +27,13 @@ public class SynthesisedClipTests
         "sofa scrape" => ActorSounds.SofaScrape(),
         "ui click" => ActorSounds.UiClick(),
         "blink whoosh" => ActorSounds.BlinkWhoosh(),
+        "bump" => ActorSounds.Bump(),
+        "star shine" => ActorSounds.StarShine(),
+        "win jingle" => ActorSounds.WinJingle(),
+        "glide whoosh" => ActorSounds.GlideWhoosh(),
+        "panel show" => ActorSounds.PanelShow(),
+        "panel hide" => ActorSounds.PanelHide(),
+        "bird chirp" => ActorSounds.BirdChirp(),
         _ => throw new ArgumentException(name),
     };
 
@@ -33,7 +47,8 @@ public class SynthesisedClipTests
         Assert.Equal((int)MathF.Round(seconds * 44100), clip.Samples.Length);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.True(Rms(clip.Samples) > 0.02f, $"{name} is nearly silent (rms {Rms(clip.Samples):0.0000})");
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.3f);
+        // Loud enough to be heard over the music, never near clipping once mixed with it.
+        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.25f, 0.75f);
         Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"{name} ends with a click");
         Assert.Equal(clip.Samples, Make(name).Samples);
     }
@@ -42,9 +57,8 @@ public class SynthesisedClipTests
     public void Bank_holds_each_clip_once()
     {
         var bank = ActorSoundBank.Create();
-        var clips = new[] { bank.Footsteps, bank.SofaScrape, bank.UiClick, bank.BlinkWhoosh };
-        Assert.Equal(Clips.Select(row => (string)row[0]), clips.Select(c => c.Name));
-        Assert.Equal(4, clips.Select(c => c.Id).Distinct().Count());
+        Assert.Equal(Clips.Select(row => (string)row[0]), bank.All.Select(c => c.Name));
+        Assert.Equal(bank.All.Count, bank.All.Select(c => c.Id).Distinct().Count());
     }
 
     [Fact]
@@ -58,6 +72,21 @@ public class SynthesisedClipTests
         Assert.True(scrape > 3f * steps, $"scrape {scrape:0}/s against footsteps {steps:0}/s");
         Assert.True(whoosh > 3f * steps, $"whoosh {whoosh:0}/s against footsteps {steps:0}/s");
     }
+
+    public static TheoryData<string, float, float> Characters => new()
+    {
+        // name, fewest and most zero crossings per second: low thuds cross rarely, chirps and pings often.
+        { "bump", 0f, 400f },
+        { "footsteps", 0f, 600f },
+        { "bird chirp", 2000f, 20000f },
+        { "star shine", 1500f, 20000f },
+        { "win jingle", 500f, 5000f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void Clip_has_its_pitch_character(string name, float fewest, float most) =>
+        Assert.InRange(CrossingsPerSecond(Make(name)), fewest, most);
 
     [Fact]
     public void Footsteps_have_two_separate_thuds()
