@@ -25,6 +25,7 @@ public sealed partial class Game
 
     private IEnumerable<Wait> EnterLevelSteps(Level level)
     {
+        StartAttempt();
         var previous = activeLevel;
         activeLevel = null;
         history.Clear();

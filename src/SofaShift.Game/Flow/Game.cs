@@ -150,15 +150,18 @@ public sealed partial class Game : Component, IRoomHost
 
         if (room.IsSolved())
         {
+            StopSolutionPlayback();
             CongratsUI.Congrats(this);
             return;
         }
 
         if (IsCameraGliding) return;
 
-        // Each test is made on its own, so several actions can happen in one frame.
+        // Each test is made on its own, so several actions can happen in one frame. Move keys wait
+        // while a played solution moves the player.
         foreach (var (arrow, letter, dir, swiped) in MoveBindings)
         {
+            if (IsPlayingSolution) break;
             if (input.WentDown(arrow) || input.WentDown(letter) || (swipeInput is not null && swiped(swipeInput))) room.Move(dir, true);
         }
         if (input.WentDown(Key.Z)) UndoHistory();
