@@ -17,7 +17,7 @@ public sealed partial class Game
     public void UndoHistory()
     {
         StopSolutionPlayback();
-        if (IsCameraGliding || IsBlinking) return;
+        if (IsCameraGliding || IsBlinking || IsInLevelTransition) return;
         if (!TryGetPlayableRoom(out var level, out var room)) return;
         if (history.Count == 0) return;
 
@@ -32,7 +32,7 @@ public sealed partial class Game
     public void ResetHistory()
     {
         StopSolutionPlayback();
-        if (IsCameraGliding || IsBlinking) return;
+        if (IsCameraGliding || IsBlinking || IsInLevelTransition) return;
         if (!TryGetPlayableRoom(out var level, out var room)) return;
 
         void Restart()

@@ -107,12 +107,33 @@ public class GameSolveTests
         var start = f.Board;
         SolveAndPlayHalfASecond(f);
 
-        f.Game.EnterLevel(f.Level);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 10 * FramesPerSecond);
+        Assert.NotNull(f.Game.GoToLevel(f.Level, false));
+        Assert.False(f.Game.IsPlayingSolution);
+        f.Host.RunWhile(() => f.Game.IsInLevelTransition, 20 * FramesPerSecond);
 
         Assert.Equal(start, f.Board);
         Assert.Empty(f.Game.history);
         NothingMovesAnyMore(f);
+    }
+
+    [Fact]
+    public void Leaving_for_the_city_during_the_playback_stops_it()
+    {
+        var f = new GameFixture().Entered();
+        var start = f.Board;
+        SolveAndPlayHalfASecond(f);
+
+        f.Game.BackToCity(false);
+        Assert.False(f.Game.IsPlayingSolution);
+        f.Host.RunWhile(() => f.Game.IsInLevelTransition, 20 * FramesPerSecond);
+        Assert.Null(f.Game.activeLevel);
+        NothingMovesAnyMore(f);
+
+        f.Entered();
+        Assert.Equal(start, f.Board);
+        Assert.Empty(f.Game.history);
+        NothingMovesAnyMore(f);
+        Assert.False(f.Game.solutionShown);
     }
 
     [Fact]
