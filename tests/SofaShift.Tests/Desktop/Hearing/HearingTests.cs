@@ -46,13 +46,15 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
 
         var heard = new Loudness(recording.Samples(), SinkRecording.Rate);
         output.WriteLine($"recorded {heard.Seconds:0.00} s");
-        Assert.True(heard.Seconds > 3, $"only {heard.Seconds:0.00} s were heard");
-        // From the second second on, music must be heard all the time (the level's track fades in after the menu's).
-        for (var t = 1.0; t + 1 <= heard.Seconds - 0.5; t += 1)
+        // The sink's monitor may deliver silence before the game opens its device: time starts at the first sound.
+        var start = heard.FirstSound();
+        Assert.True(heard.Seconds - start > 3, $"only {heard.Seconds - start:0.00} s of sound were heard");
+        // From then on music must be heard all the time (the level's track fades in after the menu's).
+        for (var t = start + 1; t + 1 <= heard.Seconds - 0.5; t += 1)
         {
             var db = heard.DbBetween(t, t + 1);
-            output.WriteLine($"second {t:0}: {db:0.0} dBFS");
-            Assert.True(db > MusicFloorDb, $"second {t:0} of the recording is at {db:0.0} dBFS");
+            output.WriteLine($"{t:0.0} s: {db:0.0} dBFS");
+            Assert.True(db > MusicFloorDb, $"at {t:0.0} s the recording is at {db:0.0} dBFS");
         }
         Assert.Equal(0, heard.ClippedSamples);
     }

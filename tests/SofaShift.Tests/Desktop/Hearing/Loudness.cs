@@ -33,6 +33,16 @@ public sealed class Loudness
         return end > start ? Math.Sqrt(sum / (end - start)) : 0;
     }
 
+    /// <summary>When the first sound louder than <paramref name="onDb"/> comes, in seconds; the end when none does.</summary>
+    public double FirstSound(double onDb = -60)
+    {
+        for (var h = 0; h < _db.Length; h++)
+        {
+            if (_db[h] >= onDb) return h * HopMs / 1000.0;
+        }
+        return Seconds;
+    }
+
     /// <summary>RMS in dBFS between two times in seconds.</summary>
     public double DbBetween(double from, double to) => Db(Rms((int)(from * _rate), (int)((to - from) * _rate)));
 
