@@ -78,6 +78,12 @@ public sealed class LevelUI : Component
     /// <summary>The solved card's control, which plays the level again.</summary>
     public Button? playAgainButton;
 
+    /// <summary>The solved card's control that goes back to the city map.</summary>
+    public Button? solvedOkButton;
+
+    /// <summary>The HUD's back button, which leaves the level for the city map.</summary>
+    public Button? backButton;
+
     /// <summary>The repeating timer of the star shine, started at start-up.</summary>
     public RepeatingTimer? StarTimer { get; private set; }
 

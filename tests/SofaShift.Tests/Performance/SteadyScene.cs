@@ -74,7 +74,7 @@ internal sealed class SteadyScene
     /// <summary>Runs until the controller has entered the level, then <paramref name="frames"/> more.</summary>
     public void WarmUp(int frames)
     {
-        Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsEnteringLevel, 600);
+        Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsInLevelTransition, 600);
         Host.Step(frames);
     }
 

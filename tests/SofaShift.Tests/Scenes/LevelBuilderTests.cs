@@ -86,7 +86,7 @@ public class LevelBuilderTests
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
         var parts = LevelSceneBuilder.Build(data);
         var host = new HeadlessHost(parts.Scene, 1f / 60f);
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         var camera = parts.Game.gameCamera!.Transform;
         var rest = parts.Level.Level.Transform.Position + data.Camera.Offset;
 

@@ -26,7 +26,7 @@ public class LevelPlayTests
             Data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), number)!;
             Parts = LevelSceneBuilder.Build(Data);
             Host = new HeadlessHost(Parts.Scene, Frame);
-            Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsEnteringLevel, 600);
+            Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsInLevelTransition, 600);
             StartBoard = Room.roomCurrBoard;
         }
 

@@ -28,7 +28,7 @@ public class LevelMusicTests
         Assert.Same(music.audioClips[0], source.Clip);
         Assert.True(source.IsPlaying);
 
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         host.RunUntil(() => music.LastFade is { IsRunning: false }, 600);
         host.Step();
 
@@ -43,7 +43,7 @@ public class LevelMusicTests
     {
         var parts = LevelSceneBuilder.Build(Level("2"));
         var host = new HeadlessHost(parts.Scene, Frame);
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         var source = ((MusicManager)parts.Game.musicManager!).audioSource!;
 
         parts.Game.isSoundOn = false;
