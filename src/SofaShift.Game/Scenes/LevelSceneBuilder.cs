@@ -1,10 +1,8 @@
-using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
-using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Scenes;
@@ -66,20 +64,11 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
-    public const float MusicVolume = MusicManager.FadedVolume;
+    public const float MusicVolume = MusicBuilder.MusicVolume;
 
-    /// <summary>The music: every track is made here, track 0 plays from the start and the level's own fades in as it is entered.</summary>
     private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data)
     {
-        if ((uint)data.Track >= (uint)MusicTracks.Styles.Count)
-            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{MusicTracks.Styles.Count - 1}.", nameof(data));
-        var music = scene.CreateRoot("Music");
-        var source = music.AddComponent<AudioSource>();
-        source.Volume = MusicVolume;
-        var manager = music.AddComponent<MusicManager>();
-        manager.game = game;
-        manager.audioSource = source;
-        manager.audioClips = MusicTracks.CreateAll();
-        return manager;
+        MusicBuilder.CheckTrack(data.Number, data.Track);
+        return MusicBuilder.Build(scene, game);
     }
 }
