@@ -21,7 +21,7 @@ public static class SceneFactories
     public static Engine.Scene.Scene Gallery(SceneContext context, int station)
     {
         var scene = context.NewScene();
-        SofaShift.Game.Presentation.Gallery.ModelGallery.Build(scene, station - 1);
+        ModelGallery.Build(scene, station - 1, context.Assets?.Kit);
         return scene;
     }
 
@@ -36,8 +36,8 @@ public static class SceneFactories
         if (context.Options.Level is { } number)
         {
             if (LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
-            return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number).Scene;
+            return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
         }
-        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(levels[0], context.NewScene(), context.DataFolder).Scene;
+        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(levels[0], context.NewScene(), context.DataFolder, context.Assets).Scene;
     }
 }

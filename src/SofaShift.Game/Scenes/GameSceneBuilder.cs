@@ -4,7 +4,7 @@ using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Game.Scenes;
 
@@ -22,15 +22,17 @@ public static class GameSceneBuilder
     /// <summary>
     /// Builds the game from <paramref name="levels"/>, in the order of the saved progress. With
     /// <paramref name="startLevel"/> the game goes straight into the level of that number instead of
-    /// the menu. Fails with the reason for a level the scene cannot hold.
+    /// the menu. Music, sounds and meshes come from <paramref name="assets"/>; without them all are
+    /// made here first. Fails with the reason for a level the scene cannot hold.
     /// </summary>
-    public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null)
+    public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null, BuiltAssets? assets = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         if (levels.Count == 0) throw new ArgumentException("The game needs at least one level.", nameof(levels));
         if (levels.Count > Flow.GameData.StarCount)
             throw new ArgumentException($"The game holds {levels.Count} levels; the saved progress keeps stars for {Flow.GameData.StarCount}.", nameof(levels));
-        foreach (var data in levels) MusicBuilder.CheckTrack(data.Number, data.Track);
+        assets ??= BuiltAssets.BuildNow();
+        foreach (var data in levels) MusicBuilder.CheckTrack(data.Number, data.Track, assets.Music);
 
         scene ??= new Scene();
         var game = Flow.GameBuilder.Build(scene);
@@ -40,9 +42,9 @@ public static class GameSceneBuilder
         sun.Transform.Rotation = VecMath.LookRotation(LevelSceneBuilder.SunDirection);
         sun.AddComponent<DirectionalLight>();
 
-        game.musicManager = MusicBuilder.Build(scene, game);
-        var kit = ModelKit.Create();
-        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
+        game.musicManager = MusicBuilder.Build(scene, game, assets.Music);
+        var kit = assets.Kit;
+        game.soundCues = SoundEffectsBuilder.Build(scene, assets.Sounds, game).Cues;
 
         var city = StandInCity.Build(scene, levels.Count);
         game.cityMapObject = city.Root;

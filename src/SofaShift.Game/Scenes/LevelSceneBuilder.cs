@@ -2,6 +2,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
+using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Models.Parts;
 
@@ -21,7 +22,7 @@ public static class LevelSceneBuilder
     /// levels folder; fails with the reason when there is no such level or a level file is bad.
     /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
-    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null)
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
@@ -29,13 +30,17 @@ public static class LevelSceneBuilder
         if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
-        return Build(data, scene, dataFolder);
+        return Build(data, scene, dataFolder, assets);
     }
 
-    /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
-    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null)
+    /// <summary>
+    /// The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made. Its
+    /// music, sounds and meshes come from <paramref name="assets"/>; without them all are made here first.
+    /// </summary>
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         scene ??= new Scene();
+        assets ??= BuiltAssets.BuildNow();
         var game = Flow.GameBuilder.Build(scene);
         game.dataFolder = dataFolder;
 
@@ -43,11 +48,10 @@ public static class LevelSceneBuilder
         sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
         sun.AddComponent<DirectionalLight>();
 
-        game.musicManager = AddMusic(scene, game, data);
-        var kit = ModelKit.Create();
-        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
+        game.musicManager = AddMusic(scene, game, data, assets.Music);
+        game.soundCues = SoundEffectsBuilder.Build(scene, assets.Sounds, game).Cues;
 
-        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, kit);
+        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, assets.Kit);
         game.levels.Add(build.Level);
         game.directLevel = build.Level;
 
@@ -66,9 +70,9 @@ public static class LevelSceneBuilder
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
     public const float MusicVolume = MusicBuilder.MusicVolume;
 
-    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data)
+    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data, TrackLibrary tracks)
     {
-        MusicBuilder.CheckTrack(data.Number, data.Track);
-        return MusicBuilder.Build(scene, game);
+        MusicBuilder.CheckTrack(data.Number, data.Track, tracks);
+        return MusicBuilder.Build(scene, game, tracks);
     }
 }

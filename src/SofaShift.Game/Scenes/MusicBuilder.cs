@@ -2,17 +2,17 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
-using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Game.Scenes;
 
-/// <summary>The music of a scene: every track is made here; track 0 plays from the start, a level's own fades in as it is entered.</summary>
+/// <summary>The music of a scene from the process's tracks: track 0 plays from the start, a level's own fades in as it is entered.</summary>
 public static class MusicBuilder
 {
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
     public const float MusicVolume = MusicManager.FadedVolume;
 
-    public static MusicManager Build(Scene scene, ISoundSwitches switches)
+    public static MusicManager Build(Scene scene, ISoundSwitches switches, TrackLibrary tracks)
     {
         var music = scene.CreateRoot("Music");
         var source = music.AddComponent<AudioSource>();
@@ -20,14 +20,14 @@ public static class MusicBuilder
         var manager = music.AddComponent<MusicManager>();
         manager.game = switches;
         manager.audioSource = source;
-        manager.audioClips = MusicTracks.CreateAll();
+        manager.audioClips = tracks;
         return manager;
     }
 
     /// <summary>Refuses a level whose track is not among the tracks made.</summary>
-    public static void CheckTrack(string levelNumber, int track)
+    public static void CheckTrack(string levelNumber, int track, TrackLibrary tracks)
     {
-        if ((uint)track >= (uint)MusicTracks.Styles.Count)
-            throw new ArgumentException($"Level '{levelNumber}' asks for music track {track}; the tracks are 0..{MusicTracks.Styles.Count - 1}.", nameof(track));
+        if ((uint)track >= (uint)tracks.Count)
+            throw new ArgumentException($"Level '{levelNumber}' asks for music track {track}; the tracks are 0..{tracks.Count - 1}.", nameof(track));
     }
 }
