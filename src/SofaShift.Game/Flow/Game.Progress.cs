@@ -49,8 +49,12 @@ public sealed partial class Game
         }
     }
 
-    /// <summary>Gold when the level was solved in at most its gold threshold of moves, else silver.</summary>
-    public static StarType StarFor(int moves, int goldMedalThreshold) => moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
+    /// <summary>
+    /// Gold when the level was solved in at most its gold threshold of moves without the Solve
+    /// control's help in the attempt (<see cref="solutionShown"/>), else silver.
+    /// </summary>
+    public static StarType StarFor(int moves, int goldMedalThreshold, bool solutionShown = false) =>
+        !solutionShown && moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
 
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
