@@ -25,7 +25,7 @@ internal sealed class SteadyScene
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), levelNumber)
             ?? throw new InvalidOperationException($"No level {levelNumber} in {RepoPaths.LevelsFolder}.");
-        Parts = LevelSceneBuilder.Build(data);
+        Parts = LevelSceneBuilder.Build(data, assets: TestAssets.Shared);
         Scene = Parts.Scene;
         Host = new HeadlessHost(Scene, Frame);
 
