@@ -56,6 +56,13 @@ public sealed partial class Game
     public static StarType StarFor(int moves, int goldMedalThreshold, bool solutionShown = false) =>
         !solutionShown && moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
 
+    /// <summary>The star the present win of <paramref name="level"/> earns: gold within its threshold of moves, else silver.</summary>
+    public StarType StarForWin(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return StarFor(history.Count, level.goldMedalThreshold);
+    }
+
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
     /// again over its threshold drops to silver), keeps the fewer of <paramref name="moves"/> and the
