@@ -30,11 +30,15 @@ public static class LevelHudBuilder
 
         BuildLevelCard(panel, hud);
         BuildCounterCard(panel, hud);
+        // The cog sits left of the counter card, centred on its height; its arrows stay the player's.
+        hud.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - CounterCardWidth - 24f, -Margin - (128f - SettingsCogBuilder.CogSize) / 2f),
+            arrowsNavigate: false);
         BuildControls(panel, hud, game);
         hud.Shortcuts = [BuildShortcuts(panel)];
         BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
+        BuildNotice(root, hud);
         return hud;
     }
 
@@ -59,7 +63,7 @@ public static class LevelHudBuilder
 
     private static void BuildCounterCard(SceneObject panel, LevelUI hud)
     {
-        var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(360f, 128f), new Vec2(-Margin, -Margin));
+        var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(CounterCardWidth, 128f), new Vec2(-Margin, -Margin));
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
         star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
@@ -84,6 +88,7 @@ public static class LevelHudBuilder
     }
 
     private const float LevelCardWidth = 620f;
+    private const float CounterCardWidth = 360f;
 
     private const float HintsButtonSize = 96f;
 
@@ -115,6 +120,15 @@ public static class LevelHudBuilder
         cloud.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = UiParts.CardColor, CornerRadius = 60f, ShadowSize = UiParts.CardShadow });
         hud.OhNoAnimator = AddShowHide(cloud, "PopIn", "PopOut");
         hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
+    }
+
+    /// <summary>The notice card below the level and counter cards; hidden until a notice comes.</summary>
+    private static void BuildNotice(SceneObject root, LevelUI hud)
+    {
+        var card = UiParts.Card(root, "Notice", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(900f, 90f), new Vec2(0f, -Margin - 128f - 24f));
+        hud.noticeText = UiParts.Text(card, "Notice Text", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(860f, 70f), bold: true);
+        hud.noticeCard = card;
+        card.Hide();
     }
 
     private static void BuildSolvedCard(SceneObject root, LevelUI hud, Flow.Game game)

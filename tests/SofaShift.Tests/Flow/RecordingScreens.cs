@@ -44,6 +44,7 @@ internal sealed class RecordingScreens :
     void ICityMap.UpdateButtonsVisuals() => Calls.Add("city.UpdateButtonsVisuals");
     void ICityMap.UpdateButtonsPositions() => Calls.Add("city.UpdateButtonsPositions");
     void ICityMap.Show() => Calls.Add("city.Show");
+    void ICityMap.Hide() => Calls.Add("city.Hide");
 
     bool IMainMenu.isShowing => true;
     Rgba IMainMenu.screenFadeColor => Rgba.White;
@@ -75,7 +76,7 @@ internal sealed class RecordingScreens :
     void IBrief.Brief(GameController game, Level level) => Calls.Add($"brief.Brief {level.buttonString}");
 
     bool IAreYouSure.IsAsking => Question is not null;
-    void IAreYouSure.Ask(Action callback)
+    void IAreYouSure.Ask(string question, Action callback)
     {
         Calls.Add("areYouSure.Ask");
         Question = callback;
