@@ -1,11 +1,9 @@
-using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
-using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Scenes;
@@ -21,15 +19,15 @@ public static class LevelSceneBuilder
 
     /// <summary>
     /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
-    /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// levels folder; fails with the reason when there is no such level. A bad level file is logged and left out.
     /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
     public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
-        var levels = LevelLibrary.LoadAll(dir);
-        if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
+        var levels = LevelShelfLoader.Load(dir);
+        if (levels.Count == 0) throw new FileNotFoundException($"No good {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
         return Build(data, scene, dataFolder, assets);
@@ -72,20 +70,11 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
-    public const float MusicVolume = MusicManager.FadedVolume;
+    public const float MusicVolume = MusicBuilder.MusicVolume;
 
-    /// <summary>The music: track 0 plays from the start (once it is made) and the level's own fades in as it is entered.</summary>
     private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data, TrackLibrary tracks)
     {
-        if ((uint)data.Track >= (uint)tracks.Count)
-            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{tracks.Count - 1}.", nameof(data));
-        var music = scene.CreateRoot("Music");
-        var source = music.AddComponent<AudioSource>();
-        source.Volume = MusicVolume;
-        var manager = music.AddComponent<MusicManager>();
-        manager.game = game;
-        manager.audioSource = source;
-        manager.audioClips = tracks;
-        return manager;
+        MusicBuilder.CheckTrack(data.Number, data.Track, tracks);
+        return MusicBuilder.Build(scene, game, tracks);
     }
 }
