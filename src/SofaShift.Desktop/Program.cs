@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var phases = new StartupPhases();
         HostOptions options;
         Preflight preflight;
         try
@@ -19,6 +20,7 @@ public static class Program
                 return 0;
             }
             preflight = Preflight.Check(options);
+            phases.Mark("checks");
         }
         catch (Exception e) when (e is OptionsException or RunRefusedException)
         {
@@ -36,7 +38,7 @@ public static class Program
         {
             return options.BenchFrames is { } frames
                 ? FrameBench.Run(options, frames)
-                : new DesktopHost(options, SceneFactories.For(options), preflight).Run();
+                : new DesktopHost(options, SceneFactories.For(options), preflight, phases).Run();
         }
         catch (RunRefusedException e)
         {
