@@ -43,23 +43,13 @@ public sealed class DesktopHost
         var script = _checked.Script;
         // The music is made on a background thread while the window opens; scenes never wait for it.
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
-        (RenderProfile Profile, string? Renderer) opened;
-        try
-        {
-            opened = Window.Open(_options, vsync: true);
-        }
-        catch (RunRefusedException) when (_checked.LevelsRefused(out var why))
-        {
-            // No window (no display), and the levels are bad too: the levels are the fault to report.
-            throw why!;
-        }
-        var (profile, renderer) = opened;
+        // Bad levels are refused before any window is made.
+        if (_checked.LevelsRefused(out var why)) throw why!;
+        _phases.Mark("levels");
+        var (profile, renderer) = Window.Open(_options, vsync: true);
         _phases.Mark("window");
         try
         {
-            // The window is still hidden: bad levels are refused before it is ever shown.
-            if (_checked.LevelsRefused(out var why)) throw why!;
-            _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
             var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
             // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
