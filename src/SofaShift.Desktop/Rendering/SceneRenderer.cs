@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = new();
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _unlitMaterial;
+    private Raylib_cs.Material _flatMaterial;
     private readonly Texture2D _white;
     private long _frame;
 
@@ -48,6 +49,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _shader.Lit;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _shader.Unlit;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _shader.Flat;
         _white = _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
     }
 
@@ -205,12 +208,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(view * projection);
         var eye = cam.Transform.Position;
         var replacement = cam.ReplacementMaterial;
+        // A shadow camera films its own object's shadow casters and nothing else.
+        var only = cam.RenderOnly;
 
         _opaque.Clear();
         _transparent.Clear();
         foreach (var r in _renderers)
         {
             if ((cam.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
+            if (only is not null && (!r.CastsShadow || !IsUnder(r.Object, only))) continue;
             var mesh = r.Mesh!;
             var world = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
@@ -219,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
         var batches = _batcher.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        for (var i = 0; only is null && i < batches.Count; i++)
         {
             var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
@@ -234,9 +240,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _transparent) DrawMesh(item);
 
         Rlgl.DisableBackfaceCulling();
-        _effects.Draw(scene, cam);
-        Rlgl.DrawRenderBatchActive();
-        _ui.PaintWorld(scene, view);
+        if (only is null)
+        {
+            _effects.Draw(scene, cam);
+            Rlgl.DrawRenderBatchActive();
+            _ui.PaintWorld(scene, view);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -247,6 +256,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
+    private static bool IsUnder(Engine.Scene.SceneObject o, Engine.Scene.SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root) return true;
+        }
+        return false;
+    }
+
     private void Add(in DrawItem item)
     {
         if (item.Material.IsTransparent) _transparent.Add(item);
@@ -255,7 +273,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(in DrawItem item)
     {
-        var m = item.Material.Shading == ShadingModel.Unlit ? _unlitMaterial : _litMaterial;
+        var m = item.Material.Shading switch
+        {
+            ShadingModel.Unlit => _unlitMaterial,
+            ShadingModel.Flat => _flatMaterial,
+            _ => _litMaterial,
+        };
         var map = &m.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = RaylibConvert.ToColor(item.Material.Color);
         map->Texture = item.Material.Texture is { } rt ? _targets.Get(rt).Texture : _white;
@@ -276,6 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The two materials own only their maps array; their shaders are unloaded above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_unlitMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
     }
 
     private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Mat4 World, float DistanceSquared);

@@ -106,6 +106,8 @@ public sealed partial class Game
 
     private IEnumerable<Wait> GoToLevelSteps(Level? level, bool fromCongrats)
     {
+        // Entering or leaving a level ends its attempt: no answer plays on into the next one.
+        StartAttempt();
         var prevLevel = activeLevel;
         activeLevel = level;
         history.Clear();

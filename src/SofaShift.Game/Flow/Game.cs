@@ -151,6 +151,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
 
         if (room.IsSolved())
         {
+            StopSolutionPlayback();
             CongratsUI.Congrats(this);
             return;
         }
@@ -166,9 +167,11 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         }
         if (pauseUI.isShowing) return;
 
-        // Each test is made on its own, so several actions can happen in one frame.
+        // Each test is made on its own, so several actions can happen in one frame. Move keys wait
+        // while a played solution moves the player.
         foreach (var (arrow, letter, pad, stick, dir, swiped) in MoveBindings)
         {
+            if (IsPlayingSolution) break;
             if (input.WentDown(arrow) || input.WentDown(letter) || input.WentDown(pad) || input.WentDown(stick) || (swipeInput is not null && swiped(swipeInput)))
             {
                 room.Move(dir, true);

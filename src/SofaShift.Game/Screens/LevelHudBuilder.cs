@@ -35,6 +35,7 @@ public static class LevelHudBuilder
         BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
+        BuildNotice(root, hud);
         return hud;
     }
 
@@ -115,6 +116,15 @@ public static class LevelHudBuilder
         cloud.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = UiParts.CardColor, CornerRadius = 60f, ShadowSize = UiParts.CardShadow });
         hud.OhNoAnimator = AddShowHide(cloud, "PopIn", "PopOut");
         hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
+    }
+
+    /// <summary>The notice card below the level and counter cards; hidden until a notice comes.</summary>
+    private static void BuildNotice(SceneObject root, LevelUI hud)
+    {
+        var card = UiParts.Card(root, "Notice", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(900f, 90f), new Vec2(0f, -Margin - 128f - 24f));
+        hud.noticeText = UiParts.Text(card, "Notice Text", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(860f, 70f), bold: true);
+        hud.noticeCard = card;
+        card.Hide();
     }
 
     private static void BuildSolvedCard(SceneObject root, LevelUI hud, Flow.Game game)

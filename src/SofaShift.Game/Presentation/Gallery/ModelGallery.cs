@@ -53,6 +53,7 @@ public static class ModelGallery
         var stations = new List<GalleryStation>();
         Sofas(root, kit, stations);
         Actors(root, kit, stations);
+        AmbientGallery.Build(root, kit, stations);
         Rooms(root, kit, stations);
         City(root, scene, stations);
 
