@@ -36,6 +36,12 @@ public static class Program
         }
         try
         {
+            if (options.BenchScenes is { } sceneFrames)
+            {
+                return options.BenchScenesOnce
+                    ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
+                    : SceneBench.Compare(options, sceneFrames);
+            }
             return options.BenchFrames is { } frames
                 ? FrameBench.Run(options, frames)
                 : new DesktopHost(options, SceneFactories.For(options), preflight, phases).Run();
