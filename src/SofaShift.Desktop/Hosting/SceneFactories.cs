@@ -25,13 +25,16 @@ public static class SceneFactories
         return scene;
     }
 
-    /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
+    /// <summary>
+    /// The game's own scene: every level loaded, opening on the main menu, or with `--level N` straight
+    /// into level N (a win lands in its own slot either way).
+    /// </summary>
     public static Engine.Scene.Scene Game(SceneContext context)
     {
         var levels = context.Levels ?? Preflight.LoadLevels(context.Options.Level);
-        var data = context.Options.Level is { } number
-            ? LevelLibrary.FindByNumber(levels, number) ?? throw new RunRefusedException($"--level {number}: there is no such level.")
-            : levels.Count > 0 ? levels[0] : throw new RunRefusedException("There are no levels to play.");
-        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder, context.Assets).Scene;
+        if (levels.Count == 0) throw new RunRefusedException("There are no levels to play.");
+        var number = context.Options.Level;
+        if (number is not null && LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
+        return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
     }
 }
