@@ -9,21 +9,23 @@ public static class Program
     public static int Main(string[] args)
     {
         HostOptions options;
+        Preflight preflight;
         try
         {
             options = OptionsParser.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(OptionsParser.Usage);
+                return 0;
+            }
+            preflight = Preflight.Check(options);
         }
-        catch (OptionsException e)
+        catch (Exception e) when (e is OptionsException or RunRefusedException)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(OptionsParser.Usage);
-            return 2;
+            return Refuse(e.Message);
         }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(OptionsParser.Usage);
-            return 0;
-        }
+        // The console shows warnings and errors; the whole log goes to --log.
+        DebugLog.SharedConsole.MinimumLevel = LogLevel.Warning;
         FileLogSink? file = null;
         if (options.LogFile is { } logPath)
         {
@@ -34,7 +36,12 @@ public static class Program
         {
             return options.BenchFrames is { } frames
                 ? FrameBench.Run(options, frames)
-                : new DesktopHost(options, SceneFactories.For(options)).Run();
+                : new DesktopHost(options, SceneFactories.For(options), preflight).Run();
+        }
+        catch (RunRefusedException e)
+        {
+            DebugLog.LogError(e.Message);
+            return 2;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -50,5 +57,12 @@ public static class Program
                 file.Dispose();
             }
         }
+    }
+
+    /// <summary>A run that cannot start (or go on) for a reason the user can fix: one line, exit code 2.</summary>
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine("error: " + message);
+        return 2;
     }
 }

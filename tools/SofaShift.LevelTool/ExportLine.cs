@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 
 namespace SofaShift.LevelTool;
 

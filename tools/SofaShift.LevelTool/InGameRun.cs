@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 
 namespace SofaShift.LevelTool;
 

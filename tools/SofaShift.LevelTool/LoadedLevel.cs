@@ -1,10 +1,11 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 
 namespace SofaShift.LevelTool;
 
 /// <summary>A checked level with its room built as the game builds it, and the room's boards for every arrangement.</summary>
-public sealed record LoadedLevel(string Path, LevelData Data, LevelRoom Room, IReadOnlyList<RoomBoards> Boards)
+public sealed record LoadedLevel(string Path, LevelData Data, LevelRoomParts Room, IReadOnlyList<RoomBoards> Boards)
 {
     public static LoadedLevel Load(string path, LevelData data)
     {

@@ -60,10 +60,10 @@ public sealed class AudioMirror
             if (v is not null) v.SeenFrame = _frame;
             return;
         }
-        if (v is null || v.ClipId != clip.Id)
+        if (v is null || v.ClipId != clip.Id || v.Loop != s.Loop)
         {
             if (v is not null) _device.DestroyVoice(v.Voice);
-            v = new VoiceState(_device.CreateVoice(clip), clip.Id, s.PlayVersion - 1);
+            v = new VoiceState(_device.CreateVoice(clip, s.Loop), clip.Id, s.Loop, s.PlayVersion - 1);
             _voices[s] = v;
         }
         v.SeenFrame = _frame;
@@ -126,10 +126,11 @@ public sealed class AudioMirror
         v.DevicePaused = false;
     }
 
-    private sealed class VoiceState(int voice, int clipId, int playVersion)
+    private sealed class VoiceState(int voice, int clipId, bool loop, int playVersion)
     {
         public int Voice { get; } = voice;
         public int ClipId { get; } = clipId;
+        public bool Loop { get; } = loop;
         public int PlayVersion { get; set; } = playVersion;
         public bool DevicePlaying { get; set; }
         public bool DevicePaused { get; set; }

@@ -7,8 +7,11 @@ public interface ISoundDevice
 {
     bool IsReady { get; }
 
-    /// <summary>A new voice playing <paramref name="clip"/>; voices of one clip share its samples.</summary>
-    int CreateVoice(AudioClip clip);
+    /// <summary>
+    /// A new voice playing <paramref name="clip"/>, looping or once; voices of one clip share its
+    /// samples. Pausing, resuming and volume changes ramp over a few milliseconds where the device can.
+    /// </summary>
+    int CreateVoice(AudioClip clip, bool loop);
 
     void DestroyVoice(int voice);
     void Play(int voice);

@@ -6,34 +6,47 @@ namespace SofaShift.Desktop.Audio;
 
 /// <summary>
 /// The sound card through raylib. Without a device every call does nothing, after one warning.
-/// Each clip's samples are loaded once; each voice is an alias that shares them.
+/// Short clips are loaded once as sounds and each voice is an alias that shares them. Long looping
+/// clips (the music) are streamed from the clip's own samples through a <see cref="RampedClipReader"/>:
+/// no second copy in raylib's format, and pause, resume and volume changes ramp instead of clicking.
 /// </summary>
 public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 {
     public const string NoDeviceWarning = "No sound device: the game runs silent.";
 
     private readonly Dictionary<int, Sound> _clips = new();
+    /// <summary>Looping clips at least this long are streamed rather than loaded whole.</summary>
+    public const float StreamFromSeconds = 5f;
+
     private readonly Dictionary<int, Sound> _voices = new();
+    private readonly Dictionary<int, StreamedVoice> _streams = new();
     private int _nextVoice = 1;
 
     private RaylibSoundDevice(bool ready) => IsReady = ready;
 
     public bool IsReady { get; private set; }
 
-    /// <summary>Opens the default device; raylib's own messages about a missing device are kept out of the log.</summary>
+    /// <summary>Opens the default device; raylib's and the audio libraries' own messages about a missing device are kept off the console.</summary>
     public static RaylibSoundDevice Open(TraceLogLevel normalLogLevel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        // The sound libraries below raylib (ALSA) print their own errors when there is no device.
+        using (StandardErrorMute.Begin()) Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         Raylib.SetTraceLogLevel(normalLogLevel);
         if (!ready) DebugLog.LogWarning(NoDeviceWarning);
         return new RaylibSoundDevice(ready);
     }
 
-    public int CreateVoice(AudioClip clip)
+    public int CreateVoice(AudioClip clip, bool loop)
     {
         if (!IsReady) return 0;
+        if (loop && clip.DurationSeconds >= StreamFromSeconds && TryStream(clip) is { } streamed)
+        {
+            var streamId = _nextVoice++;
+            _streams[streamId] = streamed;
+            return streamId;
+        }
         if (!_clips.TryGetValue(clip.Id, out var sound))
         {
             sound = Load(clip);
@@ -62,6 +75,24 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
         }
     }
 
+    /// <summary>A stream fed from the clip on raylib's audio thread; null when no stream slot or stream is free.</summary>
+    private static StreamedVoice? TryStream(AudioClip clip)
+    {
+        var reader = new RampedClipReader(clip, loop: true);
+        var slot = StreamSlots.Claim(reader);
+        if (slot < 0) return null;
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            StreamSlots.Release(slot);
+            return null;
+        }
+        Raylib.SetAudioStreamCallback(stream, StreamSlots.Callback(slot));
+        // The stream runs for the voice's whole life; the reader gives silence until played.
+        Raylib.PlayAudioStream(stream);
+        return new StreamedVoice(stream, slot, reader);
+    }
+
     public void DestroyVoice(int voice)
     {
         if (_voices.Remove(voice, out var s))
@@ -69,19 +100,58 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
             Raylib.StopSound(s);
             Raylib.UnloadSoundAlias(s);
         }
+        if (_streams.Remove(voice, out var streamed)) Unload(streamed);
     }
 
-    public void Play(int voice) { if (_voices.TryGetValue(voice, out var s)) Raylib.PlaySound(s); }
-    public void Stop(int voice) { if (_voices.TryGetValue(voice, out var s)) Raylib.StopSound(s); }
-    public void Pause(int voice) { if (_voices.TryGetValue(voice, out var s)) Raylib.PauseSound(s); }
-    public void Resume(int voice) { if (_voices.TryGetValue(voice, out var s)) Raylib.ResumeSound(s); }
-    public void SetVolume(int voice, float volume) { if (_voices.TryGetValue(voice, out var s)) Raylib.SetSoundVolume(s, volume); }
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var s) && Raylib.IsSoundPlaying(s);
+    private static void Unload(StreamedVoice streamed)
+    {
+        Raylib.StopAudioStream(streamed.Stream);
+        Raylib.UnloadAudioStream(streamed.Stream);
+        // Only once raylib no longer calls the fill function may its slot serve another stream.
+        StreamSlots.Release(streamed.Slot);
+    }
+
+    public void Play(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) Raylib.PlaySound(s);
+        else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Play();
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) Raylib.StopSound(s);
+        else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Stop();
+    }
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) Raylib.PauseSound(s);
+        else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Pause();
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) Raylib.ResumeSound(s);
+        else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Resume();
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var s)) Raylib.SetSoundVolume(s, volume);
+        else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.SetVolume(volume);
+    }
+
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out var s) ? Raylib.IsSoundPlaying(s) : _streams.TryGetValue(voice, out var streamed) && streamed.Reader.IsPlaying;
+
+    private sealed record StreamedVoice(AudioStream Stream, int Slot, RampedClipReader Reader);
 
     public void Dispose()
     {
         if (!IsReady) return;
         foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s);
+        foreach (var streamed in _streams.Values) Unload(streamed);
+        _streams.Clear();
         foreach (var s in _clips.Values)
         {
             if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);

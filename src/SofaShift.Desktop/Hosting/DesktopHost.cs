@@ -24,18 +24,20 @@ public sealed class DesktopHost
 
     private readonly HostOptions _options;
     private readonly SceneFactory _factory;
+    private readonly Preflight _checked;
 
-    public DesktopHost(HostOptions options, SceneFactory factory)
+    public DesktopHost(HostOptions options, SceneFactory factory, Preflight preflight)
     {
         _options = options;
         _factory = factory;
+        _checked = preflight;
     }
 
     public int FramesRun { get; private set; }
 
     public int Run()
     {
-        var script = _options.InputScript is { } path ? InputScript.Load(path) : null;
+        var script = _checked.Script;
         Window.Open(_options, vsync: true);
         try
         {
@@ -45,7 +47,7 @@ public sealed class DesktopHost
             var input = new InputReader(script);
             var policy = new FullScreenPolicy(_options.Windowed);
             var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height);
+            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels);
             var scene = _factory(context);
             scene.FullScreenRequested = Window.IsFullScreen;
 

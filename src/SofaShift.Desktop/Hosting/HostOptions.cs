@@ -35,5 +35,8 @@ public sealed record HostOptions
     public string? ProbeFile { get; init; }
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>True when the run shows the game, which needs the level files.</summary>
+    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null;
     public bool ShowHelp { get; init; }
 }

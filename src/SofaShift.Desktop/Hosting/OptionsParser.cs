@@ -13,7 +13,7 @@ public static class OptionsParser
           --input FILE                play timed key, touch and click events from FILE
           --fixed-dt SECONDS          step every frame by this time instead of the measured one
           --data-dir DIR              keep saved data in DIR
-          --log FILE                  also write the debug log to FILE
+          --log FILE                  write the whole debug log to FILE (the console shows warnings and errors)
           --demo                      show the renderer demo scene
           --level N                   play level N (its number text) on its own
           --gallery [STATION]         show the model gallery (Left/Right change the view)
@@ -49,7 +49,11 @@ public static class OptionsParser
                 case "--screenshot": shots.Add(ParseShot(Value())); break;
                 case "--input": o = o with { InputScript = Value() }; break;
                 case "--fixed-dt": o = o with { FixedDeltaSeconds = ParseSeconds(a, Value()) }; break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionsException("--data-dir needs a folder; an empty path would fall back to the player's own data folder.");
+                    o = o with { DataDir = dir };
+                    break;
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--level": o = o with { Level = Value() }; break;

@@ -1,9 +1,13 @@
 using SofaShift.Engine.Storage;
+using SofaShift.Game.Content;
 
 namespace SofaShift.Desktop.Hosting;
 
-/// <summary>What a scene factory gets from the host: the options, the data folder and the screen size.</summary>
-public sealed record SceneContext(HostOptions Options, DataFolder DataFolder, int ScreenWidth, int ScreenHeight)
+/// <summary>
+/// What a scene factory gets from the host: the options, the data folder, the screen size and the
+/// levels, loaded and checked before the window opened (null: the game scene loads them itself).
+/// </summary>
+public sealed record SceneContext(HostOptions Options, DataFolder DataFolder, int ScreenWidth, int ScreenHeight, IReadOnlyList<LevelData>? Levels = null)
 {
     /// <summary>An empty scene that already knows the screen size (components may read it when created).</summary>
     public Engine.Scene.Scene NewScene()

@@ -1,4 +1,6 @@
 using SofaShift.Desktop.Demo;
+using SofaShift.Game.Content;
+using SofaShift.Game.Presentation.Gallery;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -19,10 +21,17 @@ public static class SceneFactories
     public static Engine.Scene.Scene Gallery(SceneContext context, int station)
     {
         var scene = context.NewScene();
-        SofaShift.Game.Presentation.Models.ModelGallery.Build(scene, station - 1);
+        SofaShift.Game.Presentation.Gallery.ModelGallery.Build(scene, station - 1);
         return scene;
     }
 
     /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
-    public static Engine.Scene.Scene Game(SceneContext context) => SofaShift.Game.Content.LevelScene.Open(context.Options.Level, context.NewScene(), dataFolder: context.DataFolder).Scene;
+    public static Engine.Scene.Scene Game(SceneContext context)
+    {
+        var levels = context.Levels ?? Preflight.LoadLevels(context.Options.Level);
+        var data = context.Options.Level is { } number
+            ? LevelLibrary.FindByNumber(levels, number) ?? throw new RunRefusedException($"--level {number}: there is no such level.")
+            : levels.Count > 0 ? levels[0] : throw new RunRefusedException("There are no levels to play.");
+        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder).Scene;
+    }
 }

@@ -9,9 +9,8 @@ public static class Screenshot
     /// <summary>Call after everything of the frame is drawn and before the frame ends.</summary>
     public static void Write(string path)
     {
+        // The folder was checked before the window opened; it is not made here.
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SofaShift.Desktop.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.UI;
 
@@ -7,7 +8,8 @@ namespace SofaShift.Desktop.Input;
 /// <summary>
 /// Fills the scene's input each frame from the devices and from an optional script. Keys that went
 /// down come from raylib's key queue, drained every frame, so a key pressed and released between two
-/// frames still counts once. Alt+Enter and F11 are the host's full-screen toggle.
+/// frames still counts once. Alt+Enter and F11 are the host's full-screen toggle. The first connected
+/// gamepad adds its buttons; a script can press pad buttons as it presses keys.
 /// </summary>
 public sealed class InputReader
 {
@@ -19,6 +21,10 @@ public sealed class InputReader
     private readonly List<TouchPoint> _nextFrameTouches = new();
     private readonly List<Key> _wentDown = new();
     private readonly HashSet<Key> _scriptHeld = new();
+    private readonly GamepadReader _pad = new();
+    private readonly List<PadButton> _padWentDown = new();
+    private readonly HashSet<PadButton> _padHeld = new();
+    private readonly HashSet<PadButton> _scriptPadHeld = new();
     private readonly (int Id, Vec2 Position)[] _devicePoints = new (int, Vec2)[MaxTouchPoints];
     private Vec2? _lastMouse;
 
@@ -65,6 +71,10 @@ public sealed class InputReader
             _lastMouse = mouse;
         }
 
+        _padWentDown.Clear();
+        _padHeld.Clear();
+        _pad.Read(_padWentDown, _padHeld);
+
         _touches.AddRange(_nextFrameTouches);
         _nextFrameTouches.Clear();
         if (_script is not null) ApplyScript(scene, frame);
@@ -80,8 +90,21 @@ public sealed class InputReader
             input.PressKey(key);
             if (!held) input.ReleaseKey(key);
         }
+        foreach (var b in s_allPadButtons)
+        {
+            if (_padHeld.Contains(b) || _scriptPadHeld.Contains(b)) input.HoldPad(b);
+            else input.ReleasePad(b);
+        }
+        foreach (var b in _padWentDown)
+        {
+            var held = input.IsHeld(b);
+            input.PressPad(b);
+            if (!held) input.ReleasePad(b);
+        }
         foreach (var t in _touches) input.AddTouch(t);
     }
+
+    private static readonly PadButton[] s_allPadButtons = Enum.GetValues<PadButton>().Where(b => b != PadButton.None).ToArray();
 
     private void ApplyScript(Engine.Scene.Scene scene, int frame)
     {
@@ -99,6 +122,16 @@ public sealed class InputReader
                 case ScriptEventKind.KeyUp:
                     _scriptHeld.Remove(e.Key);
                     break;
+                case ScriptEventKind.Pad:
+                    if (!_padWentDown.Contains(e.Pad)) _padWentDown.Add(e.Pad);
+                    break;
+                case ScriptEventKind.PadDown:
+                    if (!_padWentDown.Contains(e.Pad)) _padWentDown.Add(e.Pad);
+                    _scriptPadHeld.Add(e.Pad);
+                    break;
+                case ScriptEventKind.PadUp:
+                    _scriptPadHeld.Remove(e.Pad);
+                    break;
                 case ScriptEventKind.Pointer:
                     scene.Input.PointerPosition = e.Position;
                     break;
@@ -110,7 +143,7 @@ public sealed class InputReader
                     break;
                 case ScriptEventKind.ClickObject:
                     var target = scene.Find(e.ObjectName)?.GetComponent<UiRect>()
-                        ?? throw new InvalidOperationException($"Input script line {e.Line}: no shown object '{e.ObjectName}' with a UI rect to click.");
+                        ?? throw new RunRefusedException($"{_script!.Where(e)}: no shown object '{e.ObjectName}' with a UI rect to click in frame {e.Frame}.");
                     Click(scene, target.ScreenRect.Center);
                     break;
             }

@@ -5,16 +5,27 @@ namespace SofaShift.Desktop.Input;
 
 /// <summary>
 /// Timed input read from a text file, one event per line: "FRAME EVENT ARGUMENTS". Frames count
-/// from 1; '#' starts a comment. Events: "key K", "keydown K", "keyup K", "click X Y",
+/// from 1; '#' starts a comment. Events: "key K", "keydown K", "keyup K", "pad B", "paddown B",
+/// "padup B" (B a gamepad button: DPadUp, A, B, X, Y, Start, StickLeft, ...), "click X Y",
 /// "click NAME", "touch ID PHASE X Y", "pointer X Y". Pixels have the origin at the bottom-left, y up.
 /// </summary>
 public sealed class InputScript
 {
     private readonly ScriptEvent[] _events;
 
-    public InputScript(IEnumerable<ScriptEvent> events) => _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToArray();
+    public InputScript(IEnumerable<ScriptEvent> events, string sourceName = "input")
+    {
+        _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToArray();
+        SourceName = sourceName;
+    }
 
     public IReadOnlyList<ScriptEvent> Events => _events;
+
+    /// <summary>The file (or other source) the events came from, for messages that point at a line.</summary>
+    public string SourceName { get; }
+
+    /// <summary>"FILE:LINE" of an event, as the messages about it name it.</summary>
+    public string Where(ScriptEvent e) => $"{SourceName}:{e.Line}";
 
     /// <summary>The events of one frame, in file order.</summary>
     public IEnumerable<ScriptEvent> At(int frame) => _events.Where(e => e.Frame == frame);
@@ -43,7 +54,7 @@ public sealed class InputScript
             if (w.Length < 2) throw new FormatException($"{where}: an event is missing after frame {frame}.");
             events.Add(ParseEvent(frame, w[1].ToLowerInvariant(), w[2..], where) with { Line = n + 1 });
         }
-        return new InputScript(events);
+        return new InputScript(events, sourceName);
     }
 
     private static ScriptEvent ParseEvent(int frame, string kind, string[] a, string where)
@@ -59,6 +70,10 @@ public sealed class InputScript
                 var k = ParseKey(a[0], where);
                 var kk = kind switch { "key" => ScriptEventKind.Key, "keydown" => ScriptEventKind.KeyDown, _ => ScriptEventKind.KeyUp };
                 return new ScriptEvent(frame, kk) { Key = k };
+            case "pad" or "paddown" or "padup":
+                Need(1, $"{kind} BUTTON");
+                var pk = kind switch { "pad" => ScriptEventKind.Pad, "paddown" => ScriptEventKind.PadDown, _ => ScriptEventKind.PadUp };
+                return new ScriptEvent(frame, pk) { Pad = ParsePadButton(a[0], where) };
             case "click" when a.Length >= 1 && !float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _):
                 return new ScriptEvent(frame, ScriptEventKind.ClickObject) { ObjectName = string.Join(' ', a) };
             case "click":
@@ -76,7 +91,7 @@ public sealed class InputScript
                 }
                 return new ScriptEvent(frame, ScriptEventKind.Touch) { TouchId = id, Phase = phase, Position = ParsePoint(a[2], a[3], where) };
             default:
-                throw new FormatException($"{where}: unknown event '{kind}' (key, keydown, keyup, click, touch, pointer).");
+                throw new FormatException($"{where}: unknown event '{kind}' (key, keydown, keyup, pad, paddown, padup, click, touch, pointer).");
         }
     }
 
@@ -85,6 +100,13 @@ public sealed class InputScript
         var name = text.Length == 1 && char.IsAsciiDigit(text[0]) ? "D" + text : text;
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(name, out _) && Enum.IsDefined(key)) return key;
         throw new FormatException($"{where}: '{text}' is not a key name (such as Right, A, Space, Escape, F11).");
+    }
+
+    private static PadButton ParsePadButton(string text, string where)
+    {
+        if (Enum.TryParse<PadButton>(text, ignoreCase: true, out var button) && button != PadButton.None && !int.TryParse(text, out _) && Enum.IsDefined(button)) return button;
+        var names = string.Join(", ", Enum.GetNames<PadButton>().Where(n => n != nameof(PadButton.None)));
+        throw new FormatException($"{where}: '{text}' is not a gamepad button ({names}).");
     }
 
     private static Vec2 ParsePoint(string x, string y, string where)

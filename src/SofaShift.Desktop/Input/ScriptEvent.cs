@@ -6,6 +6,7 @@ namespace SofaShift.Desktop.Input;
 public sealed record ScriptEvent(int Frame, ScriptEventKind Kind)
 {
     public Key Key { get; init; }
+    public PadButton Pad { get; init; }
     public int TouchId { get; init; }
     public TouchPhase Phase { get; init; }
     public Vec2 Position { get; init; }

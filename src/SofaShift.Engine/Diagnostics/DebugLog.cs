@@ -7,7 +7,8 @@ namespace SofaShift.Engine.Diagnostics;
 /// </summary>
 public sealed class DebugLog
 {
-    private static readonly DebugLog s_shared = new(new ConsoleLogSink());
+    private static readonly ConsoleLogSink s_console = new();
+    private static readonly DebugLog s_shared = new(s_console);
     private static readonly AsyncLocal<DebugLog?> s_scoped = new();
 
     private readonly object _gate = new();
@@ -20,6 +21,9 @@ public sealed class DebugLog
 
     /// <summary>The process-wide log that the host configures.</summary>
     public static DebugLog Shared => s_shared;
+
+    /// <summary>The shared log's console sink, whose minimum level the host sets.</summary>
+    public static ConsoleLogSink SharedConsole => s_console;
 
     public void AddSink(ILogSink sink)
     {

@@ -2,7 +2,8 @@ namespace SofaShift.Engine.Diagnostics;
 
 /// <summary>
 /// Appends lines to a file ("warning: " and "error: " prefixes). Each line is flushed as it is written,
-/// so a crash loses none; lines written after <see cref="Dispose"/> are dropped.
+/// so a crash loses none; lines written after <see cref="Dispose"/> are dropped. The file's folder must
+/// exist: a log never makes folders.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -12,8 +13,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
         {
             AutoFlush = true,

@@ -6,13 +6,14 @@ namespace SofaShift.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: a manual clock with a fixed frame time and scripted input.
-/// Input queued before a frame is seen by that frame only; the pointer position is kept between frames.
+/// Input (keys, gamepad buttons, touches) queued before a frame is seen by that frame only; the pointer position is kept between frames.
 /// Each frame is stepped, then every camera "renders" (after-render steps run), as in the desktop host.
 /// The mouse is touch 0, as on desktop: pointer presses move the pointer too.
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly List<Key> _pendingKeys = new();
+    private readonly List<PadButton> _pendingPad = new();
     private readonly List<TouchPoint> _pendingTouches = new();
     private readonly List<Camera> _cameras = new();
 
@@ -40,6 +41,13 @@ public sealed class HeadlessHost
     public HeadlessHost PressKey(Key key)
     {
         _pendingKeys.Add(key);
+        return this;
+    }
+
+    /// <summary>The gamepad button goes down in the next frame (and up again after it), as a key does.</summary>
+    public HeadlessHost PressPad(PadButton button)
+    {
+        _pendingPad.Add(button);
         return this;
     }
 
@@ -117,8 +125,11 @@ public sealed class HeadlessHost
         input.BeginFrame(ScreenWidth, ScreenHeight);
         foreach (var k in _pendingKeys) input.PressKey(k);
         foreach (var k in _pendingKeys) input.ReleaseKey(k);
+        foreach (var b in _pendingPad) input.PressPad(b);
+        foreach (var b in _pendingPad) input.ReleasePad(b);
         foreach (var t in _pendingTouches) input.AddTouch(t);
         _pendingKeys.Clear();
+        _pendingPad.Clear();
         _pendingTouches.Clear();
         Scene.Step(FrameSeconds);
         Scene.GetCameras(_cameras);

@@ -15,10 +15,13 @@ public sealed class DataFolder
 
     public string Path { get; }
 
-    /// <summary>The default folder for an application name, or the override when one is given.</summary>
+    /// <summary>
+    /// The default folder for an application name, or the override when one is given. An empty
+    /// override is refused: quietly using the player's real folder instead would mix test runs into it.
+    /// </summary>
     public static DataFolder Resolve(string applicationName, string? overridePath = null)
     {
-        if (!string.IsNullOrWhiteSpace(overridePath)) return new DataFolder(overridePath);
+        if (overridePath is not null) return new DataFolder(overridePath);
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root))
         {

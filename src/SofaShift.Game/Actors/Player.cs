@@ -65,8 +65,11 @@ public sealed class Player : Movable
     /// <summary>True while the refusal lunge runs; the room refuses every move meanwhile.</summary>
     public bool isFalseMovingOrPushing;
 
-    /// <summary>The controller, read for the sound-effects switch.</summary>
-    public Flow.Game? game;
+    /// <summary>The controller's sound switches, read for the sound-effects switch.</summary>
+    public Flow.ISoundSwitches? game;
+
+    /// <summary>Where the bump of a refused move is played.</summary>
+    public Flow.ISoundCues sounds = Flow.NoSoundCues.Instance;
 
     public Vec3 standStillPosition;
     public float standStillTime;
@@ -125,6 +128,7 @@ public sealed class Player : Movable
         if (isFalseMovingOrPushing || Block is null) return;
         isFalseMovingOrPushing = true;
         targetDir = dir;
+        sounds.Play(Flow.SoundCue.Bump);
         StartSequence(Lunge(dir, isPushing));
     }
 

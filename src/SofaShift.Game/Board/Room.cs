@@ -14,8 +14,8 @@ public sealed partial class Room : Component
     public const string SolutionIndexTooHigh = "Solution index is too high!";
     public const string WrongDirection = "Wrong direction!";
 
-    /// <summary>The game controller; accepted moves are recorded into its history when it is set.</summary>
-    public Flow.Game? game;
+    /// <summary>The game that plays the room; accepted moves are recorded into its history when it is set.</summary>
+    public Flow.IRoomHost? game;
 
     /// <summary>The player's block and the sofa-half blocks.</summary>
     public List<NewBlock> newblocks = new();

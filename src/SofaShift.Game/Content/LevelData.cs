@@ -1,6 +1,4 @@
 using SofaShift.Game.Board;
-using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Game.Content;
 

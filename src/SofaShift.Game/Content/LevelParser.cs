@@ -1,7 +1,5 @@
 using System.Globalization;
 using SofaShift.Game.Board;
-using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.Game.Content;
 
@@ -15,40 +13,77 @@ public static class LevelParser
     private const string StartHeader = "[start]";
     private const string TargetHeader = "[target]";
 
-    /// <summary>The theme words of the file format.</summary>
-    public static readonly IReadOnlyDictionary<string, RoomTheme> ThemeNames = new Dictionary<string, RoomTheme>
-    {
-        ["home"] = RoomTheme.Home,
-        ["clinic"] = RoomTheme.Clinic,
-        ["bar"] = RoomTheme.Bar,
-        ["bus-station"] = RoomTheme.BusStation,
-        ["cinema"] = RoomTheme.Cinema,
-        ["church"] = RoomTheme.Church,
-        ["park"] = RoomTheme.Park,
-    };
+    /// <summary>
+    /// A key of the file: its name, whether a level needs it, what a value looks like, and how its text is
+    /// read and stored. <see cref="Store"/> is false when the text is not a value of the key.
+    /// </summary>
+    private sealed record KeyRule(string Key, bool Required, string Expected, Func<string, KeyValues, bool> Store);
 
-    private sealed record KeyRule(string Key, bool Required, string Expected, Func<string, object?> Read);
+    /// <summary>The camera pose's sway: off, or its amplitude and frequency.</summary>
+    private readonly record struct Sway(bool On, float Amplitude, float Frequency);
+
+    /// <summary>A camera pose starts without sway.</summary>
+    private static readonly Sway NoSway = new(false, 1f, 1f);
+
+    /// <summary>The values of the keys read so far, each in its own typed field.</summary>
+    private sealed class KeyValues
+    {
+        public string? Number;
+        public string? Name;
+        public int? Gold;
+        public int? Sofas;
+        public SofaImage? SofaImage;
+        public string? Speech;
+        public int? Track;
+        public RoomTheme? Theme;
+        public Vec3? CameraOffset;
+        public float? CameraFov;
+        public Rgba? CameraBackground;
+        public Sway? CameraSway;
+        public Vec3? CameraLook;
+        public Vec3? Cat;
+    }
 
     private static readonly KeyRule[] Keys =
     [
-        new("number", true, "the level's number as text, e.g. 'number = 1'", ReadText),
-        new("name", true, "the level's name as text", ReadText),
-        new("gold", true, "the gold threshold, a whole number of moves of 1 or more", v => ReadInt(v, 1, int.MaxValue)),
-        new("sofas", true, $"the number of sofas, a whole number from 1 to {LevelAlphabet.MaxSofas}", v => ReadInt(v, 1, LevelAlphabet.MaxSofas)),
-        new("sofa-image", true, "the sofa picture, one of " + string.Join(", ", Enum.GetNames<SofaImage>()), ReadSofaImage),
-        new("speech", true, "the player's speech when the level is won, as text (\\n breaks the line)", ReadText),
-        new("track", true, "the music track, a whole number of 0 or more", v => ReadInt(v, 0, int.MaxValue)),
-        new("theme", true, "the room's theme, one of " + string.Join(", ", ThemeNames.Keys), ReadTheme),
-        new("camera-offset", true, "the camera's place relative to its look point, three numbers 'x, y, z'", v => ReadVec3(v)),
-        new("camera-fov", true, "the camera's field of view in degrees, a number above 0 and below 180", ReadFov),
-        new("camera-background", true, "the background colour as #RRGGBB or #RRGGBBAA", ReadColour),
-        new("camera-sway", false, "'none' or the sway's amplitude and frequency, two numbers 'amplitude, frequency'", ReadSway),
-        new("camera-look", false, "the point the camera looks at, three numbers 'x, y, z' in the room", v => ReadVec3(v)),
-        new("cat", false, "where the cat sleeps, three numbers 'x, y, z' in the room", v => ReadVec3(v)),
+        Text(LevelKeys.Number, "the level's number as text, e.g. 'number = 1'", (k, v) => k.Number = v),
+        Text(LevelKeys.Name, "the level's name as text", (k, v) => k.Name = v),
+        Rule(LevelKeys.Gold, true, "the gold threshold, a whole number of moves of 1 or more", v => ReadInt(v, 1, int.MaxValue), (k, v) => k.Gold = v),
+        Rule(LevelKeys.Sofas, true, $"the number of sofas, a whole number from 1 to {LevelAlphabet.MaxSofas}", v => ReadInt(v, 1, LevelAlphabet.MaxSofas), (k, v) => k.Sofas = v),
+        Rule(LevelKeys.SofaImage, true, "the sofa picture, one of " + string.Join(", ", Enum.GetNames<SofaImage>()), ReadSofaImage, (k, v) => k.SofaImage = v),
+        Text(LevelKeys.Speech, "the player's speech when the level is won, as text (\\n breaks the line)", (k, v) => k.Speech = v),
+        Rule(LevelKeys.Track, true, "the music track, a whole number of 0 or more", v => ReadInt(v, 0, int.MaxValue), (k, v) => k.Track = v),
+        Rule(LevelKeys.Theme, true, "the room's theme, one of " + string.Join(", ", RoomThemes.AllWords), ReadTheme, (k, v) => k.Theme = v),
+        Rule(LevelKeys.CameraOffset, true, "the camera's place relative to its look point, three numbers 'x, y, z'", ReadVec3, (k, v) => k.CameraOffset = v),
+        Rule(LevelKeys.CameraFov, true, "the camera's field of view in degrees, a number above 0 and below 180", ReadFov, (k, v) => k.CameraFov = v),
+        Rule(LevelKeys.CameraBackground, true, "the background colour as #RRGGBB or #RRGGBBAA", ReadColour, (k, v) => k.CameraBackground = v),
+        Rule(LevelKeys.CameraSway, false, "'none' or the sway's amplitude and frequency, two numbers 'amplitude, frequency'", ReadSway, (k, v) => k.CameraSway = v),
+        Rule(LevelKeys.CameraLook, false, "the point the camera looks at, three numbers 'x, y, z' in the room", ReadVec3, (k, v) => k.CameraLook = v),
+        Rule(LevelKeys.Cat, false, "where the cat sleeps, three numbers 'x, y, z' in the room", ReadVec3, (k, v) => k.Cat = v),
     ];
 
-    /// <summary>Default camera values for the optional keys, as a camera pose starts.</summary>
-    private static readonly (bool On, float Amplitude, float Frequency) NoSway = (false, 1f, 1f);
+    /// <summary>A key whose value is a number, a name or a point: <paramref name="read"/> gives null for a text that is none.</summary>
+    private static KeyRule Rule<T>(string key, bool required, string expected, Func<string, T?> read, Action<KeyValues, T> store)
+        where T : struct
+    {
+        return new KeyRule(key, required, expected, (text, values) =>
+        {
+            if (read(text) is not { } value) return false;
+            store(values, value);
+            return true;
+        });
+    }
+
+    /// <summary>A required key whose value is any text that is not empty.</summary>
+    private static KeyRule Text(string key, string expected, Action<KeyValues, string> store)
+    {
+        return new KeyRule(key, true, expected, (text, values) =>
+        {
+            if (text.Length == 0) return false;
+            store(values, text);
+            return true;
+        });
+    }
 
     private sealed record GridRow(int Line, int FirstColumn, string Cells);
 
@@ -61,7 +96,7 @@ public static class LevelParser
     private sealed class Reader(string sourceName)
     {
         public readonly List<LevelIssue> Issues = new();
-        public readonly Dictionary<string, object> Values = new();
+        public readonly KeyValues Values = new();
         public readonly Dictionary<string, SourceSpot> KeySpots = new();
 
         public void Fail(int line, int column, string message) => Issues.Add(new LevelIssue(sourceName, new SourceSpot(line, column), message));
@@ -152,30 +187,30 @@ public static class LevelParser
         if (r.Issues.Count > 0 || startCells is null) return new LevelParseResult(null, r.Issues);
 
         var height = startCells.Count;
-        var sway = r.Values.TryGetValue("camera-sway", out var s) ? ((bool, float, float))s : NoSway;
-        var look = r.Values.TryGetValue("camera-look", out var l) ? (Vec3)l : new Vec3((width - 1) * 0.5f, 0f, -(height - 1) * 0.5f);
+        var k = r.Values;
+        var sway = k.CameraSway ?? NoSway;
         var camera = new LevelCamera(
-            (Vec3)r.Values["camera-offset"],
-            (float)r.Values["camera-fov"],
-            (Rgba)r.Values["camera-background"],
-            sway.Item1,
-            sway.Item2,
-            sway.Item3,
-            look);
+            k.CameraOffset!.Value,
+            k.CameraFov!.Value,
+            k.CameraBackground!.Value,
+            sway.On,
+            sway.Amplitude,
+            sway.Frequency,
+            k.CameraLook ?? new Vec3((width - 1) * 0.5f, 0f, -(height - 1) * 0.5f));
 
         var data = new LevelData
         {
             SourceName = sourceName,
-            Number = (string)r.Values["number"],
-            Name = (string)r.Values["name"],
-            Gold = (int)r.Values["gold"],
-            SofaCount = (int)r.Values["sofas"],
-            SofaImage = (SofaImage)r.Values["sofa-image"],
-            Speech = (string)r.Values["speech"],
-            Track = (int)r.Values["track"],
-            Theme = (RoomTheme)r.Values["theme"],
+            Number = k.Number!,
+            Name = k.Name!,
+            Gold = k.Gold!.Value,
+            SofaCount = k.Sofas!.Value,
+            SofaImage = k.SofaImage!.Value,
+            Speech = k.Speech!,
+            Track = k.Track!.Value,
+            Theme = k.Theme!.Value,
             Camera = camera,
-            Cat = r.Values.TryGetValue("cat", out var cat) ? (Vec3)cat : null,
+            Cat = k.Cat,
             Width = width,
             Height = height,
             Tiles = tiles,
@@ -220,14 +255,11 @@ public static class LevelParser
                 : $"{key}: expected a text without '\"' inside, or one text in quotes");
             return;
         }
-        var parsed = rule.Read(value);
-        if (parsed is null)
+        if (!rule.Store(value, r.Values))
         {
             var shown = raw.Length == 0 ? "nothing" : $"'{raw}'";
             r.Fail(lineNo, valueStart + 1, $"{key}: expected {rule.Expected}, found {shown}");
-            return;
         }
-        r.Values[key] = parsed;
     }
 
     /// <summary>Reads the start grid into tiles (row-major ids) and blocks; null when its rows are ragged or missing.</summary>
@@ -366,33 +398,31 @@ public static class LevelParser
         _ => $"'{c}'",
     };
 
-    private static object? ReadText(string v) => v.Length == 0 ? null : v;
-
-    private static object? ReadInt(string v, int min, int max)
+    private static int? ReadInt(string v, int min, int max)
     {
         return int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
     }
 
-    private static object? ReadSofaImage(string v) => Enum.GetNames<SofaImage>().Contains(v) ? Enum.Parse<SofaImage>(v) : null;
+    private static SofaImage? ReadSofaImage(string v) => Enum.GetNames<SofaImage>().Contains(v) ? Enum.Parse<SofaImage>(v) : null;
 
-    private static object? ReadTheme(string v) => ThemeNames.TryGetValue(v, out var t) ? t : null;
+    private static RoomTheme? ReadTheme(string v) => RoomThemes.TryParse(v, out var t) ? t : null;
 
-    private static object? ReadFov(string v) => ReadFloat(v) is { } f && f > 0f && f < 180f ? f : null;
+    private static float? ReadFov(string v) => ReadFloat(v) is { } f && f > 0f && f < 180f ? f : null;
 
-    private static object? ReadColour(string v)
+    private static Rgba? ReadColour(string v)
     {
         if (!v.StartsWith('#') || v.Length is not (7 or 9) || !v[1..].All(Uri.IsHexDigit)) return null;
         return Rgba.FromHex(v);
     }
 
-    private static object? ReadSway(string v)
+    private static Sway? ReadSway(string v)
     {
         if (v == "none") return NoSway;
         var parts = ReadNumbers(v);
-        return parts is { Length: 2 } ? (true, parts[0], parts[1]) : null;
+        return parts is { Length: 2 } ? new Sway(true, parts[0], parts[1]) : null;
     }
 
-    private static object? ReadVec3(string v) => ReadNumbers(v) is { Length: 3 } p ? new Vec3(p[0], p[1], p[2]) : null;
+    private static Vec3? ReadVec3(string v) => ReadNumbers(v) is { Length: 3 } p ? new Vec3(p[0], p[1], p[2]) : null;
 
     private static float[]? ReadNumbers(string v)
     {

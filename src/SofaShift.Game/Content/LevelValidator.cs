@@ -92,7 +92,7 @@ public static class LevelValidator
         if (sofas.Count > LevelAlphabet.MaxSofas) fail(data.StartSpot, $"{sofas.Count} sofas: expected at most {LevelAlphabet.MaxSofas}");
         if (sofas.Count != data.SofaCount)
         {
-            fail(data.SpotOfKey("sofas"), $"sofas = {data.SofaCount}, but the start grid holds {sofas.Count}: expected the number of sofas in the grid");
+            fail(data.SpotOfKey(LevelKeys.Sofas), $"sofas = {data.SofaCount}, but the start grid holds {sofas.Count}: expected the number of sofas in the grid");
         }
     }
 

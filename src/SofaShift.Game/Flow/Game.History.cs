@@ -1,4 +1,3 @@
-using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
 namespace SofaShift.Game.Flow;
@@ -8,46 +7,31 @@ public sealed partial class Game
     /// <summary>Called by the room for every move it applies with recording: the board before the move and its direction.</summary>
     public void RecordHistory(string state, Direction playerDir)
     {
-        if (activeLevel is null || IsCameraGliding) return;
-        if (activeLevel.room is null)
-        {
-            DebugLog.Log(RoomIsNull);
-            return;
-        }
+        if (IsCameraGliding) return;
+        if (!TryGetPlayableRoom(out var level, out _)) return;
         history.Add(new HistoryState(state, playerDir));
-        levelUI?.UpdateText(activeLevel.goldMedalThreshold, history.Count);
+        levelUI?.UpdateText(level.goldMedalThreshold, history.Count);
     }
 
     /// <summary>Takes back the last move: the room returns to the board before it and the player faces the undone move.</summary>
     public void UndoHistory()
     {
-        if (activeLevel is null || IsCameraGliding || IsBlinking) return;
-        var room = activeLevel.room;
-        if (room is null)
-        {
-            DebugLog.Log(RoomIsNull);
-            return;
-        }
+        if (IsCameraGliding || IsBlinking) return;
+        if (!TryGetPlayableRoom(out var level, out var room)) return;
         if (history.Count == 0) return;
 
         var last = history[^1];
         room.MakeMove(last.state, last.playerDir, false, false);
         if (room.player is { } player) player.targetDir = last.playerDir;
         history.RemoveAt(history.Count - 1);
-        levelUI?.UpdateText(activeLevel.goldMedalThreshold, history.Count);
+        levelUI?.UpdateText(level.goldMedalThreshold, history.Count);
     }
 
     /// <summary>Restarts the level behind the HUD's blink in the level's sky colour.</summary>
     public void ResetHistory()
     {
-        if (activeLevel is null || IsCameraGliding || IsBlinking) return;
-        var level = activeLevel;
-        var room = level.room;
-        if (room is null)
-        {
-            DebugLog.Log(RoomIsNull);
-            return;
-        }
+        if (IsCameraGliding || IsBlinking) return;
+        if (!TryGetPlayableRoom(out var level, out var room)) return;
 
         void Restart()
         {

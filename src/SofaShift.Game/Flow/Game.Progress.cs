@@ -7,6 +7,7 @@ public sealed partial class Game
 {
     public const string CannotFindLevel = "Cannot find level";
     public const string NotSavedNoFolder = "Data not saved: the game has no data folder";
+    public const string NoFolderMessage = "Progress is kept for this run only: the game has no data folder";
 
     /// <summary>Where the progress is kept; without one the progress lives for this run only.</summary>
     public DataFolder? dataFolder;
@@ -14,14 +15,14 @@ public sealed partial class Game
     /// <summary>The live progress record, loaded at start-up.</summary>
     public GameData gameData = new();
 
-    /// <summary>The level whose present win has already been written into the record.</summary>
-    private Level? _winStoredFor;
+    /// <summary>The fewest moves <paramref name="level"/> was won in, or null when it never was.</summary>
+    public int? BestMovesOf(Level level) => gameData.BestMovesOf(levels.IndexOf(level));
 
     /// <summary>The stored progress, or a fresh record when none can be read.</summary>
     public void Load()
     {
         GameData? stored = null;
-        if (dataFolder is null) DebugLog.LogWarning(SaveSystem.MissingMessage);
+        if (dataFolder is null) DebugLog.LogWarning(NoFolderMessage);
         else stored = SaveSystem.LoadGame(dataFolder);
         gameData = stored ?? new GameData();
     }
@@ -37,7 +38,7 @@ public sealed partial class Game
     /// <summary>The progress reset: the file goes, a fresh record comes, the map and the levels are brought up to date.</summary>
     public void Delete()
     {
-        if (dataFolder is null) DebugLog.LogWarning(SaveSystem.MissingMessage);
+        if (dataFolder is null) DebugLog.LogWarning(NoFolderMessage);
         else SaveSystem.DeleteSave(dataFolder);
         Load();
         cityUI?.UpdateButtonsVisuals();
@@ -52,10 +53,12 @@ public sealed partial class Game
     public static StarType StarFor(int moves, int goldMedalThreshold) => moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
 
     /// <summary>
-    /// Writes <paramref name="star"/> as the level's entry, replacing what it held, and saves at once.
-    /// False when the level is not among <see cref="levels"/> or has no entry in the record.
+    /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
+    /// again over its threshold drops to silver), keeps the fewer of <paramref name="moves"/> and the
+    /// level's best count, and saves at once. False when the level is not among <see cref="levels"/>
+    /// or has no entry in the record.
     /// </summary>
-    public bool StoreStar(Level level, StarType star)
+    public bool StoreStar(Level level, StarType star, int moves)
     {
         ArgumentNullException.ThrowIfNull(level);
         var index = levels.IndexOf(level);
@@ -70,18 +73,15 @@ public sealed partial class Game
             return false;
         }
         gameData.levelStars[index] = star;
+        if (gameData.bestMoves is null || gameData.bestMoves.Length <= index)
+        {
+            // A record built by hand may lack the counts; the new entries start as never won.
+            var grown = Enumerable.Repeat(GameData.NoMoves, gameData.levelStars.Length).ToArray();
+            gameData.bestMoves?.CopyTo(grown, 0);
+            gameData.bestMoves = grown;
+        }
+        if (gameData.BestMovesOf(index) is not { } best || moves < best) gameData.bestMoves[index] = moves;
         Save();
         return true;
     }
-
-    /// <summary>Writes the star of the active room's win once, however many frames the room stays solved.</summary>
-    private void StoreWinOnce(Level level)
-    {
-        if (ReferenceEquals(_winStoredFor, level)) return;
-        _winStoredFor = level;
-        StoreStar(level, StarFor(history.Count, level.goldMedalThreshold));
-    }
-
-    /// <summary>No room is solved now, so the next solve is a new win.</summary>
-    private void ForgetWin() => _winStoredFor = null;
 }

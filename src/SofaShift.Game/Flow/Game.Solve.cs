@@ -1,4 +1,3 @@
-using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Sequences;
 
 namespace SofaShift.Game.Flow;
@@ -18,13 +17,8 @@ public sealed partial class Game
     /// </summary>
     public void SolveLevel()
     {
-        if (activeLevel is null || IsCameraGliding || levelUI is { isFading: true } || IsPlayingSolution) return;
-        var room = activeLevel.room;
-        if (room is null)
-        {
-            DebugLog.Log(RoomIsNull);
-            return;
-        }
+        if (IsCameraGliding || levelUI is { isFading: true } || IsPlayingSolution) return;
+        if (!TryGetPlayableRoom(out _, out var room)) return;
         if (room.IsSolved()) return;
         string? best = null;
         for (var i = 0; i < Math.Max(1, room.solutions.Count); i++)

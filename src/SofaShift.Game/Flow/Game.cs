@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
@@ -14,7 +15,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component
+public sealed partial class Game : Component, IRoomHost
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -29,16 +30,34 @@ public sealed partial class Game : Component
     public ScreenFade? screenFade;
 
     /// <summary>The city map screen.</summary>
-    public ICityMap? cityUI;
+    public ICityMap cityUI = NoCityMap.Instance;
 
     /// <summary>The main menu.</summary>
-    public IMainMenu? menuUI;
+    public IMainMenu menuUI = NoMainMenu.Instance;
 
-    /// <summary>The level-complete panel; while there is none, the HUD's solved card stands in.</summary>
-    public ICongratulations? CongratsUI;
+    /// <summary>The level brief that the city's level buttons open.</summary>
+    public IBrief briefUI = NoBrief.Instance;
+
+    /// <summary>The phone panel shown after leaving the last level.</summary>
+    public IPhonePanel phoneUI = NoPhonePanel.Instance;
+
+    /// <summary>The completion certificate.</summary>
+    public ICertificate certificateUI = NoCertificate.Instance;
+
+    /// <summary>The yes/no dialog in front of quitting and of the progress reset.</summary>
+    public IAreYouSure areYouSureUI = NoAreYouSure.Instance;
+
+    /// <summary>The level-complete panel; a scene without one stands in with the HUD's solved card.</summary>
+    public ICongratulations CongratsUI = NoCongratulations.Instance;
+
+    /// <summary>The panel that Escape opens in a level.</summary>
+    public IPausePanel pauseUI = NoPausePanel.Instance;
 
     /// <summary>The background music.</summary>
-    public IMusic? musicManager;
+    public IMusic musicManager = NoMusic.Instance;
+
+    /// <summary>The one-shot effects that code plays (a bump, a win, a glide, a star).</summary>
+    public ISoundCues soundCues = NoSoundCues.Instance;
 
     /// <summary>The touch swipe detector whose one-frame flags move the player.</summary>
     public SwipeInput? swipeInput;
@@ -62,10 +81,10 @@ public sealed partial class Game : Component
     public Level? directLevel;
 
     /// <summary>Music on or off; starts on at every launch and is not saved.</summary>
-    public bool isSoundOn = true;
+    public bool isSoundOn { get; set; } = true;
 
     /// <summary>Sound effects on or off; starts on at every launch and is not saved.</summary>
-    public bool isSFXOn = true;
+    public bool isSFXOn { get; set; } = true;
 
     /// <summary>The undo history of the level in play, oldest first.</summary>
     public List<HistoryState> history = new();
@@ -88,22 +107,19 @@ public sealed partial class Game : Component
         levelUI?.HideShortcuts();
 
         Load();
-        musicManager?.SetTrack(0, false);
+        musicManager.SetTrack(0, false);
         history = new List<HistoryState>();
         gameCamera?.Initialize();
         MenuClouds();
-        menuUI?.PlayIntro();
+        menuUI.PlayIntro();
         foreach (var level in levels)
         {
             level.cameraParams?.UpdatePosition();
             level.Object.Hide();
         }
-        if (cityUI is not null)
-        {
-            cityUI.Initialize();
-            cityUI.UpdateButtonsVisuals();
-        }
-        menuUI?.SetVersionText(VersionPrefix + AppVersion.Of(typeof(Game).Assembly));
+        cityUI.Initialize();
+        cityUI.UpdateButtonsVisuals();
+        menuUI.SetVersionText(VersionPrefix + AppVersion.Of(typeof(Game).Assembly));
 
         if (directLevel is not null) EnterLevel(directLevel);
     }
@@ -121,17 +137,11 @@ public sealed partial class Game : Component
 
         if (activeLevel is null)
         {
-            ForgetWin();
-            cityUI?.UpdateButtonsPositions();
+            cityUI.UpdateButtonsPositions();
             return;
         }
 
-        var room = activeLevel.room;
-        if (room is null)
-        {
-            DebugLog.Log(RoomIsNull);
-            return;
-        }
+        if (!TryGetPlayableRoom(out _, out var room)) return;
 
         if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
         {
@@ -140,10 +150,9 @@ public sealed partial class Game : Component
 
         if (room.IsSolved())
         {
-            HandOverSolvedRoom(activeLevel);
+            CongratsUI.Congrats(this);
             return;
         }
-        ForgetWin();
 
         if (IsCameraGliding) return;
 
@@ -156,16 +165,18 @@ public sealed partial class Game : Component
         if (input.WentDown(Key.R)) ResetHistory();
     }
 
-    private void HandOverSolvedRoom(Level level)
+    /// <summary>
+    /// The active level and its room, when there is one to play: false with no active level, and
+    /// false with "Room is null" in the debug log when the active level has no room.
+    /// </summary>
+    public bool TryGetPlayableRoom([NotNullWhen(true)] out Level? level, [NotNullWhen(true)] out Room? room)
     {
-        if (CongratsUI is not null)
-        {
-            CongratsUI.Congrats(this);
-            return;
-        }
-        // No congratulation panel in this scene: stop the clock and let the HUD tell the room is solved.
-        level.StopTimer();
-        StoreWinOnce(level);
-        if (levelUI is { IsSolvedShown: false }) levelUI.ShowSolved(history.Count, level.goldMedalThreshold);
+        level = activeLevel;
+        room = level?.room;
+        if (level is null) return false;
+        if (room is not null) return true;
+        DebugLog.Log(RoomIsNull);
+        level = null;
+        return false;
     }
 }

@@ -31,6 +31,7 @@ public static class GameBuilder
         var ui = scene.CreateRoot("UI");
         game.screenFade = ScreenFadeBuilder.Build(ui);
         game.levelUI = LevelHudBuilder.Build(ui, game);
+        game.CongratsUI = new HudSolvedCard(game.levelUI);
         game.swipeInput = scene.CreateRoot("Swipe Input").AddComponent<SwipeInput>();
         return game;
     }

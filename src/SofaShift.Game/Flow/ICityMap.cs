@@ -1,6 +1,6 @@
 namespace SofaShift.Game.Flow;
 
-/// <summary>What the controller asks of the city map screen.</summary>
+/// <summary>The city map screen, as the controller and the transitions use it.</summary>
 public interface ICityMap
 {
     /// <summary>Creates the level buttons.</summary>
@@ -11,4 +11,7 @@ public interface ICityMap
 
     /// <summary>Moves every level button over its place in the city; called each frame while no level is active.</summary>
     void UpdateButtonsPositions();
+
+    /// <summary>Sends "Show" to the city panel: the end of the way back from a level and of the menu's start.</summary>
+    void Show();
 }

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
@@ -6,58 +9,110 @@ using SofaShift.Engine.Storage;
 namespace SofaShift.Game.Flow;
 
 /// <summary>
-/// Keeps the progress record in one file, "save.bin", in the data folder. The file is a small
-/// explicit layout of our own, all numbers little-endian:
+/// Keeps the progress record in one file, "save.bin", in the data folder, with the save before it
+/// as "save.bin.bak". The file is a small explicit layout of our own, all numbers little-endian:
 /// <code>
 /// "SSAV"            4 bytes, magic
-/// version           1 byte (1)
+/// version           1 byte (2; files of version 1 have no best-moves block)
 /// star count        int32 (always 50)
 /// stars             star count x int32, each 0 (none), 1 (silver) or 2 (gold)
+/// best moves        star count x int32, -1 for a level never won (version 2 only)
 /// date length       int32, bytes of UTF-8 that follow (at most 64)
 /// date              UTF-8
 /// checksum          uint32, CRC-32 of every byte before it
 /// </code>
-/// Writes go through a temporary file that is renamed over the old one, so a crash leaves either
-/// the old file or the new one. A file that cannot be read is kept aside as "save.bin.bad".
+/// A save first copies the good save in place to the backup, then writes the new record; each file
+/// goes to a temporary file of its own beside it, is flushed to disk and renamed over its target,
+/// and the folder is flushed after the rename. A kill at any moment leaves the old save or the new
+/// one, and a backup that is one of the saves before. A load that finds the save unreadable falls
+/// back to the backup; nothing the player had is deleted: unreadable files are kept aside under
+/// names not yet taken ("save.bin.bad", "save.bin.bad-2", ...). Only regular files are opened, and
+/// no more is read than the largest valid file.
 /// </summary>
 public static class SaveSystem
 {
     public const string FileName = "/save.bin";
-    public const string BadFileName = "save.bin.bad";
+    public const string BackupFileName = "save.bin.bak";
+
+    /// <summary>Appended to an unreadable file's name when it is kept aside (then "-2", "-3", ... when taken).</summary>
+    public const string KeptAsideSuffix = ".bad";
 
     public const string SavedMessage = "Data saved successfuly";
     public const string MissingMessage = "Save does't exists";
     public const string LoadedMessage = "Data loaded successfuly";
     public const string DeletedMessage = "Data deleted successfuly";
 
-    public const byte FormatVersion = 1;
+    public const byte FormatVersion = 2;
+    public const byte FirstFormatVersion = 1;
     public const int MaxDateBytes = 64;
+
+    /// <summary>A temporary file this old is left over whoever wrote it: a save takes milliseconds.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
+
+    private const string SaveName = "save.bin";
+    private const string TemporarySuffix = ".tmp";
+    private const int MaxKeptAside = 1000;
 
     private static ReadOnlySpan<byte> Magic => "SSAV"u8;
 
     // magic + version + star count
     private const int HeaderBytes = 4 + 1 + 4;
 
-    /// <summary>The largest file a valid record can make; anything longer is refused unread.</summary>
-    public const int MaxFileBytes = HeaderBytes + GameData.StarCount * 4 + 4 + MaxDateBytes + 4;
+    /// <summary>The largest file a valid record can make; no more than one byte past it is ever read.</summary>
+    public const int MaxFileBytes = HeaderBytes + GameData.StarCount * 8 + 4 + MaxDateBytes + 4;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
-    /// Writes a 50-entry copy of <paramref name="gameData"/>; true when it is on disk. A failing
-    /// write leaves the old file whole and logs the reason as an error.
+    /// Writes a 50-entry copy of <paramref name="gameData"/>; true when it is on disk. A record the
+    /// file cannot hold, or a write that fails, is logged as an error and leaves the old file whole.
     /// </summary>
     public static bool SaveGame(DataFolder folder, GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        var bytes = Encode(gameData);
+        byte[] bytes;
         try
         {
-            folder.WriteAllBytesAtomic(FileName, bytes);
+            bytes = Encode(gameData);
+        }
+        catch (ArgumentException e)
+        {
+            DebugLog.LogError($"Data not saved: {e.Message}");
+            return false;
+        }
+
+        var target = folder.FilePath(FileName);
+        try
+        {
+            var folderKind = FileProbe.KindOf(folder.Path);
+            if (folderKind is not (FileKind.Missing or FileKind.Folder))
+            {
+                DebugLog.LogError($"Data not saved: the data folder {folder.Path} is {FileProbe.Describe(folderKind)}, not a folder");
+                return false;
+            }
+            folder.Ensure();
+
+            // A good save in place becomes the backup; anything else there is kept aside first.
+            var current = ReadRecord(target);
+            if (current.Bytes is not null && current.Data is not null)
+            {
+                WriteDurably(folder, folder.FilePath(BackupFileName), current.Bytes);
+            }
+            else if (current.Problem is { } problem)
+            {
+                var aside = KeepAside(folder, SaveName, out var keepError);
+                if (aside is null)
+                {
+                    DebugLog.LogError($"Data not saved to {target}: the file there cannot be read ({problem}) nor kept aside ({keepError}); it is left as it is");
+                    return false;
+                }
+                DebugLog.LogWarning($"Save file cannot be read ({problem}); it is kept as {aside}");
+            }
+            WriteDurably(folder, target, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"Data not saved to {folder.FilePath(FileName)}: {e.Message}");
+            DebugLog.LogError($"Data not saved to {target}: {e.Message}");
             return false;
         }
         DebugLog.Log(SavedMessage);
@@ -65,70 +120,112 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// The stored record, or null when there is none or it cannot be read; an unreadable file is
-    /// named in a warning and moved aside so that the next save does not overwrite it.
+    /// The stored record, or null when there is none that can be read. Leftover temporary files of
+    /// interrupted saves are removed first. An unreadable save falls back to the backup; whatever
+    /// cannot be read is kept aside, and one warning names the reason.
     /// </summary>
     public static GameData? LoadGame(DataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        byte[] bytes;
         try
         {
-            using var stream = folder.OpenRead(FileName);
-            if (stream is null)
+            var folderKind = FileProbe.KindOf(folder.Path);
+            if (folderKind == FileKind.Missing)
             {
                 DebugLog.LogWarning(MissingMessage);
                 return null;
             }
-            if (stream.Length > MaxFileBytes)
+            if (folderKind != FileKind.Folder)
             {
-                return Refuse(folder, $"it is {stream.Length} bytes long, at most {MaxFileBytes} expected");
+                DebugLog.LogWarning($"Progress cannot be loaded: the data folder {folder.Path} is {FileProbe.Describe(folderKind)}, not a folder; play starts with a fresh record");
+                return null;
             }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            RemoveLeftoverTemporaries(folder);
+
+            var target = folder.FilePath(FileName);
+            var save = ReadRecord(target);
+            if (save.Data is not null)
+            {
+                DebugLog.Log(LoadedMessage);
+                return save.Data;
+            }
+
+            var backup = ReadRecord(folder.FilePath(BackupFileName));
+            var saveFate = save.Problem is null ? null : Fate(folder, SaveName, save.Problem);
+            var backupFate = backup.Problem is null ? null : Fate(folder, BackupFileName, backup.Problem);
+            var start = saveFate is null ? MissingMessage : $"Save file {saveFate}";
+
+            if (backup.Data is not null)
+            {
+                DebugLog.LogWarning($"{start}; the progress is taken from its backup {BackupFileName}");
+                Restore(folder, target, backup);
+                return backup.Data;
+            }
+            if (backupFate is not null) start += $", and its backup {backupFate}";
+            if (saveFate is null && backupFate is null)
+            {
+                DebugLog.LogWarning(MissingMessage);
+                return null;
+            }
+            DebugLog.LogWarning($"{start}; play starts with a fresh record");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse(folder, e.Message);
+            DebugLog.LogWarning($"Save file cannot be read ({e.Message}); play starts with a fresh record");
+            return null;
         }
-
-        var data = Decode(bytes, out var problem);
-        if (data is null) return Refuse(folder, problem!);
-        DebugLog.Log(LoadedMessage);
-        return data;
     }
 
-    /// <summary>Deletes the save file; a missing file gives the warning "Save does't exists".</summary>
+    /// <summary>
+    /// The progress reset: deletes the save and its backup (both, or the reset would come back from
+    /// the backup). Files kept aside stay. With neither there, the warning "Save does't exists".
+    /// </summary>
     public static void DeleteSave(DataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (!folder.Exists(FileName))
-        {
-            DebugLog.LogWarning(MissingMessage);
-            return;
-        }
+        var deleted = false;
         try
         {
-            folder.Delete(FileName);
+            foreach (var name in new[] { SaveName, BackupFileName })
+            {
+                var path = folder.FilePath(name);
+                if (FileProbe.KindOf(path) != FileKind.RegularFile) continue;
+                File.Delete(path);
+                deleted = true;
+            }
+            if (deleted) FileProbe.SyncFolder(folder.Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Save not deleted from {folder.FilePath(FileName)}: {e.Message}");
             return;
         }
+        if (!deleted)
+        {
+            DebugLog.LogWarning(MissingMessage);
+            return;
+        }
         DebugLog.Log(DeletedMessage);
     }
 
-    /// <summary>The file's bytes for a 50-entry copy of the record.</summary>
+    /// <summary>Whether a file name is one of the temporary files a save writes.</summary>
+    public static bool IsTemporaryFileName(string name) => TemporaryWriter(name) is not null;
+
+    /// <summary>The file's bytes for a 50-entry copy of the record; a record the file cannot hold is refused.</summary>
     public static byte[] Encode(GameData gameData)
     {
         ArgumentNullException.ThrowIfNull(gameData);
         var copy = new GameData(gameData);
-        for (var i = 0; i < copy.levelStars.Length; i++)
+        for (var i = 0; i < GameData.StarCount; i++)
         {
             if (!IsStar((int)copy.levelStars[i]))
             {
                 throw new ArgumentException($"levelStars[{i}] holds {(int)copy.levelStars[i]}, which is not a star (0, 1 or 2).", nameof(gameData));
+            }
+            if (copy.bestMoves[i] < GameData.NoMoves)
+            {
+                throw new ArgumentException($"bestMoves[{i}] holds {copy.bestMoves[i]}; a move count is 0 or more, or {GameData.NoMoves} for none.", nameof(gameData));
             }
         }
         var dateLength = Encoding.UTF8.GetByteCount(copy.date);
@@ -137,15 +234,20 @@ public static class SaveSystem
             throw new ArgumentException($"The date '{copy.date}' takes {dateLength} bytes; at most {MaxDateBytes} are stored.", nameof(gameData));
         }
 
-        var bytes = new byte[HeaderBytes + copy.levelStars.Length * 4 + 4 + dateLength + 4];
+        var bytes = new byte[HeaderBytes + GameData.StarCount * 8 + 4 + dateLength + 4];
         var span = bytes.AsSpan();
         Magic.CopyTo(span);
         span[4] = FormatVersion;
-        BinaryPrimitives.WriteInt32LittleEndian(span[5..], copy.levelStars.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(span[5..], GameData.StarCount);
         var at = HeaderBytes;
         foreach (var star in copy.levelStars)
         {
             BinaryPrimitives.WriteInt32LittleEndian(span[at..], (int)star);
+            at += 4;
+        }
+        foreach (var moves in copy.bestMoves)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(span[at..], moves);
             at += 4;
         }
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], dateLength);
@@ -155,7 +257,7 @@ public static class SaveSystem
         return bytes;
     }
 
-    /// <summary>The record in <paramref name="bytes"/>, or null with the reason it cannot be read.</summary>
+    /// <summary>The record in <paramref name="bytes"/> (version 1 or 2), or null with the reason it cannot be read.</summary>
     public static GameData? Decode(ReadOnlySpan<byte> bytes, out string? problem)
     {
         problem = Check(bytes);
@@ -167,6 +269,10 @@ public static class SaveSystem
         {
             data.levelStars[i] = (StarType)BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
         }
+        if (bytes[4] >= 2)
+        {
+            for (var i = 0; i < GameData.StarCount; i++, at += 4) data.bestMoves[i] = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
+        }
         var dateLength = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
         data.date = StrictUtf8.GetString(bytes.Slice(at + 4, dateLength));
         return data;
@@ -177,11 +283,13 @@ public static class SaveSystem
     {
         if (bytes.Length < HeaderBytes + 4 + 4) return $"it is truncated ({bytes.Length} bytes)";
         if (!bytes[..4].SequenceEqual(Magic)) return "bad magic";
-        if (bytes[4] != FormatVersion) return $"unknown format version {bytes[4]}";
+        var version = bytes[4];
+        if (version is < FirstFormatVersion or > FormatVersion) return $"unknown format version {version}";
+        var bytesPerLevel = version == 1 ? 4 : 8;
 
         var count = BinaryPrimitives.ReadInt32LittleEndian(bytes[5..]);
         if (count is < 0 or > GameData.StarCount) return $"it holds {count} star entries, {GameData.StarCount} expected";
-        var dateAt = HeaderBytes + count * 4;
+        var dateAt = HeaderBytes + count * bytesPerLevel;
         if (bytes.Length < dateAt + 4 + 4) return $"it is truncated ({bytes.Length} bytes)";
         var dateLength = BinaryPrimitives.ReadInt32LittleEndian(bytes[dateAt..]);
         if (dateLength is < 0 or > MaxDateBytes) return $"its date length {dateLength} is outside 0..{MaxDateBytes}";
@@ -197,6 +305,11 @@ public static class SaveSystem
         {
             var star = BinaryPrimitives.ReadInt32LittleEndian(bytes[(HeaderBytes + i * 4)..]);
             if (!IsStar(star)) return $"star entry {i} holds {star}, outside 0..2";
+            if (version >= 2)
+            {
+                var moves = BinaryPrimitives.ReadInt32LittleEndian(bytes[(HeaderBytes + (count + i) * 4)..]);
+                if (moves < GameData.NoMoves) return $"best-moves entry {i} holds {moves}, below {GameData.NoMoves}";
+            }
         }
         try
         {
@@ -211,19 +324,178 @@ public static class SaveSystem
 
     private static bool IsStar(int value) => value is >= (int)StarType.None and <= (int)StarType.Gold;
 
-    /// <summary>Logs why the file is refused and moves it aside; play then starts with a fresh record.</summary>
-    private static GameData? Refuse(DataFolder folder, string reason)
+    /// <summary>What a look at one file found: a record, a reason it is not one, or neither (no file).</summary>
+    private readonly record struct RecordRead(GameData? Data, string? Problem, byte[]? Bytes);
+
+    /// <summary>Reads the record at <paramref name="path"/>, opening it only when it is a regular file.</summary>
+    private static RecordRead ReadRecord(string path)
     {
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing) return default;
+        if (kind != FileKind.RegularFile) return new RecordRead(null, $"it is {FileProbe.Describe(kind)}", null);
+
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = 0;
         try
         {
-            File.Move(folder.FilePath(FileName), folder.FilePath(BadFileName), overwrite: true);
-            DebugLog.LogWarning($"Save file cannot be read ({reason}); it is kept as {BadFileName} and play starts with a fresh record");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            int n;
+            while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0) length += n;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"Save file cannot be read ({reason}) nor kept aside as {BadFileName} ({e.Message}); play starts with a fresh record");
+            return new RecordRead(null, e.Message, null);
         }
+        if (length > MaxFileBytes) return new RecordRead(null, $"it is longer than {MaxFileBytes} bytes", null);
+
+        var bytes = buffer[..length];
+        var data = Decode(bytes, out var problem);
+        return new RecordRead(data, problem, bytes);
+    }
+
+    /// <summary>Keeps an unreadable file aside and says what became of it, for the warning.</summary>
+    private static string Fate(DataFolder folder, string name, string problem)
+    {
+        var aside = KeepAside(folder, name, out var error);
+        return aside is null
+            ? $"{name} cannot be read ({problem}) nor kept aside ({error}); it is left where it is and nothing is saved over it"
+            : $"{name} cannot be read ({problem}); it is kept as {aside}";
+    }
+
+    /// <summary>
+    /// Renames <paramref name="name"/> to the first of "name.bad", "name.bad-2", ... not yet taken, so
+    /// that no earlier kept-aside file is ever replaced. The new name, or null with the reason.
+    /// </summary>
+    private static string? KeepAside(DataFolder folder, string name, out string? error)
+    {
+        error = null;
+        var source = folder.FilePath(name);
+        var isFolder = FileProbe.KindOf(source) == FileKind.Folder;
+        for (var k = 1; k <= MaxKeptAside; k++)
+        {
+            var candidate = name + KeptAsideSuffix + (k == 1 ? "" : "-" + k.ToString(CultureInfo.InvariantCulture));
+            var destination = folder.FilePath(candidate);
+            if (FileProbe.KindOf(destination) != FileKind.Missing) continue;
+            try
+            {
+                if (isFolder) Directory.Move(source, destination);
+                else File.Move(source, destination, overwrite: false);
+                FileProbe.SyncFolder(folder.Path);
+                return candidate;
+            }
+            catch (IOException) when (FileProbe.KindOf(destination) != FileKind.Missing)
+            {
+                // Taken meanwhile, by another copy of the game: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        error = $"{name}{KeptAsideSuffix} to {name}{KeptAsideSuffix}-{MaxKeptAside} are all taken";
         return null;
+    }
+
+    /// <summary>Puts the backup's bytes back in the save's place, so the next start finds a good save.</summary>
+    private static void Restore(DataFolder folder, string target, RecordRead backup)
+    {
+        try
+        {
+            if (FileProbe.KindOf(target) == FileKind.Missing) WriteDurably(folder, target, backup.Bytes!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The backup stays where it is and is found again; the next save writes the save anew.
+        }
+    }
+
+    /// <summary>
+    /// A temporary file of this write's own, flushed to disk, then renamed over the target in one
+    /// step, then the folder flushed. Two copies of the game saving at once never share a temporary
+    /// file, and each rename leaves a whole file: the last one wins.
+    /// </summary>
+    private static void WriteDurably(DataFolder folder, string target, byte[] bytes)
+    {
+        var temporary = folder.FilePath(TemporaryName());
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        FileProbe.SyncFolder(folder.Path);
+    }
+
+    /// <summary>"save.bin.PID.RANDOM.tmp": unique to the process and the write, so two copies of the game never share one.</summary>
+    private static string TemporaryName() =>
+        $"{SaveName}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
+
+    /// <summary>The process id in a temporary file's name, or null when the name is not one of ours.</summary>
+    private static int? TemporaryWriter(string name)
+    {
+        if (!name.StartsWith(SaveName + ".", StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
+        var middle = name[(SaveName.Length + 1)..^TemporarySuffix.Length].Split('.');
+        if (middle.Length != 2 || middle[1].Length == 0 || !middle[1].All(char.IsAsciiHexDigitLower)) return null;
+        return int.TryParse(middle[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
+    }
+
+    /// <summary>
+    /// Removes temporary files left by saves that were cut short: those whose process has ended, and
+    /// any old enough that no save can still be writing it. A running copy's fresh file is left alone.
+    /// </summary>
+    private static void RemoveLeftoverTemporaries(DataFolder folder)
+    {
+        foreach (var path in Directory.EnumerateFiles(folder.Path, SaveName + ".*" + TemporarySuffix))
+        {
+            if (TemporaryWriter(Path.GetFileName(path)) is not { } pid) continue;
+            try
+            {
+                var stale = DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleTemporaryAge;
+                if (stale || (pid != Environment.ProcessId && !IsRunning(pid))) File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is never read as a save.
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failure that brought us here is the one to report.
+        }
     }
 
     /// <summary>CRC-32 (the common reflected 0xEDB88320 form, as in zip and PNG).</summary>

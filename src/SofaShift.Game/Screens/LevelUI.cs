@@ -38,6 +38,9 @@ public sealed class LevelUI : Component
     /// <summary>The controller; the blink reaches the screen fade through it.</summary>
     public Flow.Game? game;
 
+    /// <summary>The HUD's settings cog; closed before the HUD leaves the screen.</summary>
+    public Flow.ISettingsToggle settingsToggle = Flow.NoSettingsToggle.Instance;
+
     /// <summary>Keyboard-shortcut hints; may be absent.</summary>
     public List<SceneObject>? Shortcuts;
 

@@ -99,16 +99,20 @@ public sealed class NodeQueue
         private readonly List<Entry[]?> _chunks = [new Entry[ChunkSize]];
 
         public int Count { get; private set; }
+
+        // The batch of the newest entry, kept apart: its chunk may already have been let go.
+        private int _lastBatch = int.MinValue;
 #pragma warning disable CS0169 // padding: never read or written
         private CacheLinePadding _after;
 #pragma warning restore CS0169
 
         public void Add(Solver.Board node, int batch)
         {
-            if (Count > 0 && batch < EntryAt(Count - 1).Batch)
-                throw new InvalidOperationException($"Batch {batch} added after batch {EntryAt(Count - 1).Batch} in one lane.");
+            if (batch < _lastBatch)
+                throw new InvalidOperationException($"Batch {batch} added after batch {_lastBatch} in one lane.");
             if ((Count & (ChunkSize - 1)) == 0 && Count >> ChunkBits == _chunks.Count) _chunks.Add(new Entry[ChunkSize]);
             EntryAt(Count) = new Entry(node, batch);
+            _lastBatch = batch;
             Count++;
         }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
 
 namespace SofaShift.Tests.Content;

@@ -1,7 +1,7 @@
 using SofaShift.Game.Board;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Tests.Content;
 
@@ -71,6 +71,19 @@ public class LevelParserTests
     public void Theme_words_name_the_themes(string word, RoomTheme theme)
     {
         Assert.Equal(theme, LevelTexts.Read(LevelTexts.With((9, $"theme = {word}"))).Theme);
+        Assert.Equal(word, RoomThemes.NameOf(theme));
+    }
+
+    [Theory]
+    [InlineData("bus station")]
+    [InlineData("BusStation")]
+    [InlineData("Home")]
+    [InlineData("garage")]
+    public void Theme_words_are_exact_and_a_near_miss_is_refused_with_the_words(string word)
+    {
+        var issue = Assert.Single(LevelFile.Check(LevelTexts.With((9, $"theme = {word}")), LevelTexts.Name, out _));
+        Assert.Equal(new SourceSpot(9, 9), issue.Spot);
+        Assert.Contains("home, clinic, bar, bus-station, cinema, church, park", issue.Message);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class AudioMirrorTests
         private int _next;
 
         public bool IsReady { get; } = ready;
-        public int CreateVoice(AudioClip clip) { Calls.Add($"create {clip.Name}"); return ++_next; }
+        public int CreateVoice(AudioClip clip, bool loop) { Calls.Add($"create {clip.Name}"); return ++_next; }
         public void DestroyVoice(int voice) { Calls.Add($"destroy {voice}"); Destroyed.Add(voice); Playing.Remove(voice); }
         public void Play(int voice) { Calls.Add($"play {voice}"); Playing.Add(voice); }
         public void Stop(int voice) { Calls.Add($"stop {voice}"); Playing.Remove(voice); }

@@ -3,38 +3,68 @@ using System.Diagnostics;
 
 namespace SofaShift.Tests.Desktop;
 
-/// <summary>The built game run as a child process on a display, with its output lines collected as they come.</summary>
+/// <summary>
+/// The built game run as a child process on a display. The console carries only warnings and errors,
+/// so the process writes its whole debug log to a file of its own (<c>--log</c>), read as it grows:
+/// <see cref="Output"/> holds the log's plain lines, <see cref="Errors"/> the console's error stream.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
-    private readonly ConcurrentQueue<string> _out = new();
+    private readonly string _logPath;
+    private readonly ConcurrentQueue<string> _stdout = new();
     private readonly ConcurrentQueue<string> _err = new();
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, string logPath)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) _out.Enqueue(e.Data); };
+        _logPath = logPath;
+        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) _stdout.Enqueue(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) _err.Enqueue(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
 
-    public IReadOnlyList<string> Output => _out.ToArray();
+    /// <summary>The plain (information) lines of the debug log so far.</summary>
+    public IReadOnlyList<string> Output => LogLines().Where(l => !l.StartsWith("warning: ", StringComparison.Ordinal) && !l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+
+    /// <summary>Every line of the debug log so far, warnings and errors with their prefixes.</summary>
+    public IReadOnlyList<string> Log => LogLines();
+
+    /// <summary>What the process printed on standard output.</summary>
+    public IReadOnlyList<string> ConsoleOutput => _stdout.ToArray();
+
     public IReadOnlyList<string> Errors => _err.ToArray();
 
-    public static GameProcess Start(string display, params string[] args)
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>
+    /// Starts the game with <paramref name="args"/> and (unless not <paramref name="withLog"/>) a log file of its
+    /// own; <paramref name="environment"/> is added to its environment. An empty display runs it without one.
+    /// </summary>
+    public static GameProcess Start(string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog = true)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SofaShift.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built next to the tests.", dll);
+        var logPath = Path.Combine(Path.GetTempPath(), $"sofashift-game-{Guid.NewGuid():N}.log");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("The game did not start."));
+        if (withLog)
+        {
+            psi.ArgumentList.Add("--log");
+            psi.ArgumentList.Add(logPath);
+        }
+        if (display.Length > 0) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+        return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("The game did not start."), logPath);
     }
 
+    public static GameProcess Start(string display, params string[] args) => Start(display, args, null);
+
     /// <summary>Waits for the game to end by itself; fails with its output when it takes too long or fails.</summary>
-    public void WaitForExit(TimeSpan timeout)
+    public void WaitForExit(TimeSpan timeout, int expectedExitCode = 0)
     {
         if (!_process.WaitForExit(timeout))
         {
@@ -42,20 +72,20 @@ public sealed class GameProcess : IDisposable
             throw new TimeoutException($"The game ran longer than {timeout.TotalSeconds} s.\n{Transcript()}");
         }
         _process.WaitForExit();
-        if (_process.ExitCode != 0) throw new InvalidOperationException($"The game exited with {_process.ExitCode}.\n{Transcript()}");
+        if (_process.ExitCode != expectedExitCode) throw new InvalidOperationException($"The game exited with {_process.ExitCode}.\n{Transcript()}");
     }
 
-    /// <summary>Waits until an output line satisfies the condition.</summary>
+    /// <summary>Waits until a plain log line satisfies the condition.</summary>
     public void WaitForLine(Func<string, bool> condition, TimeSpan timeout)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < timeout)
         {
-            if (_out.Any(condition)) return;
+            if (Output.Any(condition)) return;
             if (_process.HasExited)
             {
                 _process.WaitForExit();
-                if (_out.Any(condition)) return;
+                if (Output.Any(condition)) return;
                 throw new InvalidOperationException($"The game ended before the line came.\n{Transcript()}");
             }
             Thread.Sleep(20);
@@ -63,11 +93,28 @@ public sealed class GameProcess : IDisposable
         throw new TimeoutException($"No such line within {timeout.TotalSeconds} s.\n{Transcript()}");
     }
 
-    public string Transcript() => "stdout:\n" + string.Join('\n', _out) + "\nstderr:\n" + string.Join('\n', _err.Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+    public string Transcript() => "log:\n" + string.Join('\n', LogLines()) + "\nstdout:\n" + string.Join('\n', _stdout) + "\nstderr:\n" + string.Join('\n', _err);
+
+    private List<string> LogLines()
+    {
+        if (!File.Exists(_logPath)) return [];
+        // The game appends while we read: share the file and keep only whole lines.
+        using var reader = new StreamReader(new FileStream(_logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var text = reader.ReadToEnd();
+        var end = text.LastIndexOf('\n');
+        return end < 0 ? [] : text[..end].Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+    }
 
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        try
+        {
+            File.Delete(_logPath);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

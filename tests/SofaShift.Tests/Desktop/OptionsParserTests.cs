@@ -77,6 +77,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--fixed-dt", "NaN" }, "seconds above 0")]
     [InlineData(new[] { "--fixed-dt", "2" }, "at most 1")]
     [InlineData(new[] { "--screenshot", "a.png@0" }, "whole number above 0")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--frames", "5", "--screenshot", "a.png@6" }, "after the last frame 5")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)

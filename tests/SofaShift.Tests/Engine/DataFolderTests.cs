@@ -67,6 +67,14 @@ public sealed class DataFolderTests : IDisposable
         Assert.Throws<ArgumentException>(() => new DataFolder(" "));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_override_is_refused_rather_than_taken_for_the_players_own_folder(string empty)
+    {
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve("SofaShift", empty));
+    }
+
     [Fact]
     public void The_version_string_drops_build_metadata()
     {

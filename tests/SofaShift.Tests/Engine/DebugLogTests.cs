@@ -59,7 +59,7 @@ public class DebugLogTests
         var dir = Directory.CreateTempSubdirectory("sofashift-log-");
         try
         {
-            var path = Path.Combine(dir.FullName, "logs", "debug.log");
+            var path = Path.Combine(dir.FullName, "debug.log");
             var sink = new FileLogSink(path);
             var log = new DebugLog(sink);
             Hammer(log.Write);
@@ -115,6 +115,34 @@ public class DebugLogTests
         DebugLog.Log("outer 2");
         Assert.Equal(["outer 1", "outer 2"], outer.Messages);
         Assert.Equal(1, outer.Count("outer 2"));
+    }
+
+    [Fact]
+    public void A_file_sink_in_a_missing_folder_fails_and_makes_no_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("sofashift-log-");
+        try
+        {
+            var missing = Path.Combine(dir.FullName, "logs");
+            Assert.Throws<DirectoryNotFoundException>(() => new FileLogSink(Path.Combine(missing, "debug.log")));
+            Assert.False(Directory.Exists(missing));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_console_sink_leaves_out_lines_below_its_minimum_level()
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var sink = new ConsoleLogSink(stdout, stderr) { MinimumLevel = LogLevel.Warning };
+        sink.Write(LogLevel.Info, "Steps count is: 12");
+        sink.Write(LogLevel.Warning, "Solution index is too high!");
+        sink.Write(LogLevel.Error, "panic!");
+        Assert.Equal("", stdout.ToString());
+        Assert.Equal(["warning: Solution index is too high!", "error: panic!"], stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     private static (LogLevel, string) ParseFileLine(string line) =>

@@ -41,13 +41,7 @@ internal sealed class GameFixture
         MenuPose = Rig.cameraMainMenuTransform!;
         Swipes = Game.swipeInput!;
 
-        if (screens is not null)
-        {
-            Game.cityUI = screens;
-            Game.menuUI = screens;
-            Game.CongratsUI = screens;
-            Game.musicManager = screens;
-        }
+        screens?.Install(Game);
 
         Level = TestLevel.Build(Scene.CreateRoot("Levels"), Game, "Test Room", rows ?? OpenRoom, target ?? OpenRoomTarget);
         Game.levels.Add(Level);

@@ -60,6 +60,27 @@ public class ProgressGameTests
     }
 
     [Fact]
+    public void A_win_keeps_the_fewest_moves_the_level_was_ever_won_in()
+    {
+        using var temp = new ProgressTempFolder();
+        var f = Game(temp, 1).Entered();
+        Assert.Null(f.Game.BestMovesOf(f.Level));
+
+        var best = new List<int?>();
+        foreach (var moves in new[] { 5, 3, 7 })
+        {
+            f.Game.EnterLevel(f.Level);
+            f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+            Solve(f, moves);
+            best.Add(f.Game.BestMovesOf(f.Level));
+        }
+
+        Assert.Equal([5, 3, 3], best);
+        Assert.Equal(3, Stored(temp).bestMoves[0]);
+        Assert.Equal(StarType.Silver, Stored(temp).levelStars[0]);
+    }
+
+    [Fact]
     public void A_room_that_stays_solved_stores_its_star_once()
     {
         using var temp = new ProgressTempFolder();
@@ -217,5 +238,16 @@ public class ProgressGameTests
 
         Assert.Equal(0, log.Count("Data saved successfuly"));
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_start_up_says_the_progress_lasts_this_run_rather_than_that_no_save_exists()
+    {
+        var f = new GameFixture();
+        using var log = DebugLog.Capture();
+
+        f.Host.Step();
+
+        Assert.Equal([new LogLine(LogLevel.Warning, "Progress is kept for this run only: the game has no data folder")], log.Lines.Where(l => l.Level != LogLevel.Info));
     }
 }

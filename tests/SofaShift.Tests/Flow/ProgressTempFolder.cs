@@ -15,7 +15,11 @@ internal sealed class ProgressTempFolder : IDisposable
     public DataFolder Folder { get; }
 
     public string SavePath => Folder.FilePath(SaveSystem.FileName);
-    public string BadPath => Folder.FilePath(SaveSystem.BadFileName);
+    public string BackupPath => Folder.FilePath(SaveSystem.BackupFileName);
+    public string BadPath => Folder.FilePath("save.bin.bad");
+
+    /// <summary>The names in the folder, sorted, folders included.</summary>
+    public string[] Names => Directory.GetFileSystemEntries(Folder.Path).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {

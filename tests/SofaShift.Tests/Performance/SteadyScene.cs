@@ -5,7 +5,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Content;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Scenes;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Performance;
@@ -25,7 +25,7 @@ internal sealed class SteadyScene
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), levelNumber)
             ?? throw new InvalidOperationException($"No level {levelNumber} in {RepoPaths.LevelsFolder}.");
-        Parts = LevelScene.Build(data);
+        Parts = LevelSceneBuilder.Build(data);
         Scene = Parts.Scene;
         Host = new HeadlessHost(Scene, Frame);
 

@@ -79,6 +79,27 @@ public class SearchStateTests
     }
 
     [Fact]
+    public void A_lane_takes_additions_after_its_first_chunks_were_taken_out()
+    {
+        // Taking the last entry of a chunk lets the chunk go; adding to the lane must not read it.
+        var open = new NodeQueue();
+        var batch = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            for (var n = 0; n < 1024; n++) open.Enqueue(2, new BoardSolver.Board($"{round}:{n}", "", Int2.Zero), batch++);
+            for (var n = 0; n < 1024; n++)
+            {
+                Assert.True(open.TryDequeue(out var node));
+                Assert.Equal($"{round}:{n}", node.Cur);
+            }
+            Assert.True(open.IsEmpty);
+        }
+        open.Enqueue(2, new BoardSolver.Board("last", "", Int2.Zero), batch);
+        Assert.Throws<InvalidOperationException>(() => open.Enqueue(2, new BoardSolver.Board("late", "", Int2.Zero), batch - 1));
+        Assert.True(open.TryDequeue(out var lastNode) && lastNode.Cur == "last");
+    }
+
+    [Fact]
     public void Additions_after_taking_are_seen_and_misuse_fails()
     {
         var open = new NodeQueue();

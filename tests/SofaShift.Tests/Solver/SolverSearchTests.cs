@@ -52,6 +52,22 @@ public class SolverSearchTests
         Assert.Equal([StepsCount + "40000", StepsLimit], log.Messages);
     }
 
+    [Theory]
+    [MemberData(nameof(HelperCounts))]
+    public void A_room_whose_queue_empties_a_whole_chunk_of_one_lane_is_answered(int helpers)
+    {
+        // Once crashed: taking the last node of a lane's chunk let the chunk go, and the next addition
+        // to that lane read the batch of the node before it from there.
+        var board = new BoardText("aaaaaaaabbbbbaabaaabaabbbbbaabbbbbaababbbaabbdbbaacbebbaaabbbaaaaaaaaa", 7, new Int2(1, 7));
+        const string dest = "aaaaaaaambbbbaalbbbbaabbbbbaabbbbbaabbbbbaabbbbbaabbbbbaabbbbbaaaaaaaa";
+        Assert.Equal('c', board.Board[7 * 7 + 1]);
+        using var log = DebugLog.Capture();
+        var answer = Solve(board, dest, helpers);
+        Assert.True(answer?.Length == 22, $"{answer?.Length.ToString() ?? "no answer"} moves, the search answers with 22");
+        var end = PlainSearch.Replay(board, answer!);
+        Assert.True(end is not null && Room.IsSolvedWithSolver(end, dest), $"{answer} does not replay to a solved board");
+    }
+
     public static TheoryData<string, string, string> NoTargets => new()
     {
         // name, start (3 x 3 grid), expected answer

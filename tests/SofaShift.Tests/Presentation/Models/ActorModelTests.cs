@@ -1,7 +1,9 @@
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Rendering;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Cats;
+using SofaShift.Game.Presentation.Models.Players;
+using SofaShift.Game.Presentation.Models.Sofas;
 
 namespace SofaShift.Tests.Presentation.Models;
 

@@ -1,5 +1,5 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Tests.Presentation.Models;
 

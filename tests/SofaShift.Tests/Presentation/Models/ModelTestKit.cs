@@ -1,6 +1,6 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Tests.Presentation.Models;
 

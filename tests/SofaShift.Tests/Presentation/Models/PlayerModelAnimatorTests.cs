@@ -1,6 +1,6 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Players;
 
 namespace SofaShift.Tests.Presentation.Models;
 

@@ -1,5 +1,5 @@
 using SofaShift.Engine.Rendering;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Tests.Presentation.Models;
 
@@ -151,31 +151,5 @@ public class RoomModelTests
         var error = Assert.Throws<ArgumentException>(() => RoomModel.Build(room, layout, RoomTheme.Home, 1));
         Assert.True(error.Message.Contains(expected), $"{name}: {error.Message}");
         Assert.Empty(room.Children);
-    }
-
-    [Theory]
-    [InlineData("home", RoomTheme.Home)]
-    [InlineData("Bus Station", RoomTheme.BusStation)]
-    [InlineData("bus-station", RoomTheme.BusStation)]
-    [InlineData("BUSSTATION", RoomTheme.BusStation)]
-    [InlineData(" cinema ", RoomTheme.Cinema)]
-    [InlineData("Park", RoomTheme.Park)]
-    public void Theme_names_read_in_any_spelling(string text, RoomTheme expected)
-    {
-        Assert.True(RoomThemes.TryParse(text, out var theme));
-        Assert.Equal(expected, theme);
-        Assert.Equal(expected, RoomThemes.Parse(RoomThemes.NameOf(expected)));
-    }
-
-    [Theory]
-    [InlineData("garage")]
-    [InlineData("")]
-    [InlineData(null)]
-    public void Unknown_theme_names_are_refused_with_the_known_ones(string? text)
-    {
-        Assert.False(RoomThemes.TryParse(text, out _));
-        if (text is null) return;
-        var error = Assert.Throws<FormatException>(() => RoomThemes.Parse(text));
-        Assert.Contains("bus station", error.Message);
     }
 }

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Presentation.Models.Markers;
+using SofaShift.Game.Presentation.Models.Sofas;
 
 namespace SofaShift.Tests.Presentation.Models;
 

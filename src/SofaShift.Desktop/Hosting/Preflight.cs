@@ -1,0 +1,104 @@
+using SofaShift.Desktop.Input;
+using SofaShift.Game.Content;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>
+/// What a run needs that can be checked before the window opens: the input script read and parsed,
+/// the output files writable (their folders are never made on the fly), the levels loaded and the
+/// asked-for level present. Each fault is a <see cref="RunRefusedException"/> with one line that says
+/// what to change.
+/// </summary>
+public sealed record Preflight(InputScript? Script, IReadOnlyList<LevelData> Levels)
+{
+    public static Preflight Check(HostOptions options)
+    {
+        if (options.LogFile is { } log) WritableFile("--log", log, keep: true);
+        foreach (var shot in options.Screenshots)
+        {
+            WritableFile("--screenshot", shot.Path, keep: false);
+            if (!string.Equals(Path.GetExtension(shot.Path), ".png", StringComparison.OrdinalIgnoreCase))
+                throw new RunRefusedException($"--screenshot '{shot.Path}': the picture is written as PNG, so the name must end in .png.");
+        }
+        var script = options.InputScript is { } input ? ReadScript(input) : null;
+        var levels = options.NeedsLevels ? LoadLevels(options.Level) : [];
+        return new Preflight(script, levels);
+    }
+
+    /// <summary>
+    /// Refuses a path whose folder is missing, that names a folder, or that cannot be opened for writing.
+    /// A file made only to try is removed again unless <paramref name="keep"/> (the log appends to it).
+    /// </summary>
+    public static string WritableFile(string option, string path, bool keep)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new RunRefusedException($"{option} '{path}' is not a file path: {e.Message}");
+        }
+        if (Directory.Exists(full)) throw new RunRefusedException($"{option} '{path}' is a folder; give the path of a file in it.");
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+            throw new RunRefusedException($"{option} '{path}': the folder '{dir}' does not exist (make it first; it is not made for you).");
+        var existed = File.Exists(full);
+        try
+        {
+            using var _ = new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunRefusedException($"{option} '{path}' cannot be written: {e.Message}");
+        }
+        if (!existed && !keep) File.Delete(full);
+        return full;
+    }
+
+    private static InputScript ReadScript(string path)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (FormatException e)
+        {
+            throw new RunRefusedException(e.Message);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new RunRefusedException($"--input '{path}': there is no such file.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunRefusedException($"--input '{path}' cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>Every level of the levels folder; with <paramref name="number"/>, that level must be among them.</summary>
+    public static IReadOnlyList<LevelData> LoadLevels(string? number, string? folder = null)
+    {
+        var dir = folder ?? LevelLibrary.FindFolder()
+            ?? throw new RunRefusedException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
+        IReadOnlyList<LevelData> levels;
+        try
+        {
+            levels = LevelLibrary.LoadAll(dir);
+        }
+        catch (LevelFormatException e)
+        {
+            var more = e.Issues.Count > 1 ? $" (and {e.Issues.Count - 1} more in that file)" : "";
+            throw new RunRefusedException($"{e.Issues[0]}{more}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunRefusedException($"The levels in {dir} cannot be read: {e.Message}");
+        }
+        if (levels.Count == 0) throw new RunRefusedException($"No {LevelFile.Extension} files in {dir}.");
+        if (number is not null && LevelLibrary.FindByNumber(levels, number) is null)
+            throw new RunRefusedException($"--level {number}: there is no such level; the levels are {string.Join(", ", levels.Select(l => l.Number))}.");
+        return levels;
+    }
+}

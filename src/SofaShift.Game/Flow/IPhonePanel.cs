@@ -1,0 +1,13 @@
+namespace SofaShift.Game.Flow;
+
+/// <summary>
+/// The phone panel shown after leaving the last level. Its opener calls <see cref="Show"/> and then
+/// waits while <see cref="isShowing"/> is true; the panel's next control clears it.
+/// </summary>
+public interface IPhonePanel
+{
+    bool isShowing { get; }
+
+    /// <summary>Sends "Show" to the panel and sets <see cref="isShowing"/>.</summary>
+    void Show();
+}

@@ -1,4 +1,0 @@
-namespace SofaShift.Game.Presentation.Models;
-
-/// <summary>A piece of furniture standing on a disabled tile.</summary>
-public readonly record struct PlacedFurniture(int TileId, FurnitureKind Kind);

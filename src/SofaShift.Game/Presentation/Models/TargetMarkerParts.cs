@@ -1,7 +1,0 @@
-using SofaShift.Engine.Rendering;
-using SofaShift.Engine.Scene;
-
-namespace SofaShift.Game.Presentation.Models;
-
-/// <summary>A built target marker: its renderer and material (for <c>SofaTarget.meshRenderer</c>) and its colour (for <c>SofaTarget.color</c>).</summary>
-public sealed record TargetMarkerParts(SceneObject Decal, MeshRenderer Renderer, Material Material, Rgba Color, SofaSymbol Symbol);

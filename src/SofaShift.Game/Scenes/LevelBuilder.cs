@@ -1,0 +1,119 @@
+using SofaShift.Game.Content;
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Models.Cats;
+using SofaShift.Game.Presentation.Models.Markers;
+using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Presentation.Models.Players;
+using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Game.Presentation.Models.Sofas;
+
+namespace SofaShift.Game.Scenes;
+
+/// <summary>
+/// Turns a checked level into its scene objects: a "Level N" object with the <see cref="Level"/> record,
+/// its room (grid, blocks, arrangements and actors, see <see cref="LevelRoomBuilder"/>) dressed with the
+/// room, player, sofa, marker and cat models, and a camera pose that follows the player.
+/// The level object's origin is the camera's look point; the room is shifted so that this holds.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string PoseObjectName = "Camera Pose";
+
+    public static LevelParts Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit)
+    {
+        var levelObject = new SceneObject($"Level {data.Number}", parent);
+        var level = levelObject.AddComponent(new Level
+        {
+            buttonString = data.Number,
+            levelName = data.Name,
+            trackIndex = data.Track,
+            goldMedalThreshold = data.Gold,
+            sofasCount = data.SofaCount,
+            sofaImage = data.SofaImage,
+            speechCloudString = data.Speech,
+        });
+
+        var pieces = LevelRoomBuilder.Build(data, levelObject, game);
+        pieces.RoomObject.Transform.LocalPosition = -data.Camera.Look;
+        level.room = pieces.Room;
+        var roomModel = DressRoom(data, pieces, kit);
+
+        var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams
+        {
+            fov = data.Camera.Fov,
+            backgroundColor = data.Camera.Background,
+            autoMove = data.Camera.Sway,
+            amplitude = data.Camera.SwayAmplitude,
+            frequency = data.Camera.SwayFrequency,
+            isLookingAtCenter = true,
+            centerOffset = levelObject.Transform.Position,
+            gameCamera = game?.gameCamera,
+        });
+        // The pose drifts towards its start plus half the player's offset in the room. Its start is
+        // taken half the player's start offset back, and the pose then placed on the level's camera
+        // offset: that is where the drift aims while the player stands on its start tile, so the
+        // camera rests there until the player moves and then follows half of each step.
+        var start = pieces.Player.Transform.LocalPosition;
+        var settled = data.Camera.Offset;
+        pose.Transform.LocalPosition = settled - CameraParams.FollowShare * new Vec3(start.X, 0f, start.Z);
+        pose.UpdatePosition(0f);
+        pose.Transform.LocalPosition = settled;
+        pose.Transform.LookAt(levelObject.Transform.Position);
+        level.cameraParams = pose;
+
+        return new LevelParts(level, pieces, pose, roomModel);
+    }
+
+    /// <summary>The models of the room and its actors, wired into the actors' fields.</summary>
+    private static RoomParts DressRoom(LevelData data, LevelRoomParts pieces, ModelKit kit)
+    {
+        var layout = new RoomLayout(
+            data.Width,
+            data.Height,
+            pieces.Tiles.tilesList.Select(t => t.position).ToList(),
+            pieces.Tiles.tilesList.Select(t => t.id).ToList(),
+            pieces.Tiles.disabledTileIndices.ToList());
+        var roomModel = RoomModel.Build(pieces.RoomObject, layout, data.Theme, Seed(data));
+
+        var player = pieces.Player;
+        var p = PlayerModel.Build(player.Object, kit);
+        player.playerAnimator = p.Animator;
+        player.idleMoveCurve = p.IdleMoveCurve;
+        player.footstepsSound = p.FootstepsSound;
+        player.speechCloudAnchor = p.SpeechCloudAnchor;
+        player.dustParticles = p.DustParticles;
+        player.questionSignParticles = p.QuestionSignParticles;
+
+        var sofaParts = new List<SofaParts>();
+        for (var k = 0; k < pieces.Sofas.Count; k++)
+        {
+            var sofa = pieces.Sofas[k];
+            var s = SofaModel.Build(sofa.Object, data.SofaImage, k, kit);
+            sofa.shineParticles = s.Shine;
+            sofa.scratchSound = s.Scrape;
+            sofa.trailRenderers = s.Trails.ToList();
+            sofaParts.Add(s);
+        }
+
+        for (var i = 0; i < pieces.Targets.Count; i++)
+        {
+            var marker = pieces.Targets[i];
+            var m = TargetMarkerModel.Build(marker.Object, sofaParts[pieces.TargetSofas[i]], kit);
+            marker.color = m.Color;
+            marker.meshRenderer = m.Renderer;
+        }
+
+        if (pieces.Cat is { } cat) cat.ZParticleSystem = CatModel.Build(cat.Object, kit).ZParticleSystem;
+        return roomModel;
+    }
+
+    /// <summary>A seed of the level's own, so a room looks the same every time it is built.</summary>
+    private static int Seed(LevelData data)
+    {
+        var seed = 17;
+        foreach (var c in data.Number + "|" + data.Name) seed = unchecked(seed * 31 + c);
+        return seed;
+    }
+}

@@ -1,0 +1,85 @@
+using SofaShift.Engine.Audio;
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Storage;
+using SofaShift.Game.Content;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Presentation.Models.Parts;
+
+namespace SofaShift.Game.Scenes;
+
+/// <summary>
+/// A scene for playing one level on its own: the game controller, the camera rig, the sun, the HUD,
+/// the screen fade, the swipe detector and the level, which the controller enters right after its start-up.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>The sun comes from the upper left and the front (the camera's side).</summary>
+    public static readonly Vec3 SunDirection = Vec3.Normalize(new Vec3(0.55f, -1f, 0.65f));
+
+    /// <summary>
+    /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
+    /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
+    /// </summary>
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null)
+    {
+        var dir = folder ?? LevelLibrary.FindFolder()
+            ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
+        var levels = LevelLibrary.LoadAll(dir);
+        if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
+        var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
+            ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
+        return Build(data, scene, dataFolder);
+    }
+
+    /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null)
+    {
+        scene ??= new Scene();
+        var game = Flow.GameBuilder.Build(scene);
+        game.dataFolder = dataFolder;
+
+        var sun = scene.CreateRoot("Sun");
+        sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
+        sun.AddComponent<DirectionalLight>();
+
+        game.musicManager = AddMusic(scene, game, data);
+        var kit = ModelKit.Create();
+        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
+
+        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, kit);
+        game.levels.Add(build.Level);
+        game.directLevel = build.Level;
+
+        // The controller's start-up puts the camera on the menu pose; here it is the level's own view.
+        var menu = game.gameCamera!.cameraMainMenuTransform!;
+        menu.Transform.Position = build.Pose.Transform.Position;
+        menu.fov = build.Pose.fov;
+        menu.backgroundColor = build.Pose.backgroundColor;
+        menu.isLookingAtCenter = true;
+        menu.centerOffset = build.Level.Transform.Position;
+        menu.Transform.LookAt(build.Level.Transform.Position);
+
+        return new LevelSceneParts(scene, game, build);
+    }
+
+    /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
+    public const float MusicVolume = MusicManager.FadedVolume;
+
+    /// <summary>The music: every track is made here, track 0 plays from the start and the level's own fades in as it is entered.</summary>
+    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data)
+    {
+        if ((uint)data.Track >= (uint)MusicTracks.Styles.Count)
+            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{MusicTracks.Styles.Count - 1}.", nameof(data));
+        var music = scene.CreateRoot("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Volume = MusicVolume;
+        var manager = music.AddComponent<MusicManager>();
+        manager.game = game;
+        manager.audioSource = source;
+        manager.audioClips = MusicTracks.CreateAll();
+        return manager;
+    }
+}

@@ -1,0 +1,109 @@
+using SofaShift.Desktop.Audio;
+using Xunit.Abstractions;
+
+namespace SofaShift.Tests.Desktop;
+
+/// <summary>
+/// Runs the built game with command lines it must refuse. Each is found before the window opens: the
+/// runs get no display at all, so a refusal that came after trying to open the window would fail
+/// with another message and exit code. Each prints one line, exits with code 2 and makes no folder.
+/// </summary>
+public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-refusal-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    public static TheoryData<string, string[], string> Cases => new()
+    {
+        { "a level that does not exist", ["--level", "99"], "--level 99: there is no such level; the levels are 1," },
+        { "a level number that is not a number", ["--level", "abc"], "--level abc: there is no such level" },
+        { "an input file that is missing", ["--input", "{dir}/none.txt"], "--input '{dir}/none.txt': there is no such file." },
+        { "an input line with an unknown event", ["--input", "{dir}/bad.txt"], "{dir}/bad.txt:3: unknown event 'jump'" },
+        { "an input line with a bad key", ["--input", "{dir}/badkey.txt"], "{dir}/badkey.txt:1: 'Hyper' is not a key name" },
+        { "a screenshot in a missing folder", ["--screenshot", "{dir}/shots/a.png"], "the folder '{dir}/shots' does not exist" },
+        { "a screenshot path that is a folder", ["--screenshot", "{dir}"], "--screenshot '{dir}' is a folder" },
+        { "a screenshot that is not a PNG", ["--screenshot", "{dir}/a.jpg"], "the name must end in .png" },
+        { "a log in a missing folder", ["--log", "{dir}/logs/game.log"], "the folder '{dir}/logs' does not exist" },
+        { "a log path that is a folder", ["--log", "{dir}"], "--log '{dir}' is a folder" },
+        { "a log under a plain file", ["--log", "{dir}/bad.txt/game.log"], "the folder '{dir}/bad.txt' does not exist" },
+        { "an option value that is not a number", ["--frames", "ten"], "--frames needs a whole number above 0, got 'ten'." },
+        { "an unknown option", ["--fast"], "Unknown option '--fast'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_bad_run_is_refused_before_the_window_with_one_line_and_code_2(string what, string[] args, string expected)
+    {
+        File.WriteAllLines(Path.Combine(_dir.FullName, "bad.txt"), ["# steps", "5 key Right", "9 jump"]);
+        File.WriteAllLines(Path.Combine(_dir.FullName, "badkey.txt"), ["5 key Hyper"]);
+        var before = Directory.GetFileSystemEntries(_dir.FullName).Order().ToArray();
+
+        using var game = GameProcess.Start("", args.Select(a => a.Replace("{dir}", _dir.FullName)).ToArray(), null, withLog: false);
+        try
+        {
+            game.WaitForExit(RunLimit, expectedExitCode: 2);
+        }
+        finally
+        {
+            output.WriteLine($"{what}:\n{game.Transcript()}");
+        }
+        var line = Assert.Single(game.Errors);
+        Assert.StartsWith("error: ", line);
+        Assert.Contains(expected.Replace("{dir}", _dir.FullName), line);
+        Assert.Empty(game.ConsoleOutput);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dir.FullName).Order().ToArray());
+    }
+
+    [SkippableFact]
+    public void A_click_on_a_missing_object_names_the_file_and_line_and_exits_with_code_2()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        using var display = DisplayServer.Start(640, 360);
+        var script = Path.Combine(_dir.FullName, "click.txt");
+        File.WriteAllLines(script, ["2 key Right", "4 click No Such Button"]);
+        using var game = GameProcess.Start(display.Display, ["--windowed", "640x360", "--frames", "30", "--input", script], NoSoundDevice);
+        try
+        {
+            game.WaitForExit(RunLimit, expectedExitCode: 2);
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript());
+        }
+        Assert.Contains($"error: {script}:2: no shown object 'No Such Button' with a UI rect to click in frame 4.", game.Errors);
+        Assert.DoesNotContain(game.Errors, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+
+    /// <summary>No sound card whatever the machine has: ALSA's default card and the PulseAudio server point nowhere.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NoSoundDevice = new Dictionary<string, string>
+    {
+        ["ALSA_CARD"] = "SofaShiftNoSuchCard",
+        ["PULSE_SERVER"] = "unix:/nonexistent/sofashift-no-pulse",
+    };
+
+    [SkippableFact]
+    public void A_level_run_without_a_sound_device_shows_one_line_about_sound_and_nothing_but_warnings()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        using var display = DisplayServer.Start(640, 360);
+        using var game = GameProcess.Start(display.Display, ["--windowed", "640x360", "--frames", "20", "--data-dir", _dir.FullName], NoSoundDevice);
+        try
+        {
+            game.WaitForExit(RunLimit);
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript());
+        }
+        var aboutSound = game.Errors.Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, "sound|audio|alsa|pcm|pulse|jack", System.Text.RegularExpressions.RegexOptions.IgnoreCase)).ToList();
+        Assert.Equal(["warning: " + RaylibSoundDevice.NoDeviceWarning], aboutSound);
+        Assert.All(game.Errors, l => Assert.StartsWith("warning: ", l));
+        Assert.Empty(game.ConsoleOutput);
+        // The whole log went to the file: the information lines are there.
+        Assert.Contains(game.Output, l => l.StartsWith("Window ready:", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,154 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Audio;
+using SofaShift.Engine.Hosting;
+using SofaShift.Engine.Input;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Content;
+using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Scenes;
+using SofaShift.Tests.Content;
+
+namespace SofaShift.Tests.Presentation.Audio.Playback;
+
+/// <summary>The scene's effects: clicks on controls, swishes on panels, cues by name, all behind the effects switch.</summary>
+public class SoundEffectsTests
+{
+    /// <summary>The bank is made once: the clips are shared and never changed.</summary>
+    private static readonly ActorSoundBank Bank = ActorSoundBank.Create();
+
+    private sealed class Rig
+    {
+        public readonly Scene Scene = new();
+        public readonly HeadlessHost Host;
+        public readonly Game.Flow.Game Game;
+        public readonly SoundEffectsParts Effects;
+        public readonly Button Button;
+        public readonly Animator Panel;
+
+        public Rig()
+        {
+            Host = new HeadlessHost(Scene);
+            Game = Scene.CreateRoot("Game").AddComponent<Game.Flow.Game>();
+            Effects = SoundEffectsBuilder.Build(Scene, Bank, Game);
+            Button = AddButton("Play");
+            Panel = Scene.CreateRoot("Panel").AddComponent<Animator>();
+            Host.Step();
+        }
+
+        public Button AddButton(string name)
+        {
+            var o = Scene.CreateRoot(name);
+            o.AddComponent(new UiRect());
+            return o.AddComponent<Button>();
+        }
+
+        public AudioSource Source(PlaySound? sound) => sound!.audioSource!;
+        public AudioSource Click => Source(Effects.Controls.click);
+    }
+
+    [Fact]
+    public void A_control_press_clicks_and_with_effects_off_nothing_sounds()
+    {
+        var rig = new Rig();
+        rig.Button.Click();
+        Assert.True(rig.Click.IsPlaying);
+
+        rig.Host.RunFor(0.5f);
+        Assert.False(rig.Click.IsPlaying);
+        rig.Game.isSFXOn = false;
+        rig.Button.Click();
+        Assert.False(rig.Click.IsPlaying);
+    }
+
+    [Fact]
+    public void A_control_made_after_start_up_clicks_too_and_each_press_clicks_once()
+    {
+        var rig = new Rig();
+        var later = rig.AddButton("Later");
+        rig.Host.Step();
+        var version = rig.Click.PlayVersion;
+        later.Click();
+        Assert.Equal(version + 1, rig.Click.PlayVersion);
+
+        // Wiring again on a later change must not double the click of the first button.
+        rig.AddButton("Even Later");
+        rig.Host.Step();
+        rig.Button.Click();
+        Assert.Equal(version + 2, rig.Click.PlayVersion);
+    }
+
+    [Fact]
+    public void A_control_with_a_sound_of_its_own_plays_only_that()
+    {
+        var rig = new Rig();
+        var own = rig.AddButton("Own");
+        var source = own.Object.AddComponent(new AudioSource { Clip = Bank.StarShine });
+        var sound = own.Object.AddComponent<PlaySound>();
+        sound.audioSource = source;
+        sound.game = rig.Game;
+        own.Clicked += sound.PlaySoundOnce;
+        rig.Host.Step();
+
+        own.Click();
+        Assert.True(source.IsPlaying);
+        Assert.False(rig.Click.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("Show", true, false)]
+    [InlineData("Hide", false, true)]
+    [InlineData("Thinking", false, false)]
+    public void A_panel_swishes_as_it_shows_and_hides(string trigger, bool show, bool hide)
+    {
+        var rig = new Rig();
+        rig.Panel.SetTrigger(trigger);
+        Assert.Equal(show, rig.Source(rig.Effects.Controls.panelShow).IsPlaying);
+        Assert.Equal(hide, rig.Source(rig.Effects.Controls.panelHide).IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(SoundCue.Bump, "bump")]
+    [InlineData(SoundCue.StarShine, "star shine")]
+    [InlineData(SoundCue.Win, "win jingle")]
+    [InlineData(SoundCue.Glide, "glide whoosh")]
+    [InlineData(SoundCue.BirdChirp, "bird chirp")]
+    public void Each_cue_plays_its_own_clip_behind_the_effects_switch(SoundCue cue, string clip)
+    {
+        var rig = new Rig();
+        var source = rig.Source(rig.Effects.Cues.SoundOf(cue));
+        Assert.Equal(clip, source.Clip!.Name);
+        rig.Game.isSFXOn = false;
+        rig.Effects.Cues.Play(cue);
+        Assert.False(source.IsPlaying);
+        rig.Game.isSFXOn = true;
+        rig.Effects.Cues.Play(cue);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_refused_move_in_a_level_bumps()
+    {
+        var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
+        var parts = LevelSceneBuilder.Build(data);
+        var host = new HeadlessHost(parts.Scene);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 900);
+        var bump = ((SoundCues)parts.Game.soundCues).SoundOf(SoundCue.Bump)!.audioSource!;
+        var room = parts.Game.activeLevel!.room!;
+
+        // Walk up until the wall (or a sofa that will not go) refuses the step.
+        var player = room.player!;
+        for (var step = 0; step < 12 && !player.isFalseMovingOrPushing; step++)
+        {
+            host.PressKey(Key.Up);
+            host.Step();
+            if (player.isFalseMovingOrPushing) break;
+            Assert.False(bump.IsPlaying, "an accepted move must not bump");
+            host.RunFor(0.6f);
+        }
+        Assert.True(player.isFalseMovingOrPushing, "no move was refused");
+        Assert.True(bump.IsPlaying);
+    }
+}
