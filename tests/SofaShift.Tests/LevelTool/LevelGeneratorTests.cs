@@ -139,7 +139,7 @@ public sealed class LevelGeneratorTests : IDisposable
     [Fact]
     public void Written_options_read_back_as_the_same_settings()
     {
-        var s = Small with { Theme = Game.Presentation.Models.RoomTheme.BusStation, StateCap = 12345, Threads = 1 };
+        var s = Small with { Theme = RoomTheme.BusStation, StateCap = 12345, Threads = 1 };
         var back = GeneratorSettings.Parse(s.Arguments.Split(' '), out _, out var problem);
         Assert.Equal(s with { Threads = back!.Threads }, back);
         Assert.Equal("", problem);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using SofaShift.Game.Presentation.Models;
+using SofaShift.Game.Content;
 
 namespace SofaShift.LevelTool.Generation;
 
@@ -41,7 +41,7 @@ public sealed record GeneratorSettings
         "  (default folder: generated); the same options give the same files";
 
     /// <summary>The theme's word in a level file.</summary>
-    public static string ThemeWord(RoomTheme theme) => Game.Content.LevelParser.ThemeNames.First(p => p.Value == theme).Key;
+    public static string ThemeWord(RoomTheme theme) => RoomThemes.NameOf(theme);
 
     /// <summary>The settings of a command line, with the output folder, or null and the reason.</summary>
     public static GeneratorSettings? Parse(IReadOnlyList<string> args, out string? folder, out string error)
@@ -81,9 +81,9 @@ public sealed record GeneratorSettings
                 "--size" => ParseSizes(v) is var (w0, h0, w1, h1)
                     ? s with { MinWidth = w0, MinHeight = h0, MaxWidth = w1, MaxHeight = h1 }
                     : throw new FormatException($"--size expects WxH or WxH-WxH with sides from 2 to {MostSide}, the second no smaller, found '{v}'"),
-                "--theme" => Game.Content.LevelParser.ThemeNames.TryGetValue(v, out var theme)
+                "--theme" => RoomThemes.TryParse(v, out var theme)
                     ? s with { Theme = theme }
-                    : throw new FormatException($"--theme expects one of {string.Join(", ", Game.Content.LevelParser.ThemeNames.Keys)}, found '{v}'"),
+                    : throw new FormatException($"--theme expects one of {string.Join(", ", RoomThemes.AllWords)}, found '{v}'"),
                 "--out" => s,
                 _ => throw new FormatException($"unknown option '{option}'"),
             };

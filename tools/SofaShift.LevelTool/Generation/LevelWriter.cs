@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models;
 
 namespace SofaShift.LevelTool.Generation;
 
