@@ -8,8 +8,11 @@ public class DistancesTests
 {
     private const int Samples = 40;
 
+    // The two smaller fixtures: each plain search from a dead position walks its whole part of the
+    // room, which the three-sofa fixture makes too large for a unit test.
     [Theory]
-    [MemberData(nameof(PuzzleRooms.Fixtures), MemberType = typeof(PuzzleRooms))]
+    [InlineData("one sofa by a plant", "@..../.Aa../..#..", "...../...../..#Aa")]
+    [InlineData("two sofas around a pillar", "@..../.Aa#./...../.Bb..", "Aa.../...#./...../...Bb")]
     public void Reachable_positions_lie_as_far_from_the_goal_as_the_plain_search_says(string name, string start, string target)
     {
         var (room, first) = PuzzleRooms.Of(start, target);

@@ -34,7 +34,10 @@ public sealed class LevelGeneratorTests : IDisposable
         return room.CurrentBoard(start) + " | " + string.Join(" ", Enumerable.Range(0, room.Arrangements.Count).Select(room.DestinationBoard));
     }
 
-    /// <summary>The shipped levels the generator made, with the options in their first comment line.</summary>
+    /// <summary>
+    /// The first three shipped levels the generator made, with the options in their first comment
+    /// line: the earliest are the cheapest searches, the last stages' take minutes.
+    /// </summary>
     public static TheoryData<string> GeneratedFiles => new(LevelLibrary.ListFiles(RepoPaths.LevelsFolder)
         .Where(f => File.ReadLines(f).First().StartsWith(LevelWriter.GeneratorLine, StringComparison.Ordinal))
         .Select(Path.GetFileName)
