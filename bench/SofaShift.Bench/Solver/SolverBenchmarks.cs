@@ -4,8 +4,9 @@ using SofaShift.Engine.Diagnostics;
 namespace SofaShift.Bench.Solver;
 
 /// <summary>
-/// One whole search per invocation: the direction jobs on the caller's thread alone (the baseline),
-/// shared with one helper thread, and shared with three. The same expansion code runs in all three. The garbage collector runs as the game ships it:
+/// One whole search per invocation: the straightforward string-per-node search on one thread (the
+/// baseline), the game's search on the caller's thread alone, and the game's search with its four
+/// direction jobs shared by four threads. The garbage collector runs as the game ships it:
 /// workstation, concurrent.
 /// </summary>
 [MemoryDiagnoser]
@@ -27,18 +28,22 @@ public class SolverBenchmarks
         // The step lines go to memory, not to the console the harness reads.
         _log = DebugLog.Capture();
         _room = SolverRoom.All.Single(r => r.Name == Room);
-        foreach (var helpers in new[] { 0, 1, 3 }) _room.Check(_room.CreateSolver(helpers).Solve(), $"{helpers} helpers");
+        _room.Check(_room.CreateBaseline().Solve(), "string per node");
+        var steps = _log.Messages[^2];
+        if (_room.Moves is null && steps != "Steps count is: 40000")
+            throw new InvalidOperationException($"{_room.Name} should run to the limit, but logged {steps}");
+        foreach (var helpers in new[] { 0, 3 }) _room.Check(_room.CreateSolver(helpers).Solve(), $"{helpers} helpers");
     }
 
     [GlobalCleanup]
     public void Cleanup() => _log?.Dispose();
 
     [Benchmark(Baseline = true)]
-    public string? SingleThread() => _room.CreateSolver(0).Solve();
+    public string? StringPerNode() => _room.CreateBaseline().Solve();
 
     [Benchmark]
-    public string? FourTasksOnTwoThreads() => _room.CreateSolver(1).Solve();
+    public string? OneThread() => _room.CreateSolver(0).Solve();
 
     [Benchmark]
-    public string? FourTasksOnFourThreads() => _room.CreateSolver(3).Solve();
+    public string? FourThreads() => _room.CreateSolver(3).Solve();
 }

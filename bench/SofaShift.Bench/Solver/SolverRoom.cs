@@ -27,7 +27,43 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
             "aaaaaaaaaa aabbbbbbba abbbbabbba abbbbbbaba abbbbbbbba abbbababba abbbdbabba abbbeaabba aabbbbcbba abbbbaaaba aaaaaaaaaa",
             "aaaaaaaaaa abbbbbbbba abbbbblmba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba abbbbbbbba aaaaaaaaaa",
             40),
+        OpenRoomWithWalledTarget(16),
+        OpenRoomWithWalledTarget(50),
     ];
+
+    /// <summary>
+    /// A square room of <paramref name="size"/> tiles with one sofa and the player, whose target is
+    /// walled in by disabled tiles in the room's middle: the search runs to its limit on a board of
+    /// the room's size.
+    /// </summary>
+    private static SolverRoom OpenRoomWithWalledTarget(int size)
+    {
+        var n = size + 2;
+        var start = new char[n * n];
+        var dest = new char[n * n];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var frame = x == 0 || y == 0 || x == n - 1 || y == n - 1;
+                start[y * n + x] = frame ? 'a' : 'b';
+                dest[y * n + x] = frame ? 'a' : 'b';
+            }
+        }
+        var mid = n / 2;
+        // The target's two cells and the ring of disabled tiles around them.
+        for (var y = mid - 1; y <= mid + 1; y++)
+        {
+            for (var x = mid - 1; x <= mid + 2; x++) start[y * n + x] = 'a';
+        }
+        dest[mid * n + mid] = 'l';
+        dest[mid * n + mid + 1] = 'm';
+        start[1 * n + 1] = 'c';
+        start[3 * n + 3] = 'd';
+        start[3 * n + 4] = 'e';
+        string Rows(char[] cells) => string.Join(' ', Enumerable.Range(0, n).Select(r => new string(cells, r * n, n)));
+        return new SolverRoom($"Exhausts40000On{size}x{size}", Rows(start), Rows(dest), null);
+    }
 
     public string Start => StartRows.Replace(" ", "");
     public string Dest => DestRows.Replace(" ", "");
@@ -37,6 +73,8 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
 
     public Game.Solver.Solver CreateSolver(int helperThreads) =>
         new(Dest, Start, NCols, PlayerX, PlayerY) { HelperThreads = helperThreads };
+
+    public StringPerNodeSearch CreateBaseline() => new(Dest, Start, NCols, PlayerX, PlayerY);
 
     /// <summary>Fails loudly unless <paramref name="answer"/> is what this room expects and plays to a solved board.</summary>
     public void Check(string? answer, string mode)

@@ -26,10 +26,11 @@ public static class FrameBench
     public static int Run(HostOptions options, int frames)
     {
         var o = options with { Windowed = true, WindowWidth = options.Windowed ? options.WindowWidth : 1280, WindowHeight = options.Windowed ? options.WindowHeight : 720 };
-        Window.Open(o, vsync: false);
+        var (profile, _) = Window.Open(o, vsync: false);
         try
         {
-            using var graphics = new Graphics();
+            // The bare loop draws straight onto the screen: so does the scene loop here, at full size.
+            using var graphics = new Graphics(profile with { MaxScenePixels = int.MaxValue, Smooth = false });
             var (w, h) = Window.RenderSize();
             var context = new SceneContext(o, DataFolder.Resolve("SofaShift", o.DataDir), w, h);
             var scene = BenchScene.Build(context, MeshCount, LabelCount);

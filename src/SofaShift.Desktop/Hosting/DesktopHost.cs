@@ -6,6 +6,7 @@ using SofaShift.Desktop.Rendering;
 using SofaShift.Desktop.Ui;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
+using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -38,16 +39,18 @@ public sealed class DesktopHost
     public int Run()
     {
         var script = _checked.Script;
-        Window.Open(_options, vsync: true);
+        // The music is made on a background thread while the window opens; scenes never wait for it.
+        var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
+        var (profile, renderer) = Window.Open(_options, vsync: true);
         try
         {
-            using var graphics = new Graphics();
+            using var graphics = new Graphics(profile);
             using var sound = RaylibSoundDevice.Open(RaylibLog.Level);
             var mirror = new AudioMirror(sound);
             var input = new InputReader(script);
             var policy = new FullScreenPolicy(_options.Windowed);
             var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels);
+            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
             var scene = _factory(context);
             scene.FullScreenRequested = Window.IsFullScreen;
 
@@ -85,6 +88,7 @@ public sealed class DesktopHost
                 {
                     var (w, h) = Window.RenderSize();
                     DebugLog.Log($"{ReadyLine} {w}x{h}");
+                    DebugLog.Log(profile.Describe(renderer, w, h));
                 }
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;

@@ -6,13 +6,13 @@ namespace SofaShift.Desktop.Hosting;
 /// <summary>The drawing side of the host, made once the window exists: 3D renderer, UI painter and their shared caches.</summary>
 public sealed class Graphics : IDisposable
 {
-    public Graphics()
+    public Graphics(RenderProfile profile)
     {
         var (regular, bold) = FontLocator.Find();
         Fonts = new FontSet(regular, bold);
         Targets = new RenderTargetCache();
         Ui = new UiPainter(Fonts, Targets);
-        Renderer = new SceneRenderer(Targets, Fonts, Ui);
+        Renderer = new SceneRenderer(Targets, Fonts, Ui) { Profile = profile };
     }
 
     public FontSet Fonts { get; }

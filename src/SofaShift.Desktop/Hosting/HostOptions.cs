@@ -1,3 +1,5 @@
+using SofaShift.Desktop.Rendering;
+
 namespace SofaShift.Desktop.Hosting;
 
 /// <summary>A screenshot to write once the given frame has been drawn.</summary>
@@ -34,7 +36,7 @@ public sealed record HostOptions
     /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
     public string? ProbeFile { get; init; }
 
-    public bool Msaa { get; init; } = true;
+    public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
     /// <summary>True when the run shows the game, which needs the level files.</summary>
     public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null;

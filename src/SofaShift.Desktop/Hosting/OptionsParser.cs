@@ -1,4 +1,5 @@
 using System.Globalization;
+using SofaShift.Desktop.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -19,7 +20,7 @@ public static class OptionsParser
           --gallery [STATION]         show the model gallery (Left/Right change the view)
           --bench-frames N            measure frame times over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
-          --no-msaa                   draw without multisampling
+          --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --help                      show this text
         """;
 
@@ -63,7 +64,7 @@ public static class OptionsParser
                     break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
-                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");
             }
@@ -104,6 +105,15 @@ public static class OptionsParser
         if (text.Length == 0 || text.EndsWith('@')) throw new OptionsException($"'{text}' is not a screenshot: expected PATH or PATH@FRAME.");
         return (text, null);
     }
+
+    private static RenderQuality ParseQuality(string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => RenderQuality.Auto,
+        "low" => RenderQuality.Low,
+        "medium" => RenderQuality.Medium,
+        "high" => RenderQuality.High,
+        _ => throw new OptionsException($"--quality needs low, medium, high or auto, got '{text}'."),
+    };
 
     private static int PositiveInt(string option, string text)
     {

@@ -21,7 +21,7 @@ public static class SceneFactories
     public static Engine.Scene.Scene Gallery(SceneContext context, int station)
     {
         var scene = context.NewScene();
-        SofaShift.Game.Presentation.Gallery.ModelGallery.Build(scene, station - 1);
+        ModelGallery.Build(scene, station - 1, context.Assets?.Kit);
         return scene;
     }
 
@@ -32,6 +32,6 @@ public static class SceneFactories
         var data = context.Options.Level is { } number
             ? LevelLibrary.FindByNumber(levels, number) ?? throw new RunRefusedException($"--level {number}: there is no such level.")
             : levels.Count > 0 ? levels[0] : throw new RunRefusedException("There are no levels to play.");
-        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder).Scene;
+        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder, context.Assets).Scene;
     }
 }

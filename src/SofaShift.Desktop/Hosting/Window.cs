@@ -1,19 +1,52 @@
 using Raylib_cs;
+using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Desktop.Hosting;
 
-/// <summary>The one raylib window: opening it, its size, full screen (borderless, at the monitor's resolution) and closing.</summary>
+/// <summary>
+/// The one raylib window: opening it, its size, full screen (borderless, at the monitor's resolution)
+/// and closing. The window is made hidden, put at its final size and mode, and only then shown, so the
+/// first picture is never drawn in a small window. Multisampling has to be asked for before a window
+/// exists, but whether it is wanted depends on the GL renderer: with the auto quality the hidden window
+/// names the renderer first and is made again with multisampling when a GPU wants it.
+/// </summary>
 public static class Window
 {
-    public static void Open(HostOptions options, bool vsync)
+    /// <summary>Software GL draws with this many threads unless LP_NUM_THREADS says otherwise (more cost CPU, not frames).</summary>
+    public const int SoftwareGlThreads = 4;
+
+    /// <summary>Opens the window; returns the render profile it was made for and the GL renderer's name.</summary>
+    public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
     {
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RaylibLog.Install();
+        NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreads.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var quality = options.Quality;
+        // Auto starts without multisampling (what software GL wants); high asks for it at once.
+        var msaa = quality == RenderQuality.High;
+        Create(options, vsync, msaa);
+        var renderer = RaylibLog.GlRenderer;
+        var profile = RenderProfile.For(quality, renderer);
+        if (profile.Msaa != msaa)
+        {
+            Raylib.CloseWindow();
+            Create(options, vsync, profile.Msaa);
+            renderer = RaylibLog.GlRenderer ?? renderer;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return (profile, renderer);
+    }
+
+    private static void Create(HostOptions options, bool vsync, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        RaylibLog.Install();
+        RaylibLog.BeginRendererWatch();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, DesktopHost.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: an X11 display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run).");
+        RaylibLog.EndRendererWatch();
+        if (!Raylib.IsWindowReady()) throw new RunRefusedException("Could not open a window: an X11 display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (!options.Windowed) SetFullScreen(true);

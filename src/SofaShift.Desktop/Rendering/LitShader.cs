@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
-/// The one mesh shader, compiled twice: lit (sun, sky/ground ambient, fog) and unlit (colour only).
-/// Vertex colours and the material's texture multiply the material colour. The lit branch is
+/// The one mesh shader, compiled three times: lit (sun, sky/ground ambient, fog), unlit (colour
+/// only) and flat (the material colour alone, for shadow cameras' silhouettes). Vertex colours and
+/// the material's texture multiply the material colour except in the flat one. The lit branch is
 /// <see cref="Lighting.Shade"/> written in GLSL.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -50,6 +51,9 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef FLAT
+            finalColor = colDiffuse;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef LIT
             vec3 n = normalize(fragNormal);
@@ -63,24 +67,28 @@ public sealed class LitShader : IDisposable
         #else
             finalColor = base;
         #endif
+        #endif
         }
         """;
 
     private readonly Program _lit;
     private readonly Program _unlit;
+    private readonly Program _flat;
 
     public LitShader()
     {
-        _lit = new Program(Compile(lit: true));
-        _unlit = new Program(Compile(lit: false));
+        _lit = new Program(Compile("LIT"));
+        _unlit = new Program(Compile(null));
+        _flat = new Program(Compile("FLAT"));
     }
 
     public Shader Lit => _lit.Shader;
     public Shader Unlit => _unlit.Shader;
+    public Shader Flat => _flat.Shader;
 
-    private static Shader Compile(bool lit)
+    private static Shader Compile(string? variant)
     {
-        var fs = FragmentSource.Replace("#version 330", lit ? "#version 330\n#define LIT" : "#version 330", StringComparison.Ordinal);
+        var fs = FragmentSource.Replace("#version 330", variant is null ? "#version 330" : $"#version 330\n#define {variant}", StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(VertexSource, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -100,6 +108,7 @@ public sealed class LitShader : IDisposable
     {
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_unlit.Shader);
+        Raylib.UnloadShader(_flat.Shader);
     }
 
     private sealed class Program

@@ -10,7 +10,11 @@ namespace SofaShift.Desktop.Rendering;
 /// Draws the scene from each of its cameras with the engine's own view and projection matrices, so
 /// <see cref="Camera.WorldToScreenPoint"/> and the picture agree: cameras into render targets first,
 /// then cameras on the screen, each by depth. Per camera: opaque meshes, transparent meshes back to
-/// front, particles and trails, world-space UI; then the camera's screen pass, if it has one.
+/// front, particles and trails, world-space UI. A camera with a target then runs its own screen pass.
+/// The screen's cameras draw straight onto the screen when the profile multisamples at full size and
+/// no camera asks for a pass; otherwise they draw into one scene picture (smaller than the window on a
+/// slow renderer) that a single screen pass scales up, smooths and runs the screen-pass material of
+/// the last screen camera that has one over.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = new();
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _unlitMaterial;
+    private Raylib_cs.Material _flatMaterial;
     private readonly Texture2D _white;
     private long _frame;
 
@@ -44,6 +49,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _shader.Lit;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _shader.Unlit;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _shader.Flat;
         _white = _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
     }
 
@@ -54,6 +61,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public LitShader Shader => _shader;
+
+    /// <summary>How the scene is drawn: multisampling, internal resolution, edge smoothing.</summary>
+    public RenderProfile Profile { get; set; } = RenderProfile.For(RenderQuality.High, null);
+
+    /// <summary>The size the screen's cameras drew the 3D scene at in the last frame.</summary>
+    public (int Width, int Height) LastSceneSize { get; private set; }
 
     /// <summary>Renders every camera of the scene; the screen must be being drawn (between BeginDrawing and EndDrawing).</summary>
     public void Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight)
@@ -74,12 +87,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(RaylibConvert.ToColor(background));
 
+        Engine.Rendering.Material? screenMaterial = null;
         foreach (var cam in _cameras)
         {
-            RenderCamera(scene, cam, screenWidth, screenHeight);
+            if (cam.TargetTexture is null && cam.ScreenPassMaterial is { } m) screenMaterial = m;
+        }
+        var (sceneWidth, sceneHeight) = Profile.SceneSize(screenWidth, screenHeight);
+        var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || screenMaterial is not null;
+        RenderTexture2D? picture = null;
+        if (throughPass)
+        {
+            picture = _screenPass.ScenePicture(sceneWidth, sceneHeight);
+            Raylib.BeginTextureMode(picture.Value);
+            Raylib.ClearBackground(RaylibConvert.ToColor(background));
+            Raylib.EndTextureMode();
+        }
+        LastSceneSize = (sceneWidth, sceneHeight);
+
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is null) RenderScreenCamera(scene, cam, picture);
+            else RenderTargetCamera(scene, cam);
             cam.MarkRendered();
             scene.AfterRender(cam);
         }
+        if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth);
         _meshes.EndFrame(_frame);
     }
 
@@ -117,25 +149,34 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static long Order(Camera c) => (c.TargetTexture is null ? 1L << 40 : 0L) + c.Depth;
 
-    private void RenderCamera(Engine.Scene.Scene scene, Camera cam, int screenWidth, int screenHeight)
+    /// <summary>A screen camera, onto the screen or into the scene picture (already cleared to the background).</summary>
+    private void RenderScreenCamera(Engine.Scene.Scene scene, Camera cam, RenderTexture2D? picture)
     {
-        var target = cam.TargetTexture is null ? (RenderTexture2D?)null : _targets.Get(cam.TargetTexture);
-        var width = target?.Texture.Width ?? screenWidth;
-        var height = target?.Texture.Height ?? screenHeight;
-        var pass = cam.ScreenPassMaterial;
-        var intermediate = pass is null ? (RenderTexture2D?)null : _screenPass.Intermediate(width, height);
-        var drawInto = intermediate ?? target;
-
-        if (drawInto is { } rt) Raylib.BeginTextureMode(rt);
-        if (cam.ClearColorEnabled && (drawInto is not null || cam != FirstScreenCamera())) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
+        if (picture is { } rt) Raylib.BeginTextureMode(rt);
+        if (cam.ClearColorEnabled && cam != FirstScreenCamera()) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
         Draw3D(scene, cam);
-        if (drawInto is not null) Raylib.EndTextureMode();
+        if (picture is not null) Raylib.EndTextureMode();
+    }
+
+    /// <summary>A camera with a render target, at the target's own size, through its own pass when it has one.</summary>
+    private void RenderTargetCamera(Engine.Scene.Scene scene, Camera cam)
+    {
+        var target = _targets.Get(cam.TargetTexture!);
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        var pass = cam.ScreenPassMaterial;
+        var drawInto = pass is null ? target : _screenPass.Intermediate(width, height);
+
+        Raylib.BeginTextureMode(drawInto);
+        if (cam.ClearColorEnabled) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
+        Draw3D(scene, cam);
+        Raylib.EndTextureMode();
 
         if (pass is not null)
         {
-            if (target is { } t) Raylib.BeginTextureMode(t);
-            _screenPass.Draw(intermediate!.Value, pass, width, height);
-            if (target is not null) Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(target);
+            _screenPass.Draw(drawInto, pass, width, height, smooth: false);
+            Raylib.EndTextureMode();
         }
     }
 
@@ -167,12 +208,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(view * projection);
         var eye = cam.Transform.Position;
         var replacement = cam.ReplacementMaterial;
+        // A shadow camera films its own object's shadow casters and nothing else.
+        var only = cam.RenderOnly;
 
         _opaque.Clear();
         _transparent.Clear();
         foreach (var r in _renderers)
         {
             if ((cam.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
+            if (only is not null && (!r.CastsShadow || !IsUnder(r.Object, only))) continue;
             var mesh = r.Mesh!;
             var world = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
@@ -181,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
         var batches = _batcher.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        for (var i = 0; only is null && i < batches.Count; i++)
         {
             var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
@@ -196,9 +240,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in _transparent) DrawMesh(item);
 
         Rlgl.DisableBackfaceCulling();
-        _effects.Draw(scene, cam);
-        Rlgl.DrawRenderBatchActive();
-        _ui.PaintWorld(scene, view);
+        if (only is null)
+        {
+            _effects.Draw(scene, cam);
+            Rlgl.DrawRenderBatchActive();
+            _ui.PaintWorld(scene, view);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -209,6 +256,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
+    private static bool IsUnder(Engine.Scene.SceneObject o, Engine.Scene.SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root) return true;
+        }
+        return false;
+    }
+
     private void Add(in DrawItem item)
     {
         if (item.Material.IsTransparent) _transparent.Add(item);
@@ -217,7 +273,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(in DrawItem item)
     {
-        var m = item.Material.Shading == ShadingModel.Unlit ? _unlitMaterial : _litMaterial;
+        var m = item.Material.Shading switch
+        {
+            ShadingModel.Unlit => _unlitMaterial,
+            ShadingModel.Flat => _flatMaterial,
+            _ => _litMaterial,
+        };
         var map = &m.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = RaylibConvert.ToColor(item.Material.Color);
         map->Texture = item.Material.Texture is { } rt ? _targets.Get(rt).Texture : _white;
@@ -238,6 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The two materials own only their maps array; their shaders are unloaded above.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_unlitMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
     }
 
     private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Mat4 World, float DistanceSquared);

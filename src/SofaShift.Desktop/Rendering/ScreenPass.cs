@@ -5,13 +5,18 @@ using EngineMaterial = SofaShift.Engine.Rendering.Material;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen pass a camera's screen-pass material asks for: the finished picture drawn once
-/// through a small shader. Effects by name: "tint" (the default: multiply by the colour), "fade"
-/// (toward the colour), "grayscale" and "vignette"; the material's strength scales each.
+/// The one full-screen pass of a camera's picture: the 3D scene, drawn off screen (at a lower
+/// resolution on slow renderers), is scaled up to the window through a small shader that smooths its
+/// edges (a light FXAA) and applies the camera's screen-pass material. Effects by name: "tint" (the
+/// default: multiply by the colour), "fade" (toward the colour), "grayscale" and "vignette"; the
+/// material's strength scales each. Without a material the pass only scales and smooths.
 /// </summary>
 public sealed class ScreenPass : IDisposable
 {
     public static readonly IReadOnlyList<string> EffectNames = ["tint", "fade", "grayscale", "vignette"];
+
+    /// <summary>The shader's effect number for a pass without a material.</summary>
+    private const int NoEffect = -1;
 
     private const string FragmentSource = """
         #version 330
@@ -21,15 +26,41 @@ public sealed class ScreenPass : IDisposable
         uniform vec4 passColor;
         uniform float strength;
         uniform int effect;
+        uniform int smoothEdges;
+        uniform vec2 texel;
         out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        // Edge smoothing: where the four diagonal neighbours disagree, blend along the edge's direction.
+        vec3 smoothed(vec2 uv)
+        {
+            vec3 m = texture(texture0, uv).rgb;
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float lm = luma(m);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.1)) return m;
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-4.0), vec2(4.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            return (lb < lo || lb > hi) ? a : b;
+        }
+
         void main()
         {
-            vec4 src = texture(texture0, fragTexCoord);
-            vec3 c = src.rgb;
+            vec3 c = smoothEdges != 0 ? smoothed(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
             if (effect == 0) c = c * mix(vec3(1.0), passColor.rgb, strength);
             else if (effect == 1) c = mix(c, passColor.rgb, clamp(strength * passColor.a, 0.0, 1.0));
             else if (effect == 2) c = mix(c, vec3(dot(c, vec3(0.299, 0.587, 0.114))), strength) * passColor.rgb;
-            else
+            else if (effect == 3)
             {
                 float d = distance(fragTexCoord, vec2(0.5));
                 c = c * (1.0 - strength * smoothstep(0.35, 0.85, d)) * passColor.rgb;
@@ -39,9 +70,10 @@ public sealed class ScreenPass : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _colorLoc, _strengthLoc, _effectLoc;
+    private readonly int _colorLoc, _strengthLoc, _effectLoc, _smoothLoc, _texelLoc;
     private readonly HashSet<string> _warned = new();
     private RenderTexture2D _intermediate;
+    private RenderTexture2D _scene;
 
     public ScreenPass()
     {
@@ -53,6 +85,8 @@ public sealed class ScreenPass : IDisposable
         _colorLoc = Raylib.GetShaderLocation(_shader, "passColor");
         _strengthLoc = Raylib.GetShaderLocation(_shader, "strength");
         _effectLoc = Raylib.GetShaderLocation(_shader, "effect");
+        _smoothLoc = Raylib.GetShaderLocation(_shader, "smoothEdges");
+        _texelLoc = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     /// <summary>The index of a named effect; null or empty is "tint"; unknown names give -1.</summary>
@@ -66,32 +100,48 @@ public sealed class ScreenPass : IDisposable
         return -1;
     }
 
-    /// <summary>An off-screen picture of the given size to render into before the pass.</summary>
-    public RenderTexture2D Intermediate(int width, int height)
+    /// <summary>An off-screen picture of the given size for a camera that renders into a target through a pass.</summary>
+    public RenderTexture2D Intermediate(int width, int height) => Sized(ref _intermediate, width, height);
+
+    /// <summary>The off-screen picture the screen's cameras draw the 3D scene into, scaled up smoothly by the pass.</summary>
+    public RenderTexture2D ScenePicture(int width, int height) => Sized(ref _scene, width, height);
+
+    private static RenderTexture2D Sized(ref RenderTexture2D rt, int width, int height)
     {
-        if (_intermediate.Id == 0 || _intermediate.Texture.Width != width || _intermediate.Texture.Height != height)
+        if (rt.Id == 0 || rt.Texture.Width != width || rt.Texture.Height != height)
         {
-            if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
-            _intermediate = Raylib.LoadRenderTexture(width, height);
+            if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+            rt = Raylib.LoadRenderTexture(width, height);
+            if (!Raylib.IsRenderTextureValid(rt)) throw new InvalidOperationException($"Could not make a {width}x{height} picture for the screen pass.");
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         }
-        return _intermediate;
+        return rt;
     }
 
-    /// <summary>Draws <paramref name="source"/> over the current target (width × height) through the material.</summary>
-    public void Draw(RenderTexture2D source, EngineMaterial material, int width, int height)
+    /// <summary>
+    /// Draws <paramref name="source"/> over the current target (width × height) through the material
+    /// (none: the picture as it is), smoothing its edges when asked.
+    /// </summary>
+    public void Draw(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth)
     {
-        var effect = EffectIndex(material.ScreenEffect);
-        if (effect < 0)
+        var effect = NoEffect;
+        if (material is not null)
         {
-            if (_warned.Add(material.ScreenEffect!)) DebugLog.LogWarning($"Unknown screen effect '{material.ScreenEffect}'; drawing it as \"tint\".");
-            effect = 0;
+            effect = EffectIndex(material.ScreenEffect);
+            if (effect < 0)
+            {
+                if (_warned.Add(material.ScreenEffect!)) DebugLog.LogWarning($"Unknown screen effect '{material.ScreenEffect}'; drawing it as \"tint\".");
+                effect = 0;
+            }
+            var c = material.Color;
+            Raylib.SetShaderValue(_shader, _colorLoc, new System.Numerics.Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_shader, _strengthLoc, material.EffectStrength, ShaderUniformDataType.Float);
         }
-        var c = material.Color;
-        Raylib.SetShaderValue(_shader, _colorLoc, new System.Numerics.Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _strengthLoc, material.EffectStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _effectLoc, effect, ShaderUniformDataType.Int);
-        Raylib.BeginShaderMode(_shader);
         var tex = source.Texture;
+        Raylib.SetShaderValue(_shader, _effectLoc, effect, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _smoothLoc, smooth ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _texelLoc, new Vec2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom row first: a negative source height turns them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vec2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
@@ -100,6 +150,7 @@ public sealed class ScreenPass : IDisposable
     public void Dispose()
     {
         if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -7,7 +7,8 @@ namespace SofaShift.Engine.Hosting;
 /// <summary>
 /// Runs a scene without a window: a manual clock with a fixed frame time and scripted input.
 /// Input (keys, gamepad buttons, touches) queued before a frame is seen by that frame only; the pointer position is kept between frames.
-/// Each frame is stepped, then every camera "renders" (after-render steps run), as in the desktop host.
+/// Each frame is stepped, then every enabled camera and every camera asked to render once "renders"
+/// (it counts the render and after-render steps run), as in the desktop host.
 /// The mouse is touch 0, as on desktop: pointer presses move the pointer too.
 /// </summary>
 public sealed class HeadlessHost
@@ -132,8 +133,12 @@ public sealed class HeadlessHost
         _pendingPad.Clear();
         _pendingTouches.Clear();
         Scene.Step(FrameSeconds);
-        Scene.GetCameras(_cameras);
-        foreach (var c in _cameras) Scene.AfterRender(c);
+        Scene.GetCameras(_cameras, includeRequested: true);
+        foreach (var c in _cameras)
+        {
+            c.MarkRendered();
+            Scene.AfterRender(c);
+        }
         FramesRun++;
         FrameDone?.Invoke(this);
     }

@@ -35,6 +35,12 @@ public sealed class Camera : Component
     /// <summary>When set, every object this camera draws uses this material instead of its own (flat shadow pictures).</summary>
     public Material? ReplacementMaterial { get; set; }
 
+    /// <summary>
+    /// When set, the camera draws only the mesh renderers on this object or below it that cast shadows,
+    /// and no particles, trails or world UI: a shadow camera films its own object alone.
+    /// </summary>
+    public SceneObject? RenderOnly { get; set; }
+
     /// <summary>Renders asked for since the host last rendered the camera; several asks in one frame render once.</summary>
     public int PendingRenders { get; private set; }
 

@@ -8,6 +8,8 @@ public enum ShadingModel
     Lit,
     /// <summary>Colour only (markers, effects, UI in the world).</summary>
     Unlit,
+    /// <summary>The material's colour alone, ignoring vertex colours and textures: the flat silhouettes a shadow camera films.</summary>
+    Flat,
 }
 
 /// <summary>A colour material. Alpha below 1 draws it in the transparent pass.</summary>
@@ -31,4 +33,13 @@ public sealed class Material
     public float EffectStrength { get; set; } = 1f;
 
     public bool IsTransparent => Color.A < 0.999f;
+
+    /// <summary>A separate material with the same settings, to change without touching the original.</summary>
+    public Material Copy() => new(Color, Shading)
+    {
+        Name = Name,
+        Texture = Texture,
+        ScreenEffect = ScreenEffect,
+        EffectStrength = EffectStrength,
+    };
 }

@@ -186,13 +186,16 @@ public sealed class Scene
     /// <summary>Cameras of shown objects, by depth then creation order.</summary>
     public IEnumerable<Camera> Cameras => ActiveComponents.OfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth);
 
-    /// <summary>Fills <paramref name="into"/> with the enabled cameras of shown objects, by depth; allocates nothing once the list has grown.</summary>
-    public void GetCameras(List<Camera> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> with the enabled cameras of shown objects (and, when asked, the
+    /// disabled ones with a render requested), by depth; allocates nothing once the list has grown.
+    /// </summary>
+    public void GetCameras(List<Camera> into, bool includeRequested = false)
     {
         into.Clear();
         foreach (var c in ActiveComponents)
         {
-            if (c is Camera cam && cam.Enabled) into.Add(cam);
+            if (c is Camera cam && (cam.Enabled || (includeRequested && cam.PendingRenders > 0))) into.Add(cam);
         }
         into.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }

@@ -129,7 +129,7 @@ public sealed class Player : Movable
         isFalseMovingOrPushing = true;
         targetDir = dir;
         sounds.Play(Flow.SoundCue.Bump);
-        StartSequence(Lunge(dir, isPushing));
+        StartSequence(Lunge(++_lunge, dir, isPushing));
     }
 
     /// <summary>Plays the footsteps from the start when sound effects are on.</summary>
@@ -145,12 +145,18 @@ public sealed class Player : Movable
     public override void MoveImmediate()
     {
         if (Block is not { } b) return;
+        // A lunge still running would carry on from its old tile; the jump ends it.
+        _lunge++;
+        isFalseMovingOrPushing = false;
         Transform.LocalPosition = b.position;
         var facing = GetFacing(targetDir);
         Transform.LookAt(facing);
         targetQuat = Transform.Rotation;
         currentDir = targetDir;
     }
+
+    /// <summary>Counts lunges started and ended early; a lunge whose number is no longer current stops.</summary>
+    private int _lunge;
 
     private NewBlock? Block => blockIndex == -1 ? null : room?.BlockAt(blockIndex);
 
@@ -174,7 +180,7 @@ public sealed class Player : Movable
     }
 
     /// <summary>The lunge: out to a quarter unit towards the blocked side and back, each half eased over 1 / speed seconds.</summary>
-    private IEnumerable<Wait> Lunge(Direction dir, bool isPushing)
+    private IEnumerable<Wait> Lunge(int lunge, Direction dir, bool isPushing)
     {
         playerAnimator?.SetFloat(MovePushParam, isPushing ? 1f : 0f);
         var startPos = Transform.Position;
@@ -185,6 +191,7 @@ public sealed class Player : Movable
         {
             LungeFrame(startPos, startPos + target, t, target, outward: true);
             yield return Wait.NextFrame;
+            if (lunge != _lunge) yield break;
             t += Time.DeltaSeconds * falseMoveSpeed;
             if (t >= 1f) break;
         }
@@ -193,6 +200,7 @@ public sealed class Player : Movable
         {
             LungeFrame(startPos + target, startPos, t, target, outward: false);
             yield return Wait.NextFrame;
+            if (lunge != _lunge) yield break;
             t += Time.DeltaSeconds * falseMoveSpeed;
             if (t >= 1f) break;
         }

@@ -19,63 +19,93 @@ public sealed partial class Room
     /// Picks and applies the rule for a move: a walk unless the front cell holds a sofa half, then a
     /// turn back for a diagonal sofa or a push for a straight one. Null when the move is refused.
     /// </summary>
-    public static string? ApplyMoveRule(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols, out bool isPushing)
+    public static string? ApplyMoveRule(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols, out bool isPushing) =>
+        TryMoveRule(pos, d, trialBoard, nCols, out isPushing, out var change) ? change.ApplyTo(trialBoard) : null;
+
+    /// <summary>
+    /// The rule <see cref="ApplyMoveRule"/> picks and applies, told as the cells it rewrites instead of
+    /// a new board, so that a caller can move on a board it holds in its own buffer.
+    /// </summary>
+    public static bool TryMoveRule(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out bool isPushing, out BoardChange change)
     {
         isPushing = false;
-        if (nCols <= 0) return null;
+        change = default;
+        if (nCols <= 0) return false;
         var front = Index(pos + d, nCols);
-        if (front < 0 || front >= trialBoard.Length) return null;
-        if (!CellType.IsSofaChar(trialBoard[(int)front])) return Walk(pos, d, trialBoard, nCols);
+        if (front < 0 || front >= board.Length) return false;
+        if (!CellType.IsSofaChar(board[(int)front])) return TryWalk(pos, d, board, nCols, out change);
         isPushing = true;
         var dd = Int2.Zero;
-        return IsSofaDiagonal(pos, d, trialBoard, ref dd, nCols)
-            ? RotateSofa(pos, d, trialBoard, dd, checkPushThrough, nCols)
-            : PushSofa(pos, d, trialBoard, checkPushThrough, nCols);
+        return IsSofaDiagonal(pos, d, board, ref dd, nCols)
+            ? TryRotateSofa(pos, d, board, dd, nCols, out change)
+            : TryPushSofa(pos, d, board, nCols, out change);
     }
 
-    public static string? Walk(Int2 pos, Int2 d, string trialBoard, int nCols)
-    {
-        var player = PlayerIndex(pos, trialBoard, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
-        if (player < 0 || front < 0 || player == front || trialBoard[front] != EmptyChar) return null;
-        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, -1, OutsideChar, -1, OutsideChar);
-    }
+    public static string? Walk(Int2 pos, Int2 d, string trialBoard, int nCols) =>
+        TryWalk(pos, d, trialBoard, nCols, out var change) ? change.ApplyTo(trialBoard) : null;
 
     public static string? PushSofa(Int2 pos, Int2 d, string trialBoard, bool checkPushThrough, int nCols)
     {
         _ = checkPushThrough; // kept for the callers' signature; it does not change the result
-        var player = PlayerIndex(pos, trialBoard, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
-        if (player < 0 || front < 0 || player == front) return null;
-        var e = trialBoard[front];
-        if (!CellType.IsSofaChar(e)) return null;
+        return TryPushSofa(pos, d, trialBoard, nCols, out var change) ? change.ApplyTo(trialBoard) : null;
+    }
+
+    public static string? RotateSofa(Int2 pos, Int2 d, string trialBoard, Int2 dd, bool checkPushThrough, int nCols)
+    {
+        _ = checkPushThrough;
+        return TryRotateSofa(pos, d, trialBoard, dd, nCols, out var change) ? change.ApplyTo(trialBoard) : null;
+    }
+
+    private static bool TryWalk(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
+    {
+        change = default;
+        var player = PlayerIndex(pos, board, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
+        if (player < 0 || front < 0 || player == front || board[front] != EmptyChar) return false;
+        change = new BoardChange(player, EmptyChar, front, PlayerChar);
+        return true;
+    }
+
+    private static bool TryPushSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
+    {
+        change = default;
+        var player = PlayerIndex(pos, board, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
+        if (player < 0 || front < 0 || player == front) return false;
+        var e = board[front];
+        if (!CellType.IsSofaChar(e)) return false;
         var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)));
-        var second = IndexIn(pos + d * 2, nCols, trialBoard);
-        if (second < 0) return null;
-        if (trialBoard[second] == p)
+        var second = IndexIn(pos + d * 2, nCols, board);
+        if (second < 0) return false;
+        if (board[second] == p)
         {
             // Along the push: the whole sofa slides one cell and the player follows.
-            var third = IndexIn(pos + d * 3, nCols, trialBoard);
-            if (third < 0 || trialBoard[third] != EmptyChar) return null;
-            return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, second, e, third, p);
+            var third = IndexIn(pos + d * 3, nCols, board);
+            if (third < 0 || board[third] != EmptyChar) return false;
+            change = new BoardChange(player, EmptyChar, front, PlayerChar, second, e, third, p);
+            return true;
         }
         // Across the push: only the pushed half moves; the sofa now stands diagonally.
-        if (trialBoard[second] != EmptyChar) return null;
-        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, second, e, -1, OutsideChar);
+        if (board[second] != EmptyChar) return false;
+        change = new BoardChange(player, EmptyChar, front, PlayerChar, second, e);
+        return true;
     }
 
     /// <summary>Whether the sofa half in front of the player has its partner on a diagonal; sets <paramref name="dd"/> to that offset.</summary>
-    public static bool IsSofaDiagonal(Int2 pos, Int2 d, string trialBoard, ref Int2 dd, int nCols)
+    public static bool IsSofaDiagonal(Int2 pos, Int2 d, string trialBoard, ref Int2 dd, int nCols) =>
+        IsSofaDiagonal(pos, d, trialBoard.AsSpan(), ref dd, nCols);
+
+    private static bool IsSofaDiagonal(Int2 pos, Int2 d, ReadOnlySpan<char> board, ref Int2 dd, int nCols)
     {
         var frontCell = pos + d;
-        var front = IndexIn(frontCell, nCols, trialBoard);
-        if (front < 0 || !CellType.IsSofaChar(trialBoard[front])) return false;
+        var front = IndexIn(frontCell, nCols, board);
+        if (front < 0 || !CellType.IsSofaChar(board[front])) return false;
         dd = Int2.Zero;
-        var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(trialBoard[front])));
+        var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(board[front])));
         foreach (var offset in DiagonalOffsets)
         {
-            var i = IndexIn(frontCell + offset, nCols, trialBoard);
-            if (i >= 0 && trialBoard[i] == p)
+            var i = IndexIn(frontCell + offset, nCols, board);
+            if (i >= 0 && board[i] == p)
             {
                 dd = offset;
                 return true;
@@ -84,21 +114,22 @@ public sealed partial class Room
         return false;
     }
 
-    public static string? RotateSofa(Int2 pos, Int2 d, string trialBoard, Int2 dd, bool checkPushThrough, int nCols)
+    private static bool TryRotateSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, Int2 dd, int nCols, out BoardChange change)
     {
-        _ = checkPushThrough;
-        var player = PlayerIndex(pos, trialBoard, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, trialBoard) : -1;
-        if (player < 0 || front < 0 || player == front) return null;
-        var e = trialBoard[front];
-        if (!CellType.IsSofaChar(e)) return null;
+        change = default;
+        var player = PlayerIndex(pos, board, nCols);
+        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
+        if (player < 0 || front < 0 || player == front) return false;
+        var e = board[front];
+        if (!CellType.IsSofaChar(e)) return false;
         // Only a sofa whose partner stands at dd turns; any other dd would tear the sofa apart.
-        var partner = IndexIn(pos + d + dd, nCols, trialBoard);
-        if (partner < 0 || trialBoard[partner] != CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)))) return null;
+        var partner = IndexIn(pos + d + dd, nCols, board);
+        if (partner < 0 || board[partner] != CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)))) return false;
         // The target is checked as a cell, so a half at the edge of a row can never land in the next row.
-        var t = IndexIn(NewSofaCell(GetDirD(d), GetDirDD(dd), pos, d) ?? Int2.Zero, nCols, trialBoard);
-        if (t < 0 || t == player || t == front || trialBoard[t] != EmptyChar) return null;
-        return Rewrite(trialBoard, player, EmptyChar, front, PlayerChar, t, e, -1, OutsideChar);
+        var t = IndexIn(NewSofaCell(GetDirD(d), GetDirDD(dd), pos, d) ?? Int2.Zero, nCols, board);
+        if (t < 0 || t == player || t == front || board[t] != EmptyChar) return false;
+        change = new BoardChange(player, EmptyChar, front, PlayerChar, t, e);
+        return true;
     }
 
     /// <summary>Board index of the cell a diagonal sofa's pushed half moves into; 0 (a frame cell) for an impossible pair.</summary>
@@ -177,7 +208,7 @@ public sealed partial class Room
     private static long Index(Int2 cell, int nCols) => (long)cell.y * nCols + cell.x;
 
     /// <summary>Index of a cell that lies inside its row and the board, else -1.</summary>
-    private static int IndexIn(Int2 cell, int nCols, string board)
+    private static int IndexIn(Int2 cell, int nCols, ReadOnlySpan<char> board)
     {
         if (nCols <= 0 || cell.x < 0 || cell.x >= nCols || cell.y < 0) return -1;
         var i = Index(cell, nCols);
@@ -190,25 +221,12 @@ public sealed partial class Room
     /// Index of the player's cell when the board is whole rows of <paramref name="nCols"/> (at least
     /// three of each), the cell lies inside the frame and holds the player; else -1.
     /// </summary>
-    private static int PlayerIndex(Int2 pos, string board, int nCols)
+    private static int PlayerIndex(Int2 pos, ReadOnlySpan<char> board, int nCols)
     {
         if (nCols < 3 || board.Length % nCols != 0) return -1;
         var rows = board.Length / nCols;
         if (rows < 3 || pos.x < 1 || pos.x > nCols - 2 || pos.y < 1 || pos.y > rows - 2) return -1;
         var i = pos.y * nCols + pos.x;
         return board[i] == PlayerChar ? i : -1;
-    }
-
-    /// <summary>A copy of the board with up to four cells rewritten (an index of -1 is skipped); the only allocation of a rule.</summary>
-    private static string Rewrite(string board, int i0, char c0, int i1, char c1, int i2, char c2, int i3, char c3)
-    {
-        return string.Create(board.Length, (board, i0, c0, i1, c1, i2, c2, i3, c3), static (span, s) =>
-        {
-            s.board.AsSpan().CopyTo(span);
-            span[s.i0] = s.c0;
-            span[s.i1] = s.c1;
-            if (s.i2 >= 0) span[s.i2] = s.c2;
-            if (s.i3 >= 0) span[s.i3] = s.c3;
-        });
     }
 }

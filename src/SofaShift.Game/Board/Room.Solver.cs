@@ -20,8 +20,15 @@ public sealed partial class Room
     /// Logs an answer and its length and starts playing it, or logs "No Solution" for none; returns the
     /// playback, so that a control can tell whether one is still running.
     /// </summary>
-    public Sequence? PlaySolution(string? solution)
+    public Sequence? PlaySolution(string? solution) => PlaySolution(solution, static () => false);
+
+    /// <summary>
+    /// As <see cref="PlaySolution(string?)"/>, for a playback that a control may stop: once
+    /// <paramref name="stopped"/> is true, the playback makes no further move and ends at its next step.
+    /// </summary>
+    public Sequence? PlaySolution(string? solution, Func<bool> stopped)
     {
+        ArgumentNullException.ThrowIfNull(stopped);
         if (solution is null)
         {
             DebugLog.Log(NoSolution);
@@ -29,7 +36,7 @@ public sealed partial class Room
         }
         DebugLog.Log(solution);
         DebugLog.Log(solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return StartSequence(ShowSolution(solution));
+        return StartSequence(ShowSolution(solution, stopped));
     }
 
     /// <summary>
@@ -37,9 +44,11 @@ public sealed partial class Room
     /// room's ordinary move, the first at once, with a last wait after the last move. A move the room
     /// refuses is skipped.
     /// </summary>
-    public IEnumerable<Wait> ShowSolution(string solution)
+    public IEnumerable<Wait> ShowSolution(string solution) => ShowSolution(solution, static () => false);
+
+    private IEnumerable<Wait> ShowSolution(string solution, Func<bool> stopped)
     {
-        for (var i = 0; i < solution.Length; i++)
+        for (var i = 0; i < solution.Length && !stopped(); i++)
         {
             Move(SolutionLabel.ToDirection(SolutionLabel.CharToSolutionLabels(solution[i])), true);
             yield return Wait.ForSeconds(SolutionMoveSeconds);

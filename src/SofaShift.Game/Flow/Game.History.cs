@@ -16,7 +16,8 @@ public sealed partial class Game
     /// <summary>Takes back the last move: the room returns to the board before it and the player faces the undone move.</summary>
     public void UndoHistory()
     {
-        if (IsCameraGliding || IsBlinking) return;
+        StopSolutionPlayback();
+        if (IsCameraGliding || IsBlinking || IsInLevelTransition) return;
         if (!TryGetPlayableRoom(out var level, out var room)) return;
         if (history.Count == 0) return;
 
@@ -30,11 +31,13 @@ public sealed partial class Game
     /// <summary>Restarts the level behind the HUD's blink in the level's sky colour.</summary>
     public void ResetHistory()
     {
-        if (IsCameraGliding || IsBlinking) return;
+        StopSolutionPlayback();
+        if (IsCameraGliding || IsBlinking || IsInLevelTransition) return;
         if (!TryGetPlayableRoom(out var level, out var room)) return;
 
         void Restart()
         {
+            StartAttempt();
             room.ResetRoom();
             level.MovablesToStart();
             history.Clear();

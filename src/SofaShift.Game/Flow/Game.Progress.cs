@@ -49,8 +49,19 @@ public sealed partial class Game
         }
     }
 
-    /// <summary>Gold when the level was solved in at most its gold threshold of moves, else silver.</summary>
-    public static StarType StarFor(int moves, int goldMedalThreshold) => moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
+    /// <summary>
+    /// Gold when the level was solved in at most its gold threshold of moves without the Solve
+    /// control's help in the attempt (<see cref="solutionShown"/>), else silver.
+    /// </summary>
+    public static StarType StarFor(int moves, int goldMedalThreshold, bool solutionShown = false) =>
+        !solutionShown && moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
+
+    /// <summary>The star the present win of <paramref name="level"/> earns: gold within its threshold of moves, else silver.</summary>
+    public StarType StarForWin(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return StarFor(history.Count, level.goldMedalThreshold);
+    }
 
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won

@@ -15,7 +15,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost
+public sealed partial class Game : Component, IRoomHost, IPauseActions
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -77,7 +77,7 @@ public sealed partial class Game : Component, IRoomHost
     /// <summary>The level in play; none while the menu or the city map is shown.</summary>
     public Level? activeLevel;
 
-    /// <summary>A level to enter straight after start-up, for playing one room on its own.</summary>
+    /// <summary>A level to enter straight after start-up instead of showing the menu (the `--level` shortcut).</summary>
     public Level? directLevel;
 
     /// <summary>Music on or off; starts on at every launch and is not saved.</summary>
@@ -89,13 +89,13 @@ public sealed partial class Game : Component, IRoomHost
     /// <summary>The undo history of the level in play, oldest first.</summary>
     public List<HistoryState> history = new();
 
-    /// <summary>The keys and swipes that move the player, in the order they are tested each frame.</summary>
-    private static readonly (Key Arrow, Key Letter, Direction Dir, Func<SwipeInput, bool> Swiped)[] MoveBindings =
+    /// <summary>The keys, pad buttons and swipes that move the player, in the order they are tested each frame.</summary>
+    private static readonly (Key Arrow, Key Letter, PadButton Pad, PadButton Stick, Direction Dir, Func<SwipeInput, bool> Swiped)[] MoveBindings =
     [
-        (Key.Left, Key.A, Direction.left, s => s.swipedLeft),
-        (Key.Right, Key.D, Direction.right, s => s.swipedRight),
-        (Key.Up, Key.W, Direction.top, s => s.swipedUp),
-        (Key.Down, Key.S, Direction.bottom, s => s.swipedDown),
+        (Key.Left, Key.A, PadButton.DPadLeft, PadButton.StickLeft, Direction.left, s => s.swipedLeft),
+        (Key.Right, Key.D, PadButton.DPadRight, PadButton.StickRight, Direction.right, s => s.swipedRight),
+        (Key.Up, Key.W, PadButton.DPadUp, PadButton.StickUp, Direction.top, s => s.swipedUp),
+        (Key.Down, Key.S, PadButton.DPadDown, PadButton.StickDown, Direction.bottom, s => s.swipedDown),
     ];
 
     private bool IsCameraGliding => gameCamera is { isInTransition: true };
@@ -111,7 +111,8 @@ public sealed partial class Game : Component, IRoomHost
         history = new List<HistoryState>();
         gameCamera?.Initialize();
         MenuClouds();
-        menuUI.PlayIntro();
+        // The level shortcut goes straight in: the menu's intro would hold the camera in a glide.
+        if (directLevel is null) menuUI.PlayIntro();
         foreach (var level in levels)
         {
             level.cameraParams?.UpdatePosition();
@@ -121,7 +122,7 @@ public sealed partial class Game : Component, IRoomHost
         cityUI.UpdateButtonsVisuals();
         menuUI.SetVersionText(VersionPrefix + AppVersion.Of(typeof(Game).Assembly));
 
-        if (directLevel is not null) EnterLevel(directLevel);
+        if (directLevel is not null) GoToLevel(directLevel, false);
     }
 
     protected override void Update(FrameTime time) => Dispatch(Scene.Input);
@@ -150,19 +151,34 @@ public sealed partial class Game : Component, IRoomHost
 
         if (room.IsSolved())
         {
+            StopSolutionPlayback();
             CongratsUI.Congrats(this);
             return;
         }
 
-        if (IsCameraGliding) return;
+        // No input until the entry has ended with the screen clear, nor while the return runs.
+        if (IsCameraGliding || IsInLevelTransition) return;
 
-        // Each test is made on its own, so several actions can happen in one frame.
-        foreach (var (arrow, letter, dir, swiped) in MoveBindings)
+        if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
-            if (input.WentDown(arrow) || input.WentDown(letter) || (swipeInput is not null && swiped(swipeInput))) room.Move(dir, true);
+            if (pauseUI.isShowing) pauseUI.Hide();
+            else pauseUI.Show();
+            return;
         }
-        if (input.WentDown(Key.Z)) UndoHistory();
-        if (input.WentDown(Key.R)) ResetHistory();
+        if (pauseUI.isShowing) return;
+
+        // Each test is made on its own, so several actions can happen in one frame. Move keys wait
+        // while a played solution moves the player.
+        foreach (var (arrow, letter, pad, stick, dir, swiped) in MoveBindings)
+        {
+            if (IsPlayingSolution) break;
+            if (input.WentDown(arrow) || input.WentDown(letter) || input.WentDown(pad) || input.WentDown(stick) || (swipeInput is not null && swiped(swipeInput)))
+            {
+                room.Move(dir, true);
+            }
+        }
+        if (input.WentDown(Key.Z) || input.WentDown(PadButton.X)) UndoHistory();
+        if (input.WentDown(Key.R) || input.WentDown(PadButton.Y)) ResetHistory();
     }
 
     /// <summary>

@@ -7,14 +7,18 @@ using RenderCamera = SofaShift.Engine.Rendering.Camera;
 namespace SofaShift.Game.Flow;
 
 /// <summary>
-/// Builds the controller with what it needs to play a level: the camera rig with its main-menu
-/// pose, the screen fade, the HUD and the swipe detector. Levels are added to
+/// Builds the controller with what it needs to play a level: the camera rig with its four poses
+/// (menu, city and their in-between pivots), the screen fade, the HUD with its solved card standing
+/// in for the congratulation panel, and the swipe detector. Levels are added to
 /// <see cref="Game.levels"/> by the caller; <see cref="Game.directLevel"/> plays one at once.
 /// </summary>
 public static class GameBuilder
 {
-    /// <summary>Where the main-menu pose stands when the scene gives no menu of its own; it looks at the origin.</summary>
+    /// <summary>Where the rig's four poses stand until the scene places them; each looks at the origin.</summary>
     public static readonly Vec3 MenuPosePosition = new(0f, 14f, -16f);
+    public static readonly Vec3 MenuInbetweenPosition = new(0f, 20f, -24f);
+    public static readonly Vec3 CityPosePosition = new(0f, 30f, -26f);
+    public static readonly Vec3 CityInbetweenPosition = new(0f, 40f, -36f);
 
     public static Game Build(Scene scene)
     {
@@ -23,9 +27,10 @@ public static class GameBuilder
         var rigObject = scene.CreateRoot("Camera");
         var rig = rigObject.AddComponent<GameCamera>();
         rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
-        var menuPose = scene.CreateRoot("Main Menu Pose");
-        menuPose.Transform.Position = MenuPosePosition;
-        rig.cameraMainMenuTransform = menuPose.AddComponent(new CameraParams { gameCamera = rig });
+        rig.cameraMainMenuTransform = AddPose(scene, rig, "Main Menu Pose", MenuPosePosition);
+        rig.cameraMainMenuInbetweenTransform = AddPose(scene, rig, "Main Menu Inbetween Pose", MenuInbetweenPosition);
+        rig.cameraCityTransform = AddPose(scene, rig, "City Pose", CityPosePosition);
+        rig.cameraCityInbetweenTransform = AddPose(scene, rig, "City Inbetween Pose", CityInbetweenPosition);
         game.gameCamera = rig;
 
         var ui = scene.CreateRoot("UI");
@@ -34,5 +39,13 @@ public static class GameBuilder
         game.CongratsUI = new HudSolvedCard(game.levelUI);
         game.swipeInput = scene.CreateRoot("Swipe Input").AddComponent<SwipeInput>();
         return game;
+    }
+
+    private static CameraParams AddPose(Scene scene, GameCamera rig, string name, Vec3 position)
+    {
+        var pose = scene.CreateRoot(name);
+        pose.Transform.Position = position;
+        pose.Transform.LookAt(Vec3.Zero);
+        return pose.AddComponent(new CameraParams { gameCamera = rig });
     }
 }

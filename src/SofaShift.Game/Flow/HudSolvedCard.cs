@@ -25,7 +25,8 @@ public sealed class HudSolvedCard : ICongratulations
         ArgumentNullException.ThrowIfNull(game);
         if (_hud.IsSolvedShown || game.activeLevel is not { } level) return;
         level.StopTimer();
-        game.StoreStar(level, Game.StarFor(game.history.Count, level.goldMedalThreshold), game.history.Count);
-        _hud.ShowSolved(game.history.Count, level.goldMedalThreshold);
+        game.StoreStar(level, Game.StarFor(game.history.Count, level.goldMedalThreshold, game.solutionShown), game.history.Count);
+        _hud.ShowSolved(game.history.Count, level.goldMedalThreshold, game.solutionShown);
+        game.soundCues.Play(SoundCue.Win);
     }
 }

@@ -14,4 +14,7 @@ public interface ICityMap
 
     /// <summary>Sends "Show" to the city panel: the end of the way back from a level and of the menu's start.</summary>
     void Show();
+
+    /// <summary>Closes the city's settings cog and sends "Hide" to the city panel: the brief is opening.</summary>
+    void Hide();
 }

@@ -13,4 +13,5 @@ public sealed class NoCityMap : ICityMap
     public void UpdateButtonsVisuals() { }
     public void UpdateButtonsPositions() { }
     public void Show() { }
+    public void Hide() { }
 }

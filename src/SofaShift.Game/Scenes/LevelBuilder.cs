@@ -8,6 +8,7 @@ using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Players;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
+using SofaShift.Game.Presentation.Shadows;
 
 namespace SofaShift.Game.Scenes;
 
@@ -76,6 +77,7 @@ public static class LevelBuilder
             pieces.Tiles.tilesList.Select(t => t.id).ToList(),
             pieces.Tiles.disabledTileIndices.ToList());
         var roomModel = RoomModel.Build(pieces.RoomObject, layout, data.Theme, Seed(data));
+        var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
 
         var player = pieces.Player;
         var p = PlayerModel.Build(player.Object, kit);
@@ -85,6 +87,8 @@ public static class LevelBuilder
         player.speechCloudAnchor = p.SpeechCloudAnchor;
         player.dustParticles = p.DustParticles;
         player.questionSignParticles = p.QuestionSignParticles;
+        ActorShadows.SoftenContact(p.Shadow);
+        ActorShadows.Player(player.Object, shadows);
 
         var sofaParts = new List<SofaParts>();
         for (var k = 0; k < pieces.Sofas.Count; k++)
@@ -94,6 +98,8 @@ public static class LevelBuilder
             sofa.shineParticles = s.Shine;
             sofa.scratchSound = s.Scrape;
             sofa.trailRenderers = s.Trails.ToList();
+            ActorShadows.SoftenContact(s.Shadow);
+            ActorShadows.Sofa(sofa.Object, shadows);
             sofaParts.Add(s);
         }
 
@@ -105,7 +111,13 @@ public static class LevelBuilder
             marker.meshRenderer = m.Renderer;
         }
 
-        if (pieces.Cat is { } cat) cat.ZParticleSystem = CatModel.Build(cat.Object, kit).ZParticleSystem;
+        if (pieces.Cat is { } cat)
+        {
+            var c = CatModel.Build(cat.Object, kit);
+            cat.ZParticleSystem = c.ZParticleSystem;
+            ActorShadows.SoftenContact(c.Shadow);
+            ActorShadows.Cat(cat.Object, shadows);
+        }
         return roomModel;
     }
 

@@ -3,6 +3,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
+using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Presentation.Models.Parts;
@@ -23,7 +24,7 @@ public static class LevelSceneBuilder
     /// levels folder; fails with the reason when there is no such level or a level file is bad.
     /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
-    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null)
+    public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
@@ -31,13 +32,17 @@ public static class LevelSceneBuilder
         if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
-        return Build(data, scene, dataFolder);
+        return Build(data, scene, dataFolder, assets);
     }
 
-    /// <summary>The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made.</summary>
-    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null)
+    /// <summary>
+    /// The scene of one level; <paramref name="scene"/> is filled when given, else a new one is made. Its
+    /// music, sounds and meshes come from <paramref name="assets"/>; without them all are made here first.
+    /// </summary>
+    public static LevelSceneParts Build(LevelData data, Scene? scene = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         scene ??= new Scene();
+        assets ??= BuiltAssets.BuildNow();
         var game = Flow.GameBuilder.Build(scene);
         game.dataFolder = dataFolder;
 
@@ -45,11 +50,10 @@ public static class LevelSceneBuilder
         sun.Transform.Rotation = VecMath.LookRotation(SunDirection);
         sun.AddComponent<DirectionalLight>();
 
-        game.musicManager = AddMusic(scene, game, data);
-        var kit = ModelKit.Create();
-        game.soundCues = SoundEffectsBuilder.Build(scene, kit.Sounds, game).Cues;
+        game.musicManager = AddMusic(scene, game, data, assets.Music);
+        game.soundCues = SoundEffectsBuilder.Build(scene, assets.Sounds, game).Cues;
 
-        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, kit);
+        var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, assets.Kit);
         game.levels.Add(build.Level);
         game.directLevel = build.Level;
 
@@ -68,18 +72,18 @@ public static class LevelSceneBuilder
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
     public const float MusicVolume = MusicManager.FadedVolume;
 
-    /// <summary>The music: every track is made here, track 0 plays from the start and the level's own fades in as it is entered.</summary>
-    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data)
+    /// <summary>The music: track 0 plays from the start (once it is made) and the level's own fades in as it is entered.</summary>
+    private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data, TrackLibrary tracks)
     {
-        if ((uint)data.Track >= (uint)MusicTracks.Styles.Count)
-            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{MusicTracks.Styles.Count - 1}.", nameof(data));
+        if ((uint)data.Track >= (uint)tracks.Count)
+            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{tracks.Count - 1}.", nameof(data));
         var music = scene.CreateRoot("Music");
         var source = music.AddComponent<AudioSource>();
         source.Volume = MusicVolume;
         var manager = music.AddComponent<MusicManager>();
         manager.game = game;
         manager.audioSource = source;
-        manager.audioClips = MusicTracks.CreateAll();
+        manager.audioClips = tracks;
         return manager;
     }
 }

@@ -35,6 +35,7 @@ public static class LevelHudBuilder
         BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
+        BuildNotice(root, hud);
         return hud;
     }
 
@@ -49,7 +50,7 @@ public static class LevelHudBuilder
 
     private static void BuildLevelCard(SceneObject panel, LevelUI hud)
     {
-        var card = UiParts.Card(panel, "Level Card", UiParts.TopLeft, UiParts.TopLeft, new Vec2(620f, 128f), new Vec2(Margin, -Margin));
+        var card = UiParts.Card(panel, "Level Card", UiParts.TopLeft, UiParts.TopLeft, new Vec2(LevelCardWidth, 128f), new Vec2(Margin, -Margin));
         var badge = UiParts.Rect(card, "Number Badge", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(18f, 0f));
         badge.AddComponent(new Picture { Shape = PictureShape.Circle, Color = UiParts.AccentColor });
         hud.levelNumberText = UiParts.Text(badge, "Level Number", "", 44f, UiParts.Centre, UiParts.Centre, new Vec2(92f, 92f), bold: true, color: Rgba.White);
@@ -78,7 +79,12 @@ public static class LevelHudBuilder
         hud.restartButton.Clicked += game.ResetHistory;
         hud.undoButton.Clicked += game.UndoHistory;
         hud.solveButton.Clicked += game.SolveLevel;
+        hud.backButton = UiParts.Button(panel, "Back Button", "City", UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
+            new Vec2(Margin + LevelCardWidth + 24f, -Margin));
+        hud.backButton.Clicked += game.BackToCityButton;
     }
+
+    private const float LevelCardWidth = 620f;
 
     private const float HintsButtonSize = 96f;
 
@@ -112,6 +118,15 @@ public static class LevelHudBuilder
         hud.speechCloudText = UiParts.Text(cloud, "Speech", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(400f, 120f), bold: true);
     }
 
+    /// <summary>The notice card below the level and counter cards; hidden until a notice comes.</summary>
+    private static void BuildNotice(SceneObject root, LevelUI hud)
+    {
+        var card = UiParts.Card(root, "Notice", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(900f, 90f), new Vec2(0f, -Margin - 128f - 24f));
+        hud.noticeText = UiParts.Text(card, "Notice Text", "", 34f, UiParts.Centre, UiParts.Centre, new Vec2(860f, 70f), bold: true);
+        hud.noticeCard = card;
+        card.Hide();
+    }
+
     private static void BuildSolvedCard(SceneObject root, LevelUI hud, Flow.Game game)
     {
         var card = UiParts.Card(root, "Solved Card", UiParts.Centre, UiParts.Centre, new Vec2(640f, 340f));
@@ -121,10 +136,19 @@ public static class LevelHudBuilder
         hud.solvedText = UiParts.Text(card, "Moves", "", 34f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(600f, 50f), new Vec2(0f, -150f),
             color: UiParts.MutedTextColor);
         hud.playAgainButton = UiParts.Button(card, "Play Again Button", "Play again", UiParts.BottomMiddle, UiParts.BottomMiddle,
-            new Vec2(300f, 96f), new Vec2(0f, 36f));
+            new Vec2(260f, 96f), new Vec2(-150f, 36f));
         hud.playAgainButton.Clicked += () =>
         {
-            if (game.activeLevel is { } level) game.EnterLevel(level);
+            if (game.activeLevel is { } level) game.GoToLevel(level, false);
+        };
+        hud.solvedOkButton = UiParts.Button(card, "Solved OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle,
+            new Vec2(260f, 96f), new Vec2(150f, 36f));
+        hud.solvedOkButton.Clicked += () =>
+        {
+            if (game.activeLevel is null || game.IsInLevelTransition) return;
+            hud.HideSolved();
+            hud.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
+            game.BackToCity(true);
         };
         hud.solvedCard = card;
         card.Hide();

@@ -78,6 +78,12 @@ public sealed class LevelUI : Component
     /// <summary>The solved card's control, which plays the level again.</summary>
     public Button? playAgainButton;
 
+    /// <summary>The solved card's control that goes back to the city map.</summary>
+    public Button? solvedOkButton;
+
+    /// <summary>The HUD's back button, which leaves the level for the city map.</summary>
+    public Button? backButton;
+
     /// <summary>The repeating timer of the star shine, started at start-up.</summary>
     public RepeatingTimer? StarTimer { get; private set; }
 
@@ -153,10 +159,10 @@ public sealed class LevelUI : Component
     /// Shows the solved card with the move count; used while there is no congratulation panel. Undo
     /// and restart take no press meanwhile, as a solved room takes no more input.
     /// </summary>
-    public void ShowSolved(int moveCount, int goldMedalThreshold)
+    public void ShowSolved(int moveCount, int goldMedalThreshold, bool solutionShown = false)
     {
         if (solvedCard is null) return;
-        if (solvedText is not null) solvedText.Text = SolvedText(moveCount, goldMedalThreshold);
+        if (solvedText is not null) solvedText.Text = SolvedText(moveCount, goldMedalThreshold, solutionShown);
         solvedCard.Show();
         SetPlayControlsInteractable(false);
     }
@@ -174,10 +180,38 @@ public sealed class LevelUI : Component
         if (solveButton is not null) solveButton.Interactable = interactable;
     }
 
-    public static string SolvedText(int moveCount, int goldMedalThreshold)
+    public static string SolvedText(int moveCount, int goldMedalThreshold, bool solutionShown = false)
     {
         var moves = moveCount == 1 ? "1 move" : $"{moveCount} moves";
+        if (solutionShown) return $"{moves} · silver star (solution shown)";
         return moveCount <= goldMedalThreshold ? $"{moves} · gold star" : $"{moves} · silver star (gold in {goldMedalThreshold})";
+    }
+
+    /// <summary>Seconds a notice stays on the HUD.</summary>
+    public const float NoticeSeconds = 4f;
+
+    /// <summary>A short line of news over the HUD, such as a search that found nothing; may be absent.</summary>
+    public SceneObject? noticeCard;
+    public Label? noticeText;
+
+    private int _noticeNumber;
+
+    /// <summary>Shows <paramref name="message"/> for <see cref="NoticeSeconds"/>; a newer notice replaces it and its time.</summary>
+    public void ShowNotice(string message)
+    {
+        if (noticeCard is null) return;
+        if (noticeText is not null) noticeText.Text = message;
+        noticeCard.Show();
+        var number = ++_noticeNumber;
+        StartSequence(HideNoticeLater(number));
+    }
+
+    public bool IsNoticeShown => noticeCard is { ActiveSelf: true };
+
+    private IEnumerable<Wait> HideNoticeLater(int number)
+    {
+        yield return Wait.ForSeconds(NoticeSeconds);
+        if (number == _noticeNumber) noticeCard?.Hide();
     }
 
     private IEnumerable<Wait> Blink()

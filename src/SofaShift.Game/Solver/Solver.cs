@@ -5,10 +5,19 @@ namespace SofaShift.Game.Solver;
 
 /// <summary>
 /// Breadth-first search for the fewest player moves that bring every sofa half onto its target.
-/// Nodes carry their whole board and move string, the four directions of a node are expanded at
-/// the same time, positions with a sofa pressed against a wall it can never leave for its target
-/// are not expanded, and a run gives up after <see cref="StepsLimit"/> expanded nodes.
+/// Boards are tried in the order top, right, bottom, left from each node; a board seen before is
+/// skipped, a board that meets the targets answers at once, any other is queued. Positions with a
+/// sofa pressed against a wall it can never leave for its target are not expanded, and a run gives
+/// up after <see cref="StepsLimit"/> expanded nodes.
 /// </summary>
+/// <remarks>
+/// A run holds its nodes compactly (<see cref="NodeQueue"/>, <see cref="SeenBoards"/>,
+/// <see cref="MoveTrail"/>): no string is made until the answer. Nodes are taken from the head of
+/// the queue in batches; their successors are worked out at the same time on worker threads when the
+/// batch is large enough to pay for it, reading only; then the caller hands each generated board to
+/// <see cref="HandleBoard"/> node by node, direction by direction, exactly as expanding one node after
+/// the other would: the queue, the seen boards, the answer and the step count come out the same.
+/// </remarks>
 public sealed partial class Solver
 {
     public const int StepsLimit = 40000;
@@ -39,6 +48,11 @@ public sealed partial class Solver
     private readonly int playerY;
     private readonly int nCols;
 
+    // How the run holds boards, and the goal test's cells: a destination cell, then the slots of the pieces that meet it.
+    private readonly BoardLayout layout;
+    private readonly int[] goalCells;
+    private readonly bool goalReachable;
+
     /// <param name="dest">The destination board.</param>
     /// <param name="curr">The start board.</param>
     /// <param name="width">The full row length of both boards (the room's tile width + 2).</param>
@@ -51,80 +65,88 @@ public sealed partial class Solver
         nCols = width;
         playerX = px;
         playerY = py;
+        layout = new BoardLayout(curr, width);
+        (goalCells, goalReachable) = GoalCells(dest, layout);
     }
 
     /// <summary>
-    /// Helper threads that share the direction jobs with the caller; 0 runs the same search on the
+    /// Helper threads that share a batch's expansion with the caller; 0 runs the same search on the
     /// caller's thread alone. Defaults to what the machine offers, at most three.
     /// </summary>
     internal int HelperThreads { get; init; } = Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
+
+    /// <summary>Batches smaller than this are expanded on the caller's thread alone: handing them out costs more than it saves.</summary>
+    internal int ParallelFromNodes { get; init; } = DefaultParallelFromNodes;
+
+    internal const int DefaultParallelFromNodes = 256;
+
+    /// <summary>The most nodes one run expands: <see cref="StepsLimit"/>; smaller only where tests want many short runs.</summary>
+    internal int NodeLimit { get; init; } = StepsLimit;
 
     /// <summary>The four directions of a node.</summary>
     internal const int JobsPerNode = 4;
 
     /// <summary>The most nodes taken from the queue at once.</summary>
-    internal const int BatchNodes = 512;
+    internal const int BatchNodes = 1024;
 
-    /// <summary>Batches smaller than this are expanded on the caller's thread: handing them out costs more than it saves.</summary>
-    private const int ParallelFromNodes = 24;
+    /// <summary>The bytes of the buffers the last run held at its end (its nodes, moves and seen-set).</summary>
+    internal long LastRunBytes { get; private set; }
+
+    /// <summary>The solution character of direction index <paramref name="t"/>.</summary>
+    internal static char LabelOf(int t) => labelChars[t];
+
+    /// <summary>The direction index of a solution character.</summary>
+    internal static int DirectionOfLabel(char label)
+    {
+        var t = Array.IndexOf(labelChars, label);
+        return t >= 0 ? t : throw new ArgumentException($"'{label}' is not a solution character ({new string(labelChars)}).", nameof(label));
+    }
 
     /// <summary>Runs the search once; the move string of a shortest answer, or null when none was found within the limit.</summary>
-    /// <remarks>
-    /// Nodes are taken from the head of the queue in batches. The four direction jobs of every node of a
-    /// batch run at the same time on worker threads and only read the shared state; then the caller
-    /// handles the generated boards node by node, direction by direction, exactly as expanding one node
-    /// after the other would: the queue, the seen boards, the answer and the step count come out the
-    /// same. Handing out work once per batch instead of once per node is what makes the threads pay.
-    /// </remarks>
     public string? Solve()
     {
         // Lines go to the log that was in force when the search began.
-        var run = new Run(DebugLog.Current, TargetEdges());
-        run.history.Reserve(1);
-        run.history.Add(currBoard);
-        run.open.Enqueue(0, new Board(currBoard, "", new Int2(playerX, playerY)), 0);
+        using var run = new Run(this, DebugLog.Current);
+        try
+        {
+            return Search(run);
+        }
+        finally
+        {
+            LastRunBytes = run.BufferBytes;
+        }
+    }
 
-        var batch = new Board[BatchNodes];
-        var found = new Successor[BatchNodes * JobsPerNode];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = HelperThreads + 1 };
+    private string? Search(Run run)
+    {
+        var open = run.open;
+        SeedState(run.history, open);
+
         var steps = 0;
         while (true)
         {
-            if (run.open.IsEmpty || steps >= run.stempsLimit)
+            if (open.IsEmpty || steps >= run.stempsLimit)
             {
                 LogSteps(run.log, steps, run.stempsLimit);
                 return null;
             }
-            var count = 0;
-            var most = Math.Min(BatchNodes, run.stempsLimit - steps);
-            while (count < most && run.open.TryDequeue(out var node)) batch[count++] = node;
-            if (count == 0) continue;
+            var first = open.Head;
+            var count = Math.Min(Math.Min(BatchNodes, run.stempsLimit - steps), open.Count - first);
+            for (var k = 0; k < count; k++) open.TryDequeue(out int _);
 
-            if (HelperThreads == 0 || count < ParallelFromNodes)
-            {
-                for (var k = 0; k < count; k++) ExpandNode(run, batch[k], found.AsSpan(k * JobsPerNode, JobsPerNode));
-            }
-            else
-            {
-                Parallel.For(0, count, options, k => ExpandNode(run, batch[k], found.AsSpan(k * JobsPerNode, JobsPerNode)));
-            }
+            run.Expand(first, count);
 
-            // Only here does the set grow: no job is running.
-            run.history.Reserve(count * JobsPerNode);
-            // What one node at a time would do with each generated board, in that order: a board seen
-            // before (also earlier in this batch) is dropped, a goal answers, any other is queued.
+            // What one node at a time would do with each generated board, in that order.
             for (var k = 0; k < count; k++)
             {
+                var node = first + k;
+                var pos = open.Pos(node);
+                var moves = open.MovesOf(node);
                 for (var t = 0; t < JobsPerNode; t++)
                 {
-                    ref readonly var next = ref found[k * JobsPerNode + t];
-                    if (!next.Found || !run.history.Add(next.Board.Cur, next.Hash)) continue;
-                    if (next.IsGoal)
-                    {
-                        LogSteps(run.log, steps + k, run.stempsLimit);
-                        return next.Board.Sol;
-                    }
-                    run.open.Enqueue(t, next.Board, steps + k);
+                    if (!run.TryGetSuccessor(k, t, out var cells, out var hash)) continue;
+                    var answer = HandleBoard(run.log, run.history, open, cells, hash, moves, pos, dirs[t], t, steps + k, run.stempsLimit);
+                    if (answer is not null) return answer;
                 }
             }
             steps += count;
@@ -132,15 +154,60 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Handles one generated board: skips a board seen before, answers when it meets the targets,
-    /// otherwise queues it and records it as seen.
+    /// Handles one generated board given as a board string: skips a board seen before, answers when it
+    /// meets the targets, otherwise queues it and records it as seen. <paramref name="history"/> and
+    /// <paramref name="open"/> come from <see cref="NewSearchState"/>; <paramref name="trial"/> must be a
+    /// board of this solver's room.
     /// </summary>
     public string? MakeMove(SeenBoards history, NodeQueue open, string trial,
-        string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit) =>
-        MakeMove(DebugLog.Current, history, open, trial, sol, pos, d, i, steps, stempsLimit);
+        string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
+    {
+        Span<int> cells = stackalloc int[open.Layout.Pieces];
+        if (!open.Layout.TryEncode(trial, cells))
+            throw new ArgumentException($"The board '{trial}' is not a board of the room this search started from ('{currBoard}').", nameof(trial));
+        return HandleBoard(DebugLog.Current, history, open, cells, SeenBoards.Hash(cells), open.Moves.Append(sol), pos, d, i, steps, stempsLimit);
+    }
+
+    /// <summary>The seen-set and queue of this solver's room as a run starts: the start board seen and queued with no moves.</summary>
+    public (SeenBoards History, NodeQueue Open) NewSearchState()
+    {
+        var open = new NodeQueue(layout);
+        var history = new SeenBoards(open);
+        SeedState(history, open);
+        return (history, open);
+    }
+
+    private void SeedState(SeenBoards history, NodeQueue open)
+    {
+        var cells = new int[layout.Pieces];
+        layout.TryEncode(currBoard, cells);
+        var start = open.Enqueue(MoveTrail.NoMoves, new Int2(playerX, playerY), cells);
+        history.Add(start, SeenBoards.Hash(cells));
+    }
+
+    /// <summary>
+    /// The one handling of a generated board, in the search and in <see cref="MakeMove"/>: seen before,
+    /// nothing; meets the targets, the moves to it; else it is queued with its moves and player cell
+    /// and then recorded as seen.
+    /// </summary>
+    private string? HandleBoard(DebugLog log, SeenBoards history, NodeQueue open, ReadOnlySpan<int> cells, int hash,
+        int sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
+    {
+        if (history.Contains(cells, hash)) return null;
+        if (IsGoal(cells))
+        {
+            LogSteps(log, steps, stempsLimit);
+            return open.Moves.ToMoves(sol, i);
+        }
+        var node = open.Enqueue(open.Moves.Append(sol, i), pos + d, cells);
+        history.Add(node, hash);
+        return null;
+    }
 
     /// <summary>Whether the cell beside cell <paramref name="index"/> on side <paramref name="edge"/> is a wall.</summary>
-    public bool GetIndexNearTheEdge(string trial, int index, Edges edge)
+    public bool GetIndexNearTheEdge(string trial, int index, Edges edge) => IsWallBeside(trial, index, edge);
+
+    private bool IsWallBeside(ReadOnlySpan<char> board, int index, Edges edge)
     {
         var neighbour = edge switch
         {
@@ -150,7 +217,7 @@ public sealed partial class Solver
             Edges.Left => index - 1,
             _ => -1,
         };
-        return neighbour >= 0 && neighbour < trial.Length && trial[neighbour] == WallChar;
+        return neighbour >= 0 && neighbour < board.Length && board[neighbour] == WallChar;
     }
 
     /// <summary>For each sofa, the side of the room along which both cells of its target lie, else <see cref="Edges.None"/>.</summary>
@@ -181,13 +248,19 @@ public sealed partial class Solver
     {
         Span<int> sofas = stackalloc int[SofaCells];
         FindCells(cur, SofaFirstChar, sofas);
+        return IsDead(cur, sofas, sofaTargetEdge);
+    }
+
+    /// <summary>The dead-position rule for sofas at <paramref name="sofas"/> (-1 for a missing half) among the walls of <paramref name="walls"/>.</summary>
+    private bool IsDead(ReadOnlySpan<char> walls, ReadOnlySpan<int> sofas, ReadOnlySpan<Edges> sofaTargetEdge)
+    {
         for (var k = 0; k < sofaTargetEdge.Length; k++)
         {
             int first = sofas[2 * k], second = sofas[2 * k + 1];
             if (first < 0 || second < 0) continue;
             foreach (var side in sides)
             {
-                if (side != sofaTargetEdge[k] && GetIndexNearTheEdge(cur, first, side) && GetIndexNearTheEdge(cur, second, side))
+                if (side != sofaTargetEdge[k] && IsWallBeside(walls, first, side) && IsWallBeside(walls, second, side))
                     return true;
             }
         }
@@ -195,59 +268,34 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// The successors of one node, one per direction: none where the move is refused, the node is dead
-    /// or the board was seen before the batch began. Reads the run's state and writes only its own slots.
+    /// The goal test on a board's pieces: every destination cell of a SolvedSofa character holds the
+    /// matching Sofa character.
     /// </summary>
-    private void ExpandNode(Run run, Board node, Span<Successor> into)
+    private bool IsGoal(ReadOnlySpan<int> cells)
     {
-        into.Clear();
-        var cur = node.Cur;
-        if (IsDead(cur, run.sofaTargetEdge)) return;
-        var pos = node.Pos;
-        for (var t = 0; t < JobsPerNode; t++)
+        if (!goalReachable) return false;
+        for (var g = 0; g < goalCells.Length; g += 3)
         {
-            var d = dirs[t];
-            var trial = NextBoard(cur, pos, d);
-            if (trial is null) continue;
-            var hash = SeenBoards.Hash(trial);
-            if (run.history.Contains(trial, hash)) continue;
-            var moves = string.Concat(node.Sol, labelChars.AsSpan(t, 1));
-            into[t] = new Successor(new Board(trial, moves, pos + d), hash, Room.IsSolvedWithSolver(trial, destBoard));
+            if (cells[goalCells[(g + 1)]..goalCells[g + 2]].IndexOf(goalCells[g]) < 0) return false;
         }
+        return true;
     }
 
-    /// <summary>A generated board with its hash and whether it meets the targets.</summary>
-    private readonly record struct Successor(Board Board, int Hash, bool IsGoal, bool Found = true);
-
-    /// <summary>The board after the player's move by <paramref name="d"/>, the rule chosen as for a player's move; null when refused.</summary>
-    private string? NextBoard(string cur, Int2 pos, Int2 d)
+    /// <summary>
+    /// Each cell of <paramref name="dest"/> with a SolvedSofa character, followed by the slot range of
+    /// the pieces with the matching Sofa character; not reachable when the boards differ in length
+    /// (they belong to different rooms and never meet).
+    /// </summary>
+    private static (int[] Cells, bool Reachable) GoalCells(string dest, BoardLayout layout)
     {
-        var index = pos.x + nCols * (pos.y + d.y) + d.x;
-        if (index >= 0 && index < cur.Length && CellType.IsSofaChar(cur[index]))
+        var cells = new List<int>();
+        for (var i = 0; i < dest.Length; i++)
         {
-            var dd = Int2.Zero;
-            return Room.IsSofaDiagonal(pos, d, cur, ref dd, nCols)
-                ? Room.RotateSofa(pos, d, cur, dd, true, nCols)
-                : Room.PushSofa(pos, d, cur, true, nCols);
+            if (dest[i] is < 'l' or > 's') continue;
+            var slots = layout.SlotsOf((char)(dest[i] - 8));
+            cells.AddRange([i, slots.Start.Value, slots.End.Value]);
         }
-        return Room.Walk(pos, d, cur, nCols);
-    }
-
-    private string? MakeMove(DebugLog log, SeenBoards history, NodeQueue open,
-        string trial, string sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
-    {
-        var hash = SeenBoards.Hash(trial);
-        if (history.Contains(trial, hash)) return null;
-        var moves = string.Concat(sol, labelChars.AsSpan(i, 1));
-        if (Room.IsSolvedWithSolver(trial, destBoard))
-        {
-            LogSteps(log, steps, stempsLimit);
-            return moves;
-        }
-        // The lane is the direction index and the batch the number of nodes expanded before this one.
-        open.Enqueue(i, new Board(trial, moves, pos + d), steps);
-        history.Add(trial, hash);
-        return null;
+        return ([.. cells], dest.Length == layout.Length);
     }
 
     private static void LogSteps(DebugLog log, int steps, int stempsLimit)
@@ -270,15 +318,5 @@ public sealed partial class Solver
             offset += found + 1;
             rest = rest[(found + 1)..];
         }
-    }
-
-    /// <summary>The state of one run, shared by the caller and every direction job until the run ends.</summary>
-    private sealed class Run(DebugLog log, Edges[] sofaTargetEdge)
-    {
-        public readonly DebugLog log = log;
-        public readonly Edges[] sofaTargetEdge = sofaTargetEdge;
-        public readonly SeenBoards history = new(1 << 12);
-        public readonly NodeQueue open = new();
-        public readonly int stempsLimit = StepsLimit;
     }
 }

@@ -75,6 +75,27 @@ public class PlayerTests
     }
 
     [Fact]
+    public void A_jump_onto_the_block_ends_a_running_lunge_so_the_player_stays_on_the_new_tile()
+    {
+        var s = TestRooms.InScene("bbbb cbbb bbbb", [], RoomPos);
+        Assert.False(s.Room.Move(Direction.left, makeMove: true));
+        s.Host.RunFor(0.1f);
+        Assert.True(s.Player.isFalseMovingOrPushing);
+
+        // As a restart does behind the covered screen: the block stands elsewhere and the actors jump.
+        var block = s.Room.newblocks[s.Player.blockIndex];
+        block.position += new Vec3(2f, 0f, 0f);
+        s.Player.MoveImmediate();
+
+        Assert.False(s.Player.isFalseMovingOrPushing);
+        for (var i = 0; i < 40; i++)
+        {
+            s.Host.Step();
+            Assert.Equal(block.position, s.Player.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void A_walk_glides_one_tile_in_a_quarter_second_and_turns_to_face_it()
     {
         var s = TestRooms.InScene("bbbb cbbb bbbb", [], RoomPos);

@@ -1,4 +1,5 @@
 using SofaShift.Desktop.Hosting;
+using SofaShift.Desktop.Rendering;
 
 namespace SofaShift.Tests.Desktop;
 
@@ -13,14 +14,14 @@ public class OptionsParserTests
         Assert.Null(o.Frames);
         Assert.Null(o.FixedDeltaSeconds);
         Assert.Empty(o.Screenshots);
-        Assert.True(o.Msaa);
+        Assert.Equal(RenderQuality.Auto, o.Quality);
     }
 
     [Fact]
     public void Every_option_lands_in_its_field()
     {
         var o = OptionsParser.Parse(["--windowed", "800x600", "--frames", "30", "--screenshot", "a.png@10", "--input", "in.txt",
-            "--fixed-dt", "0.02", "--data-dir", "d", "--log", "l.txt", "--demo", "--bench-frames", "200", "--probe", "p.txt", "--no-msaa"]);
+            "--fixed-dt", "0.02", "--data-dir", "d", "--log", "l.txt", "--demo", "--bench-frames", "200", "--probe", "p.txt", "--quality", "Medium"]);
         Assert.True(o.Windowed);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(30, o.Frames);
@@ -32,7 +33,7 @@ public class OptionsParserTests
         Assert.True(o.Demo);
         Assert.Equal(200, o.BenchFrames);
         Assert.Equal("p.txt", o.ProbeFile);
-        Assert.False(o.Msaa);
+        Assert.Equal(RenderQuality.Medium, o.Quality);
     }
 
     [Theory]
@@ -81,6 +82,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--frames", "5", "--screenshot", "a.png@6" }, "after the last frame 5")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));

@@ -29,6 +29,74 @@ public class GameDispatchTests
         Assert.Equal("1/3", f.Hud.text!.Text);
     }
 
+    public static TheoryData<PadButton, int, int> MovePads => new()
+    {
+        // pad button or stick direction, expected change of the player's cell
+        { PadButton.DPadLeft, -1, 0 }, { PadButton.StickLeft, -1, 0 },
+        { PadButton.DPadRight, 1, 0 }, { PadButton.StickRight, 1, 0 },
+        { PadButton.DPadUp, 0, -1 }, { PadButton.StickUp, 0, -1 },
+        { PadButton.DPadDown, 0, 1 }, { PadButton.StickDown, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovePads))]
+    public void Each_pad_direction_moves_the_player_one_cell(PadButton button, int dx, int dy)
+    {
+        var f = new GameFixture().Entered();
+        var before = f.Room.roomPlayerPos;
+        f.Steps.Press(button);
+        Assert.Equal(before + new Int2(dx, dy), f.Room.roomPlayerPos);
+        Assert.Single(f.Game.history);
+    }
+
+    [Fact]
+    public void Pad_x_undoes_and_pad_y_restarts()
+    {
+        var f = new GameFixture().Entered();
+        var start = f.Board;
+        f.Press(Key.Up);
+        f.Settle();
+        f.Press(Key.Left);
+        f.Settle();
+
+        f.Steps.Press(PadButton.X);
+        Assert.Single(f.Game.history);
+        f.Settle();
+        f.Steps.Press(PadButton.Y).Then(() => Assert.True(f.Hud.isFading)).Until("the blink ends", () => !f.Hud.isFading);
+        Assert.Empty(f.Game.history);
+        Assert.Equal(start, f.Board);
+    }
+
+    public static TheoryData<object> PauseInputs => new() { Key.Escape, PadButton.B, PadButton.Start };
+
+    [Theory]
+    [MemberData(nameof(PauseInputs))]
+    public void Escape_or_the_pads_b_or_start_opens_the_pause_panel_which_holds_play_until_pressed_again(object input)
+    {
+        var screens = new RecordingScreens();
+        var f = new GameFixture(screens: screens).Entered();
+        void PressPause()
+        {
+            if (input is Key key) f.Steps.Press(key);
+            else f.Steps.Press((PadButton)input);
+        }
+        var board = f.Board;
+        var hides = screens.CountOf("pause.Hide");
+
+        PressPause();
+        Assert.Equal(1, screens.CountOf("pause.Show"));
+        f.Press(Key.Left);
+        f.Press(Key.R);
+        f.Steps.Press(PadButton.DPadUp);
+        Assert.Equal(board, f.Board);
+        Assert.False(f.Hud.isFading);
+
+        PressPause();
+        Assert.Equal(hides + 1, screens.CountOf("pause.Hide"));
+        f.Press(Key.Left);
+        Assert.Single(f.Game.history);
+    }
+
     public static TheoryData<Vec2, Vec2, int, int> Swipes => new()
     {
         // from, to in pixels (y up on screen), expected change of the player's cell
@@ -148,7 +216,7 @@ public class GameDispatchTests
 
         // Played again, the controls work once more.
         f.Host.Click(f.Hud.playAgainButton!);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         f.Press(Key.Up);
         f.Settle();
         f.Host.RunFor(0.5f);

@@ -11,8 +11,9 @@ using RenderCamera = SofaShift.Engine.Rendering.Camera;
 namespace SofaShift.Tests.Flow;
 
 /// <summary>
-/// A whole small game on the headless host at 1/64 s frames: controller, camera rig with a menu
-/// pose, HUD, screen fade, swipe detector and one level built from grids.
+/// A whole small game on the headless host at 1/64 s frames: controller, camera rig with its poses,
+/// HUD, screen fade, swipe detector, a city map object and one or more levels built from grids
+/// (numbered "1", "2", ...; the first is <see cref="Level"/>).
 /// </summary>
 internal sealed class GameFixture
 {
@@ -32,9 +33,12 @@ internal sealed class GameFixture
     public readonly GameCamera Rig;
     public readonly CameraParams MenuPose;
     public readonly Level Level;
+    public readonly List<Level> Levels = new();
     public readonly SwipeInput Swipes;
+    public readonly SceneObject CityMap;
+    public readonly Steps Steps;
 
-    public GameFixture(string[]? rows = null, string[]? target = null, RecordingScreens? screens = null)
+    public GameFixture(string[]? rows = null, string[]? target = null, RecordingScreens? screens = null, int levelCount = 1)
     {
         Game = GameBuilder.Build(Scene);
         Rig = Game.gameCamera!;
@@ -43,9 +47,19 @@ internal sealed class GameFixture
 
         screens?.Install(Game);
 
-        Level = TestLevel.Build(Scene.CreateRoot("Levels"), Game, "Test Room", rows ?? OpenRoom, target ?? OpenRoomTarget);
-        Game.levels.Add(Level);
+        CityMap = Scene.CreateRoot("City Map");
+        Game.cityMapObject = CityMap;
+        var levelsRoot = Scene.CreateRoot("Levels");
+        for (var i = 1; i <= levelCount; i++)
+        {
+            var level = TestLevel.Build(levelsRoot, Game, i == 1 ? "Test Room" : $"Test Room {i}", rows ?? OpenRoom, target ?? OpenRoomTarget);
+            level.buttonString = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Levels.Add(level);
+            Game.levels.Add(level);
+        }
+        Level = Levels[0];
         Host = new HeadlessHost(Scene, Frame);
+        Steps = new Steps(Host);
     }
 
     public LevelUI Hud => Game.levelUI!;
@@ -53,12 +67,24 @@ internal sealed class GameFixture
     public Player Player => Room.player!;
     public string Board => Room.roomCurrBoard;
 
-    /// <summary>Runs start-up, enters the level and waits until it is playable with the screen clear.</summary>
-    public GameFixture Entered()
+    /// <summary>Runs start-up, enters the first level and waits until it is playable with the screen clear.</summary>
+    public GameFixture Entered() => Entered(Level);
+
+    /// <summary>Runs start-up (once), enters <paramref name="level"/> and waits until it is playable with the screen clear.</summary>
+    public GameFixture Entered(Level level)
     {
-        Host.Step();
-        Game.EnterLevel(Level);
-        Host.RunUntil(() => !Game.IsEnteringLevel, 200);
+        if (!Game.HasStarted) Host.Step();
+        Host.RunWhile(() => Rig.isInTransition || Game.IsInLevelTransition, 1000);
+        Assert.NotNull(Game.GoToLevel(level, false));
+        Host.RunUntil(() => !Game.IsInLevelTransition, 400);
+        return this;
+    }
+
+    /// <summary>Leaves the active level by the HUD's back button and waits until the city panel is back.</summary>
+    public GameFixture BackInCity()
+    {
+        Game.BackToCityButton();
+        Host.RunUntil(() => !Game.IsInLevelTransition, 2000);
         return this;
     }
 

@@ -36,6 +36,42 @@ public class GameHistoryTests
     }
 
     [Fact]
+    public void Two_undos_in_a_row_step_back_two_moves_from_the_newest()
+    {
+        var f = new GameFixture().Entered();
+        f.Press(Key.Up);
+        f.Settle();
+        var afterFirst = f.Board;
+        f.Press(Key.Right);
+        f.Settle();
+        f.Press(Key.Right);
+        f.Settle();
+
+        f.Press(Key.Z);
+        f.Settle();
+        f.Press(Key.Z);
+
+        Assert.Equal(afterFirst, f.Board);
+        Assert.Equal([Direction.top], f.Game.history.Select(h => h.playerDir));
+        Assert.Equal("1/3", f.Hud.text!.Text);
+    }
+
+    [Fact]
+    public void A_move_key_and_z_in_one_frame_move_first_and_then_undo_that_move()
+    {
+        var f = new GameFixture().Entered();
+        f.Press(Key.Up);
+        f.Settle();
+        var afterUp = f.Board;
+
+        f.Press(Key.Left, Key.Z);
+
+        Assert.Equal(afterUp, f.Board);
+        Assert.Equal([Direction.top], f.Game.history.Select(h => h.playerDir));
+        Assert.Equal(Direction.left, f.Player.targetDir);
+    }
+
+    [Fact]
     public void Undoing_a_push_across_puts_the_sofa_back_on_its_cells()
     {
         // The player stands below the sofa's left half: pushing up turns the sofa diagonal.

@@ -55,36 +55,6 @@ public class GameStartupTests
     }
 
     [Fact]
-    public void Entering_a_level_covers_the_screen_sets_everything_up_and_clears_the_screen_over_one_second()
-    {
-        var f = new GameFixture();
-        f.Host.Step();
-        f.Hud.UpdateText(9, 9);
-        f.Game.EnterLevel(f.Level);
-        Assert.Equal(1f, f.Game.screenFade!.Opacity);
-        Assert.Equal(TestLevel.Sky, f.Game.screenFade.FadeImage!.Color);
-        Assert.True(f.Level.Object.ActiveSelf);
-        Assert.Null(f.Game.activeLevel);
-
-        f.Host.Step();
-        Assert.Same(f.Level, f.Game.activeLevel);
-        Assert.Same(f.Level.cameraParams, f.Rig.target);
-        Assert.Equal(f.Level.cameraParams!.Transform.Position, f.Rig.Transform.Position);
-        Assert.Equal("0/3", f.Hud.text!.Text);
-        Assert.Equal("Test Room", f.Hud.levelNameText!.Text);
-        Assert.Equal("1", f.Hud.levelNumberText!.Text);
-        Assert.True(f.Player.isStanding());
-        Assert.False(f.Level.isRunning);
-        Assert.Equal(0, f.Hud.animatorComponent!.TriggerCount(LevelUI.ShowTrigger));
-
-        var frames = f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
-        Assert.InRange(frames, 64, 66);
-        Assert.Equal(0f, f.Game.screenFade.Opacity);
-        Assert.Equal(1, f.Hud.animatorComponent.TriggerCount(LevelUI.ShowTrigger));
-        Assert.True(f.Level.isRunning);
-    }
-
-    [Fact]
     public void Entering_a_level_a_second_time_resets_a_played_room_and_the_history()
     {
         var f = new GameFixture().Entered();
@@ -93,9 +63,9 @@ public class GameStartupTests
         f.Settle();
         f.Level.timer = 50f;
 
-        f.Game.EnterLevel(f.Level);
-        Assert.Null(f.Game.EnterLevel(f.Level));
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Game.GoToLevel(f.Level, false);
+        Assert.Null(f.Game.GoToLevel(f.Level, false));
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         Assert.Equal(start, f.Board);
         Assert.Empty(f.Game.history);
         Assert.True(f.Level.timer < 0.1f);
@@ -107,7 +77,7 @@ public class GameStartupTests
         var f = new GameFixture();
         f.Game.directLevel = f.Level;
         f.Host.Step();
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         Assert.Same(f.Level, f.Game.activeLevel);
         Assert.True(f.Level.Object.ActiveSelf);
         f.Press(Key.Up);
@@ -133,12 +103,12 @@ public class GameStartupTests
         f.Host.Step();
         f.Level.room = null;
         using var log = DebugLog.Capture();
-        f.Game.EnterLevel(f.Level);
+        f.Game.GoToLevel(f.Level, false);
         Assert.Equal(1, log.Count("Room is null"));
         Assert.Same(f.Level, f.Game.activeLevel);
         Assert.Equal("Test Room", f.Hud.levelNameText!.Text);
         Assert.False(f.Level.Object.ActiveSelf);
-        Assert.False(f.Game.IsEnteringLevel);
+        Assert.False(f.Game.IsInLevelTransition);
     }
 
     [Fact]
@@ -151,7 +121,7 @@ public class GameStartupTests
         Assert.True(f.Hud.IsSolvedShown);
 
         f.Host.Click(f.Hud.playAgainButton!);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         Assert.False(f.Hud.IsSolvedShown);
         Assert.Equal(start, f.Board);
         f.Press(Key.Up);

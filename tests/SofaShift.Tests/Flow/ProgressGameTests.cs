@@ -69,8 +69,8 @@ public class ProgressGameTests
         var best = new List<int?>();
         foreach (var moves in new[] { 5, 3, 7 })
         {
-            f.Game.EnterLevel(f.Level);
-            f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+            f.Game.GoToLevel(f.Level, false);
+            f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
             Solve(f, moves);
             best.Add(f.Game.BestMovesOf(f.Level));
         }
@@ -102,8 +102,8 @@ public class ProgressGameTests
         var f = Game(temp, 2);
         f.Host.Step();
         f.Game.gameData.levelStars[0] = StarType.Gold;
-        f.Game.EnterLevel(f.Level);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Game.GoToLevel(f.Level, false);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
 
         Solve(f, 3);
 
@@ -118,8 +118,8 @@ public class ProgressGameTests
         Solve(f, 1);
         Assert.Equal(StarType.Gold, Stored(temp).levelStars[0]);
 
-        f.Game.EnterLevel(f.Level);
-        f.Host.RunUntil(() => !f.Game.IsEnteringLevel, 200);
+        f.Game.GoToLevel(f.Level, false);
+        f.Host.RunUntil(() => !f.Game.IsInLevelTransition, 200);
         Solve(f, 3);
 
         Assert.Equal(StarType.Silver, Stored(temp).levelStars[0]);

@@ -44,6 +44,7 @@ internal sealed class RecordingScreens :
     void ICityMap.UpdateButtonsVisuals() => Calls.Add("city.UpdateButtonsVisuals");
     void ICityMap.UpdateButtonsPositions() => Calls.Add("city.UpdateButtonsPositions");
     void ICityMap.Show() => Calls.Add("city.Show");
+    void ICityMap.Hide() => Calls.Add("city.Hide");
 
     bool IMainMenu.isShowing => true;
     Rgba IMainMenu.screenFadeColor => Rgba.White;

@@ -25,7 +25,7 @@ internal sealed class SteadyScene
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), levelNumber)
             ?? throw new InvalidOperationException($"No level {levelNumber} in {RepoPaths.LevelsFolder}.");
-        Parts = LevelSceneBuilder.Build(data);
+        Parts = LevelSceneBuilder.Build(data, assets: TestAssets.Shared);
         Scene = Parts.Scene;
         Host = new HeadlessHost(Scene, Frame);
 
@@ -74,7 +74,7 @@ internal sealed class SteadyScene
     /// <summary>Runs until the controller has entered the level, then <paramref name="frames"/> more.</summary>
     public void WarmUp(int frames)
     {
-        Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsEnteringLevel, 600);
+        Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsInLevelTransition, 600);
         Host.Step(frames);
     }
 

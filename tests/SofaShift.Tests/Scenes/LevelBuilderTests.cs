@@ -14,7 +14,7 @@ namespace SofaShift.Tests.Scenes;
 
 public class LevelBuilderTests
 {
-    private static readonly ModelKit Kit = ModelKit.Create();
+    private static ModelKit Kit => TestAssets.Shared.Kit;
 
     /// <summary>Two sofas, a cat and a look point of its own, on the small test grid.</summary>
     private static LevelData TwoSofas() => LevelTexts.Read(LevelTexts.With(
@@ -84,9 +84,9 @@ public class LevelBuilderTests
     public void Camera_rests_on_the_level_offset_and_follows_half_of_a_step()
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
-        var parts = LevelSceneBuilder.Build(data);
+        var parts = LevelSceneBuilder.Build(data, assets: TestAssets.Shared);
         var host = new HeadlessHost(parts.Scene, 1f / 60f);
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         var camera = parts.Game.gameCamera!.Transform;
         var rest = parts.Level.Level.Transform.Position + data.Camera.Offset;
 
@@ -102,13 +102,13 @@ public class LevelBuilderTests
     [Fact]
     public void Opening_a_level_by_number_finds_it_or_names_the_levels_there_are()
     {
-        var first = LevelSceneBuilder.Open(null, folder: RepoPaths.LevelsFolder);
-        var third = LevelSceneBuilder.Open("3", folder: RepoPaths.LevelsFolder);
+        var first = LevelSceneBuilder.Open(null, folder: RepoPaths.LevelsFolder, assets: TestAssets.Shared);
+        var third = LevelSceneBuilder.Open("3", folder: RepoPaths.LevelsFolder, assets: TestAssets.Shared);
 
         Assert.Equal("1", first.Level.Level.buttonString);
         Assert.Equal("3", third.Level.Level.buttonString);
         Assert.Same(third.Level.Level, third.Game.directLevel);
-        var e = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Open("99", folder: RepoPaths.LevelsFolder));
+        var e = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Open("99", folder: RepoPaths.LevelsFolder, assets: TestAssets.Shared));
         Assert.StartsWith("There is no level '99': the levels are 1, 2, 3, 4, 5", e.Message);
     }
 }

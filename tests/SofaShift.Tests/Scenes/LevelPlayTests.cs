@@ -24,9 +24,9 @@ public class LevelPlayTests
         public Session(string number)
         {
             Data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), number)!;
-            Parts = LevelSceneBuilder.Build(Data);
+            Parts = LevelSceneBuilder.Build(Data, assets: TestAssets.Shared);
             Host = new HeadlessHost(Parts.Scene, Frame);
-            Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsEnteringLevel, 600);
+            Host.RunUntil(() => Parts.Game.activeLevel is not null && !Parts.Game.IsInLevelTransition, 600);
             StartBoard = Room.roomCurrBoard;
         }
 

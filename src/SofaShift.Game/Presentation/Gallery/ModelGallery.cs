@@ -5,6 +5,7 @@ using SofaShift.Engine.UI;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Cats;
+using SofaShift.Game.Presentation.Models.City;
 using SofaShift.Game.Presentation.Models.Markers;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Players;
@@ -22,6 +23,7 @@ public static class ModelGallery
     private const float RoomSpacing = 12f;
     private static readonly Vec3 RoomsOrigin = new(0f, 0f, 40f);
     private static readonly Vec3 ActorsOrigin = new(0f, 0f, 20f);
+    private static readonly Vec3 CityOrigin = new(0f, 0f, -400f);
 
     /// <summary>The sofa look shown in each theme's room.</summary>
     public static SofaImage LookOf(RoomTheme theme) => theme switch
@@ -51,7 +53,9 @@ public static class ModelGallery
         var stations = new List<GalleryStation>();
         Sofas(root, kit, stations);
         Actors(root, kit, stations);
+        AmbientGallery.Build(root, kit, stations);
         Rooms(root, kit, stations);
+        City(root, scene, stations);
 
         var canvasObject = root.AddChild("Caption");
         canvasObject.AddComponent(new Canvas());
@@ -171,6 +175,26 @@ public static class ModelGallery
             }
             var centre = roomObject.Transform.Position + new Vec3((width - 1) / 2f, 0f, -(height - 1) / 2f);
             stations.Add(new GalleryStation($"Room: {RoomThemes.NameOf(theme)}", centre + new Vec3(0f, 6.6f, -6.4f), centre + new Vec3(0f, 0f, 0.3f), 42f));
+        }
+    }
+
+    /// <summary>The island city seen from the city map's pose and from the menu's, each copy far from the other models and showing its own clouds.</summary>
+    private static void City(SceneObject root, Scene scene, List<GalleryStation> stations)
+    {
+        var views = new[] { ("City: the map's view", true), ("City: the menu's view", false) };
+        for (var k = 0; k < views.Length; k++)
+        {
+            var (name, map) = views[k];
+            var origin = CityOrigin + new Vec3(k * 700f, 0f, 0f);
+            var holder = root.AddChild($"City holder {k + 1}");
+            holder.Transform.LocalPosition = origin;
+            var city = CityModel.Build(holder);
+            (map ? city.MenuClouds : city.CityClouds).SetActive(false);
+            // The city is seen from further away than a room; its fog starts later (a room is well inside either).
+            scene.Render.FogStart = city.FogStart;
+            scene.Render.FogEnd = city.FogEnd;
+            var pose = map ? city.Poses.City : city.Poses.Menu;
+            stations.Add(new GalleryStation(name, origin + pose.Position, origin + pose.LookAt, pose.Fov));
         }
     }
 }

@@ -22,7 +22,8 @@ public class ModelGalleryTests
 
         foreach (var image in Enum.GetValues<SofaImage>()) Assert.NotNull(scene.Find($"Sofa {image}"));
         foreach (var theme in RoomThemes.All) Assert.NotNull(scene.Find($"Room {RoomThemes.NameOf(theme)}"));
-        Assert.Equal(4 + RoomThemes.All.Count, viewer.Stations.Count);
+        Assert.Equal(5 + RoomThemes.All.Count + 2, viewer.Stations.Count);
+        Assert.NotNull(scene.Find("City"));
 
         var camera = viewer.Camera!;
         var first = camera.Transform.Position;

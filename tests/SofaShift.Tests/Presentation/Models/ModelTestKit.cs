@@ -7,10 +7,8 @@ namespace SofaShift.Tests.Presentation.Models;
 /// <summary>Small helpers shared by the model tests: a kit, a scene with a room object, and mesh queries.</summary>
 internal static class ModelTestKit
 {
-    private static readonly Lazy<ModelKit> s_kit = new(ModelKit.Create);
-
-    /// <summary>One kit for all model tests: the clips are synthesised once.</summary>
-    public static ModelKit Kit => s_kit.Value;
+    /// <summary>One kit for all model tests: the clips are synthesised and the meshes built once.</summary>
+    public static ModelKit Kit => TestAssets.Shared.Kit;
 
     public static (Scene Scene, SceneObject Room) SceneWithRoom()
     {

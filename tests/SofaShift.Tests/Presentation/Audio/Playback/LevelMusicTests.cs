@@ -19,7 +19,7 @@ public class LevelMusicTests
     public void Entering_the_level_fades_its_track_in_to_half_volume(string number)
     {
         var data = Level(number);
-        var parts = LevelSceneBuilder.Build(data);
+        var parts = LevelSceneBuilder.Build(data, assets: TestAssets.Shared);
         var music = Assert.IsType<MusicManager>(parts.Game.musicManager);
         var source = music.audioSource!;
         var host = new HeadlessHost(parts.Scene, Frame);
@@ -28,7 +28,7 @@ public class LevelMusicTests
         Assert.Same(music.audioClips[0], source.Clip);
         Assert.True(source.IsPlaying);
 
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         host.RunUntil(() => music.LastFade is { IsRunning: false }, 600);
         host.Step();
 
@@ -41,9 +41,9 @@ public class LevelMusicTests
     [Fact]
     public void Sound_switch_off_in_the_level_pauses_the_music()
     {
-        var parts = LevelSceneBuilder.Build(Level("2"));
+        var parts = LevelSceneBuilder.Build(Level("2"), assets: TestAssets.Shared);
         var host = new HeadlessHost(parts.Scene, Frame);
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 600);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 600);
         var source = ((MusicManager)parts.Game.musicManager!).audioSource!;
 
         parts.Game.isSoundOn = false;
@@ -56,7 +56,7 @@ public class LevelMusicTests
     public void A_level_asking_for_a_track_that_is_not_there_is_refused_when_its_scene_is_built()
     {
         var data = Level("1") with { Track = 40 };
-        var error = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Build(data));
+        var error = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Build(data, assets: TestAssets.Shared));
         Assert.Contains("track 40", error.Message);
     }
 }

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
 
 namespace SofaShift.Tests.Presentation.Audio.Playback;
@@ -46,7 +47,7 @@ public class MusicManagerTests
         var source = scene.CreateRoot("Music").AddComponent<AudioSource>();
         var music = source.Object.AddComponent<MusicManager>();
         music.audioSource = source;
-        music.audioClips = [new AudioClip("a", new float[100], 44100), new AudioClip("b", new float[100], 44100)];
+        music.audioClips = TrackLibrary.Ready([new AudioClip("a", new float[100], 44100), new AudioClip("b", new float[100], 44100)]);
 
         music.SetTrack(0, false);
         Assert.Same(music.audioClips[0], source.Clip);

@@ -134,7 +134,7 @@ public class SoundEffectsTests
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
         var parts = LevelSceneBuilder.Build(data);
         var host = new HeadlessHost(parts.Scene);
-        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsEnteringLevel, 900);
+        host.RunUntil(() => parts.Game.activeLevel is not null && !parts.Game.IsInLevelTransition, 900);
         var bump = ((SoundCues)parts.Game.soundCues).SoundOf(SoundCue.Bump)!.audioSource!;
         var room = parts.Game.activeLevel!.room!;
 

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>
+/// The process's native environment, which native libraries (Mesa's GL drivers) read. .NET's own
+/// <see cref="Environment.SetEnvironmentVariable(string, string)"/> does not reach it on Unix.
+/// </summary>
+public static partial class NativeEnvironment
+{
+    /// <summary>Sets a variable unless the user already set it; does nothing where there is no C library to ask.</summary>
+    public static void SetDefault(string name, string value)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) return;
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            SetEnv(name, value, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: the driver's own default stands.
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}

@@ -1,0 +1,56 @@
+namespace SofaShift.Desktop.Rendering;
+
+/// <summary>
+/// How the renderer draws for a quality level: multisampling, the most pixels the 3D scene of a
+/// screen camera is drawn at (the screen pass scales it up to the window), and edge smoothing in
+/// that pass. The UI is always drawn at the window's full resolution.
+/// </summary>
+public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth)
+{
+    /// <summary>The scene of the low profile: about 960 × 540 pixels, what software GL fills at 60 fps here.</summary>
+    public const int LowScenePixels = 960 * 540;
+
+    /// <summary>The smallest share of the window's width and height the scene is ever drawn at.</summary>
+    public const float MinScale = 0.35f;
+
+    /// <summary>Renderer names of the software rasterisers (Mesa's llvmpipe, softpipe and swrast).</summary>
+    public static readonly IReadOnlyList<string> SoftwareRenderers = ["llvmpipe", "softpipe", "swrast"];
+
+    public static bool IsSoftware(string? glRenderer) =>
+        glRenderer is not null && SoftwareRenderers.Any(n => glRenderer.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The profile of a quality; auto follows the GL renderer (unknown counts as a GPU).</summary>
+    public static RenderProfile For(RenderQuality quality, string? glRenderer)
+    {
+        var q = quality == RenderQuality.Auto ? (IsSoftware(glRenderer) ? RenderQuality.Low : RenderQuality.High) : quality;
+        return q switch
+        {
+            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true),
+            RenderQuality.Medium => new(q, Msaa: false, int.MaxValue, Smooth: true),
+            _ => new(RenderQuality.High, Msaa: true, int.MaxValue, Smooth: false),
+        };
+    }
+
+    /// <summary>The share of the window's width and height the 3D scene is drawn at: 1 when it fits the budget.</summary>
+    public float SceneScale(int width, int height)
+    {
+        var pixels = (double)width * height;
+        if (pixels <= MaxScenePixels) return 1f;
+        return MathF.Max(MinScale, (float)Math.Sqrt(MaxScenePixels / pixels));
+    }
+
+    /// <summary>The internal size of the scene for a window, at least 1 × 1.</summary>
+    public (int Width, int Height) SceneSize(int width, int height)
+    {
+        var s = SceneScale(width, height);
+        if (s >= 1f) return (width, height);
+        return (Math.Max(1, (int)MathF.Round(width * s)), Math.Max(1, (int)MathF.Round(height * s)));
+    }
+
+    /// <summary>"quality low (software GL: llvmpipe ...), scene 960x540 of 1920x1080, no MSAA, smoothed" for the log.</summary>
+    public string Describe(string? glRenderer, int width, int height)
+    {
+        var (sw, sh) = SceneSize(width, height);
+        return $"Render quality {Quality.ToString().ToLowerInvariant()} on '{glRenderer ?? "unknown GL renderer"}': scene {sw}x{sh} of {width}x{height}, {(Msaa ? "4x MSAA" : "no MSAA")}{(Smooth ? ", edges smoothed" : "")}";
+    }
+}

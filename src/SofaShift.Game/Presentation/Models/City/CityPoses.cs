@@ -1,0 +1,16 @@
+namespace SofaShift.Game.Presentation.Models.City;
+
+/// <summary>
+/// The camera poses that frame the city, in the city's frame. <see cref="Menu"/> looks across the
+/// island at a low angle with sky above for the menu; <see cref="City"/> looks down on the whole
+/// island so every place shows; the two in-between poses are where the glides to those start:
+/// <see cref="MenuInbetween"/> high and behind the menu pose, <see cref="CityInbetween"/> above the city pose.
+/// </summary>
+public sealed record CityPoses(CityPose Menu, CityPose MenuInbetween, CityPose City, CityPose CityInbetween)
+{
+    public static CityPoses Default { get; } = new(
+        Menu: new CityPose(new Vec3(-14f, 7.5f, -46f), new Vec3(2f, 5.5f, 0f), 45f),
+        MenuInbetween: new CityPose(new Vec3(-22f, 26f, -72f), new Vec3(0f, 4f, 0f), 45f),
+        City: new CityPose(new Vec3(0f, 50f, -40f), new Vec3(0f, 0f, -1f), 44f),
+        CityInbetween: new CityPose(new Vec3(0f, 82f, -62f), new Vec3(0f, 0f, 0f), 42f));
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// The level brief that a level button opens: the level's name, its gold threshold, its number of
+/// sofas, a picture of its sofa, the fewest moves it was won in, and OK (play) or Close (back to the
+/// map). OK wins when both are pressed in the same frame.
+/// </summary>
+public sealed class BriefUI : Component, IBrief
+{
+    public const string ShowTrigger = "Show";
+    public const string HideTrigger = "Hide";
+    public const float LeadSeconds = 0.5f;
+    public const float HideSeconds = 1f;
+    public const float ShineIntervalSeconds = 4f;
+    public const float ShineSeconds = 1f;
+
+    /// <summary>What the best-count line says before the level has been won.</summary>
+    public const string NoBestText = "Not solved yet";
+
+    public Animator? briefAnimator;
+    public ShineEffect? starEffect;
+    public Label? levelNameText;
+    public Label? goldMedalThresholdText;
+    public Label? sofasCountText;
+    public Picture? sofaImage;
+
+    /// <summary>The fewest moves the level was won in.</summary>
+    public Label? bestMovesText;
+
+    /// <summary>Renders the sofa pictures when a brief asks for one; may be absent.</summary>
+    public SofaPortraits? portraits;
+
+    public bool isShowingBrief { get; private set; }
+    public bool okPressed;
+    public bool closePressed;
+
+    /// <summary>The repeating star shine, started at start-up.</summary>
+    public RepeatingTimer? ShineTimer { get; private set; }
+
+    protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
+
+    /// <summary>Starts the brief for <paramref name="level"/>; ignored while one is showing.</summary>
+    public void Brief(Flow.Game game, Level level)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(level);
+        if (isShowingBrief) return;
+        isShowingBrief = true;
+        StartSequence(BriefSteps(game, level));
+    }
+
+    public void OkButton() => okPressed = true;
+
+    public void CloseButton() => closePressed = true;
+
+    public void AnimateStars() => starEffect?.Play(ShineSeconds);
+
+    /// <summary>"12 moves", "1 move", or <see cref="NoBestText"/>.</summary>
+    public static string BestText(int? best) => best switch
+    {
+        null => NoBestText,
+        1 => "1 move",
+        { } n => string.Create(CultureInfo.InvariantCulture, $"{n} moves"),
+    };
+
+    private IEnumerable<Wait> BriefSteps(Flow.Game game, Level level)
+    {
+        game.cityUI.Hide();
+        yield return Wait.ForSeconds(LeadSeconds);
+
+        if (levelNameText is not null) levelNameText.Text = level.levelName;
+        if (goldMedalThresholdText is not null) goldMedalThresholdText.Text = level.goldMedalThreshold.ToString(CultureInfo.InvariantCulture);
+        if (sofasCountText is not null) sofasCountText.Text = level.sofasCount.ToString(CultureInfo.InvariantCulture);
+        if (bestMovesText is not null) bestMovesText.Text = BestText(game.BestMovesOf(level));
+        if (sofaImage is not null)
+        {
+            sofaImage.Texture = game.GetSofaImage(level.sofaImage);
+            portraits?.Render(level.sofaImage);
+        }
+        briefAnimator?.SetTrigger(ShowTrigger);
+        yield return Wait.Until(() => okPressed || closePressed);
+
+        if (okPressed)
+        {
+            briefAnimator?.SetTrigger(HideTrigger);
+            yield return Wait.ForSeconds(HideSeconds);
+            // The entry refuses to start while the camera still glides in over the city; waiting
+            // for it keeps a quick OK from leaving the player on a hidden map.
+            yield return Wait.While(() => game.gameCamera is { isInTransition: true } || game.IsInLevelTransition);
+            if (game.GoToLevel(level, false) is null) game.cityUI.Show();
+        }
+        else
+        {
+            briefAnimator?.SetTrigger(HideTrigger);
+            yield return Wait.ForSeconds(HideSeconds);
+            game.cityUI.Show();
+        }
+        isShowingBrief = false;
+        okPressed = false;
+        closePressed = false;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// Builds the city map screen: a screen canvas with a button per level (each floating over its
+/// place in the city), the stages (level n opens with stage (n - 1) / 5), the menu control and the
+/// certificate control. The panel starts hidden and comes in on "Show".
+/// </summary>
+public static class CityMapBuilder
+{
+    public const int SortOrder = 5;
+    public const int LevelsPerStage = 5;
+    public const float ButtonSize = 104f;
+    private const float Margin = 40f;
+
+    public static readonly Rgba CircleColor = Rgba.White;
+    public static readonly Rgba CircleRing = Rgba.FromHex("#8E9AA8");
+    public static readonly Rgba SilverColor = Rgba.FromHex("#C9D2DC");
+    public static readonly Rgba SilverEdge = Rgba.FromHex("#7E8A98");
+    public static readonly Rgba GoldEdge = Rgba.FromHex("#C7860C");
+
+    /// <summary>
+    /// The screen for <paramref name="game"/>'s levels. <paramref name="anchorOf"/> gives the point in
+    /// the city that level number n (1, 2, ...) floats over; without one, or where it has none, the
+    /// button floats over the level's own object, which stands on its place.
+    /// </summary>
+    public static CityUI Build(SceneObject parent, Flow.Game game, Func<int, SceneObject?>? anchorOf = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(game);
+        var root = parent.AddChild("City Map");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var panel = root.AddChild("Panel");
+        var city = panel.AddComponent<CityUI>();
+        city.game = game;
+        panel.AddComponent(new UiGroup { Alpha = 0f });
+        city.animatorComponent = panel.AddComponent<Animator>();
+        PanelAnimations.AddShowHide(city.animatorComponent, "FadeIn", "FadeOut", startShown: false, CityUI.ShowTrigger, CityUI.HideTrigger);
+
+        var buttons = panel.AddChild("Level Buttons");
+        for (var i = 0; i < game.levels.Count; i++)
+        {
+            var level = game.levels[i];
+            var number = NumberOf(level, i);
+            var anchor = anchorOf?.Invoke(number);
+            var button = BuildButton(buttons, game, level, anchor, number);
+            city.levelButtons.Add(button);
+            var stage = (number - 1) / LevelsPerStage;
+            while (city.gameStagesList.Count <= stage) city.gameStagesList.Add(new GameStage());
+            city.gameStagesList[stage].levelButtons.Add(button);
+        }
+
+        var menu = UiParts.Button(panel, "Menu Button", "Menu", UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 96f), new Vec2(Margin, -Margin));
+        menu.Clicked += city.MenuButton;
+        var certificate = UiParts.Button(panel, "Certificate Button", "Certificate", UiParts.TopRight, UiParts.TopRight, new Vec2(340f, 96f), new Vec2(-Margin, -Margin));
+        certificate.Clicked += city.CertificateButton;
+        city.certificateButton = certificate.Object;
+        certificate.Object.Hide();
+        return city;
+    }
+
+    /// <summary>The level's number: its button text when that is a number, else its position plus one.</summary>
+    public static int NumberOf(Level level, int index) =>
+        int.TryParse(level.buttonString, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : index + 1;
+
+    private static LevelButton BuildButton(SceneObject parent, Flow.Game game, Level level, SceneObject? anchor, int number)
+    {
+        var o = parent.AddChild($"Level Button {number:00}");
+        // Not anchored: the map puts the button at its place's screen point every frame.
+        o.AddComponent(new UiRect { Anchored = false, Size = new Vec2(ButtonSize, ButtonSize) });
+        var button = o.AddComponent<LevelButton>();
+        button.game = game;
+        button.attachedLevel = level;
+        button.cityAnchor = anchor;
+        var face = o.AddChild("Face");
+        face.AddComponent(new UiRect { Size = new Vec2(ButtonSize, ButtonSize) });
+        button.face = face;
+        button.textList = new List<Label>();
+
+        button.circleButton = Look(face, "Circle", button, (look, size) =>
+        {
+            look.AddComponent(new Picture { Shape = PictureShape.Circle, Color = CircleRing, ShadowSize = UiParts.CardShadow / 2f });
+            var disc = UiParts.Rect(look, "Disc", UiParts.Centre, UiParts.Centre, size * 0.84f);
+            disc.AddComponent(new Picture { Shape = PictureShape.Circle, Color = CircleColor });
+        });
+        button.silverStarButton = Look(face, "Silver Star", button, (look, size) =>
+        {
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = SilverColor, ShadowSize = UiParts.CardShadow / 2f });
+            UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = SilverEdge });
+            look.AddComponent<ShineEffect>();
+        });
+        button.silverShineEffectComponent = button.silverStarButton.Object.GetComponent<ShineEffect>();
+        button.goldStarButton = Look(face, "Gold Star", button, (look, size) =>
+        {
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor, ShadowSize = UiParts.CardShadow / 2f });
+            UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = GoldEdge });
+            look.AddComponent<ShineEffect>();
+        });
+        button.goldShineEffectComponent = button.goldStarButton.Object.GetComponent<ShineEffect>();
+        return button;
+    }
+
+    /// <summary>One of the three looks: a pressable picture with the level's number over it.</summary>
+    private static Button Look(SceneObject face, string name, LevelButton owner, Action<SceneObject, Vec2> paint)
+    {
+        var size = new Vec2(ButtonSize, ButtonSize);
+        var look = UiParts.Rect(face, name, UiParts.Centre, UiParts.Centre, size);
+        paint(look, size);
+        var number = UiParts.Text(look, "Number", "", 40f, UiParts.Centre, UiParts.Centre, size, new Vec2(0f, -4f), bold: true);
+        owner.textList!.Add(number);
+        var button = look.AddComponent<Button>();
+        button.Clicked += owner.OnLevelButtonClick;
+        return button;
+    }
+}

@@ -1,0 +1,30 @@
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Presentation.Models.Parts;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>The screens around the levels, built and handed to the controller together.</summary>
+public sealed record CityScreens(CityUI City, BriefUI Brief, CongratulationsUI Congratulations, SofaPortraits Portraits);
+
+/// <summary>
+/// Builds the city map, the brief (with the sofa portraits it shows) and the congratulation panel
+/// under <paramref name="ui"/>, and gives them to <paramref name="game"/>; call it once the game's
+/// levels are in, since the map makes a button per level.
+/// </summary>
+public static class CityScreensBuilder
+{
+    public static CityScreens Build(SceneObject ui, Flow.Game game, MeshCache meshes, Func<int, SceneObject?>? anchorOf = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(game);
+        var portraits = SofaPortraits.Build(game.Scene.CreateRoot("Studio"), meshes);
+        game.sofaImages = portraits.Targets.ToList();
+        var city = CityMapBuilder.Build(ui, game, anchorOf);
+        var brief = BriefBuilder.Build(ui, portraits);
+        var congratulations = CongratulationsBuilder.Build(ui);
+        game.cityUI = city;
+        game.briefUI = brief;
+        game.CongratsUI = congratulations;
+        return new CityScreens(city, brief, congratulations, portraits);
+    }
+}

@@ -1,0 +1,211 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// The city map screen: a button over each level's place in the city, opened stage by stage (a
+/// stage opens once every level of the stage before holds a star), a control back to the main menu
+/// and, once the first 35 levels all hold gold, the certificate control. Stages that open while the
+/// player was away pop in one after another the next time the map shows.
+/// </summary>
+public sealed class CityUI : Component, ICityMap
+{
+    public const string ShowTrigger = "Show";
+    public const string HideTrigger = "Hide";
+
+    /// <summary>The pause on the hidden map before the certificate shows, and the one after it.</summary>
+    public const float CertificateLeadSeconds = 0.5f;
+    public const float CertificateTrailSeconds = 1f;
+
+    /// <summary>How long the menu pose's glide plays before the menu panel shows.</summary>
+    public const float MenuArrivalSeconds = 2f;
+
+    /// <summary>Between the reveals of two stages that open together, and between two buttons of a stage.</summary>
+    public const float StageRevealGapSeconds = 0.45f;
+    public const float ButtonRevealGapSeconds = 0.08f;
+
+    public const string NoStagesMessage = "The city map has no stages: no level button can show";
+
+    /// <summary>The city panel; "Show" and "Hide".</summary>
+    public Animator? animatorComponent;
+
+    public Flow.Game? game;
+
+    /// <summary>The city's settings cog, closed before the map leaves.</summary>
+    public ISettingsToggle settingsToggle = NoSettingsToggle.Instance;
+
+    /// <summary>The control that opens the certificate; shown only while the game is solved completely.</summary>
+    public SceneObject? certificateButton;
+
+    /// <summary>Every level button, in the order of the game's levels.</summary>
+    public List<LevelButton> levelButtons = new();
+
+    /// <summary>The stages in unlocking order.</summary>
+    public List<GameStage> gameStagesList = new();
+
+    /// <summary>True from "Show" to "Hide".</summary>
+    public bool isShowing;
+
+    // Which stages were open the last time the player could see them; null before the first pass.
+    private bool[]? _seenOpen;
+    private readonly List<int> _pendingReveals = new();
+
+    protected override void Update(FrameTime time) => UpdateCertificateButton();
+
+    /// <summary>Shows the certificate control exactly while the first 35 levels all hold gold.</summary>
+    public void UpdateCertificateButton()
+    {
+        if (certificateButton is null || game is null) return;
+        var solved = game.gameData.IsSolvedCompletely();
+        if (certificateButton.ActiveSelf == solved) return;
+        if (solved) certificateButton.Show();
+        else certificateButton.Hide();
+    }
+
+    /// <summary>Prepares every level button: its click sounds and its number.</summary>
+    public void Initialize()
+    {
+        foreach (var button in levelButtons)
+        {
+            button.Initialize();
+            button.SetButtonText();
+        }
+        if (gameStagesList.Count == 0) DebugLog.LogError(NoStagesMessage);
+        if (levelButtons.Count > GameData.StarCount)
+        {
+            DebugLog.LogError($"The city map has {levelButtons.Count} level buttons; the saved progress holds {GameData.StarCount}, so the rest show as unsolved");
+        }
+    }
+
+    /// <summary>
+    /// Redraws every button's star and reopens the stages: the first is always open, and each further
+    /// stage opens when the one before it is completed. Stages newly opened are revealed when the map
+    /// shows (at once when it is showing).
+    /// </summary>
+    public void UpdateButtonsVisuals()
+    {
+        if (game is null) return;
+        var stars = game.gameData.levelStars;
+        for (var i = 0; i < levelButtons.Count; i++)
+        {
+            levelButtons[i].SetVisuals(i < stars.Length ? stars[i] : StarType.None);
+        }
+
+        var open = new bool[gameStagesList.Count];
+        if (open.Length > 0) open[0] = true;
+        for (var j = 0; j + 1 < gameStagesList.Count; j++)
+        {
+            if (gameStagesList[j].IsStageCompleted(game)) open[j + 1] = true;
+        }
+        for (var j = 0; j < open.Length; j++)
+        {
+            if (open[j]) gameStagesList[j].ActivateStage();
+        }
+
+        if (_seenOpen is not null)
+        {
+            for (var j = 0; j < open.Length; j++)
+            {
+                if (open[j] && !(j < _seenOpen.Length && _seenOpen[j]) && !_pendingReveals.Contains(j)) _pendingReveals.Add(j);
+            }
+            _pendingReveals.RemoveAll(j => j >= open.Length || !open[j]);
+        }
+        _seenOpen = open;
+        foreach (var j in _pendingReveals)
+        {
+            foreach (var button in gameStagesList[j].levelButtons) button.Reveal(float.PositiveInfinity);
+        }
+        if (isShowing) RevealPending();
+    }
+
+    /// <summary>Stages opened but not yet revealed, in the order they will pop in.</summary>
+    public IReadOnlyList<int> PendingReveals => _pendingReveals;
+
+    /// <summary>Moves every level button over its place in the city.</summary>
+    public void UpdateButtonsPositions()
+    {
+        if (game?.gameCamera?.cameraComponent is not { } camera) return;
+        for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].PlaceOver(camera);
+    }
+
+    /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile.</summary>
+    public void Show()
+    {
+        animatorComponent?.SetTrigger(ShowTrigger);
+        isShowing = true;
+        RevealPending();
+    }
+
+    /// <summary>Closes the settings cog and sends "Hide" to the city panel.</summary>
+    public void Hide()
+    {
+        settingsToggle.Close();
+        animatorComponent?.SetTrigger(HideTrigger);
+        isShowing = false;
+    }
+
+    /// <summary>The certificate control: the certificate with the completion date, then the map again.</summary>
+    public void CertificateButton()
+    {
+        settingsToggle.Close();
+        StartSequence(CertificateSteps());
+    }
+
+    /// <summary>The menu control: back to the main menu through the in-between poses.</summary>
+    public void MenuButton()
+    {
+        settingsToggle.Close();
+        StartSequence(MenuSteps());
+    }
+
+    private void RevealPending()
+    {
+        var delay = 0f;
+        foreach (var j in _pendingReveals)
+        {
+            foreach (var button in gameStagesList[j].levelButtons)
+            {
+                button.Reveal(delay);
+                delay += ButtonRevealGapSeconds;
+            }
+            delay += StageRevealGapSeconds;
+        }
+        _pendingReveals.Clear();
+    }
+
+    private IEnumerable<Wait> CertificateSteps()
+    {
+        var g = game ?? throw new InvalidOperationException("The city map has no game to read the completion date from.");
+        Hide();
+        yield return Wait.ForSeconds(CertificateLeadSeconds);
+
+        var certificate = g.certificateUI;
+        certificate.Show(g.CompletionDate());
+        yield return Wait.While(() => certificate.isShowing);
+        yield return Wait.ForSeconds(CertificateTrailSeconds);
+        Show();
+    }
+
+    private IEnumerable<Wait> MenuSteps()
+    {
+        var g = game ?? throw new InvalidOperationException("The city map has no game to go back to the menu with.");
+        var rig = g.gameCamera ?? throw new InvalidOperationException("The game has no gameCamera: the way back to the menu glides it.");
+        var fade = g.screenFade ?? throw new InvalidOperationException("The game has no screenFade: the way back to the menu fades.");
+        Hide();
+        fade.SetColor(g.menuUI.screenFadeColor);
+        fade.FadeIn(Flow.Game.TransitionFadeSpeed);
+        rig.StartMoving(rig.cameraCityInbetweenTransform, null, false);
+        yield return Wait.While(() => rig.isInTransition);
+
+        g.MenuClouds();
+        if (rig.cameraMainMenuInbetweenTransform is { } inbetween) rig.MoveImmediate(inbetween);
+        fade.FadeOut(Flow.Game.TransitionFadeSpeed);
+        rig.StartMoving(rig.cameraMainMenuTransform, null, false);
+        yield return Wait.ForSeconds(MenuArrivalSeconds);
+        g.menuUI.Show();
+    }
+}

@@ -1,0 +1,63 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// Builds the congratulation panel: a card at the right edge of the screen (so the solved room stays
+/// in view) with the star earned, the moves against the gold threshold, the time taken, a line for a
+/// win the solution helped with, and the Restart and OK controls. It slides in on "Show".
+/// </summary>
+public static class CongratulationsBuilder
+{
+    public const int SortOrder = 15;
+    public static readonly Vec2 CardSize = new(520f, 760f);
+    public const float EdgeMargin = 48f;
+
+    public static CongratulationsUI Build(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.AddChild("Congratulations");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var card = UiParts.Card(root, "Card", UiParts.RightMiddle, UiParts.RightMiddle, CardSize, new Vec2(-EdgeMargin, 0f));
+        var congrats = card.AddComponent<CongratulationsUI>();
+        card.AddComponent(new UiGroup { Alpha = 0f });
+        congrats.congratsAnimator = card.AddComponent<Animator>();
+        PanelAnimations.AddShowHide(congrats.congratsAnimator, "SlideInRight", "SlideOutRight", startShown: false, CongratulationsUI.ShowTrigger, CongratulationsUI.HideTrigger);
+
+        UiParts.Text(card, "Title", "Well done!", 64f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(480f, 84f), new Vec2(0f, -36f), bold: true);
+
+        var starSize = new Vec2(190f, 190f);
+        var silver = UiParts.Rect(card, "Silver Star", UiParts.TopMiddle, UiParts.TopMiddle, starSize, new Vec2(0f, -130f));
+        silver.AddComponent(new Picture { Shape = PictureShape.Star, Color = CityMapBuilder.SilverColor, ShadowSize = UiParts.CardShadow });
+        UiParts.Rect(silver, "Edge", UiParts.Centre, UiParts.Centre, starSize).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = CityMapBuilder.SilverEdge });
+        congrats.silverStarEffect = silver.AddComponent<ShineEffect>();
+        congrats.silverStar = silver;
+        var gold = UiParts.Rect(card, "Gold Star", UiParts.TopMiddle, UiParts.TopMiddle, starSize, new Vec2(0f, -130f));
+        gold.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor, ShadowSize = UiParts.CardShadow });
+        UiParts.Rect(gold, "Edge", UiParts.Centre, UiParts.Centre, starSize).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = CityMapBuilder.GoldEdge });
+        congrats.goldStarEffect = gold.AddComponent<ShineEffect>();
+        congrats.goldStar = gold;
+
+        congrats.scoreText = Figure(card, "Moves", "MOVES", -150f);
+        congrats.timeText = Figure(card, "Time", "TIME", 150f);
+        congrats.solutionShownText = UiParts.Text(card, "Solution Shown", CongratulationsUI.SolutionShownText, 28f, UiParts.TopMiddle, UiParts.TopMiddle,
+            new Vec2(480f, 40f), new Vec2(0f, -500f), color: UiParts.MutedTextColor);
+        congrats.solutionShownText.Object.Hide();
+
+        var size = new Vec2(210f, 96f);
+        var restart = UiParts.Button(card, "Restart Button", "Restart", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(-120f, 40f));
+        var ok = UiParts.Button(card, "OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(120f, 40f));
+        restart.Clicked += congrats.RestartButton;
+        ok.Clicked += congrats.OkButton;
+        return congrats;
+    }
+
+    private static Label Figure(SceneObject card, string name, string caption, float x)
+    {
+        UiParts.Text(card, name + " Caption", caption, 26f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(240f, 34f), new Vec2(x * 0.9f, -350f),
+            bold: true, color: UiParts.MutedTextColor);
+        return UiParts.Text(card, name + " Value", "", 50f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(250f, 64f), new Vec2(x * 0.9f, -388f), bold: true);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Actors;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// The scene that closes a solved level: the HUD leaves, the player says the level's line in its
+/// speech cloud and shakes the dust off, then the panel shows the star earned, the moves against the
+/// gold threshold and the time taken. OK goes back to the city map, Restart plays the level again;
+/// either way the star is stored and saved first. The panel stands at the side of the screen, so the
+/// solved room stays in view.
+/// </summary>
+public sealed class CongratulationsUI : Component, ICongratulations
+{
+    public const string ShowTrigger = "Show";
+    public const string HideTrigger = "Hide";
+    public const float LeadSeconds = 0.5f;
+    public const float SpeechSeconds = 4f;
+    public const float BeforePanelSeconds = 0.5f;
+    public const float HideSeconds = 1f;
+    public const float ShineIntervalSeconds = 4f;
+    public const float ShineSeconds = 1f;
+    public const float RestartFadeSpeed = 1f;
+
+    /// <summary>What the panel says when the Solve control played part of the answer.</summary>
+    public const string SolutionShownText = "Solution shown · silver at most";
+
+    public Animator? congratsAnimator;
+    public SceneObject? silverStar;
+    public SceneObject? goldStar;
+    public ShineEffect? silverStarEffect;
+    public ShineEffect? goldStarEffect;
+    public Label? scoreText;
+    public Label? timeText;
+
+    /// <summary>A line shown only when the win came with the solution's help.</summary>
+    public Label? solutionShownText;
+
+    public bool isShowingCongrats { get; private set; }
+    public bool okPressed;
+    public bool restartPressed;
+
+    /// <summary>The star the running scene decided on.</summary>
+    public StarType earnedStar { get; private set; }
+
+    public float dustShakeOffSpeed = 3f;
+
+    /// <summary>The repeating star shine, started at start-up.</summary>
+    public RepeatingTimer? ShineTimer { get; private set; }
+
+    private float _t;
+
+    protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
+
+    /// <summary>Stops the level's timer and starts the scene once; calls while it runs are ignored.</summary>
+    public void Congrats(Flow.Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (isShowingCongrats || game.activeLevel is not { } level) return;
+        level.isRunning = false;
+        isShowingCongrats = true;
+        StartSequence(CongratsSteps(game, level));
+    }
+
+    public void OkButton() => okPressed = true;
+
+    public void RestartButton() => restartPressed = true;
+
+    public void AnimateStars()
+    {
+        if (silverStar is { ActiveSelf: true }) silverStarEffect?.Play(ShineSeconds);
+        if (goldStar is { ActiveSelf: true }) goldStarEffect?.Play(ShineSeconds);
+    }
+
+    /// <summary>"9/12": the moves, a slash and the gold threshold.</summary>
+    public static string ScoreText(int moves, int goldMedalThreshold) =>
+        string.Create(CultureInfo.InvariantCulture, $"{moves}/{goldMedalThreshold}");
+
+    /// <summary>The timer as "hh:mm:ss"; the hours count within a day, so 25 hours read 01:00:00.</summary>
+    public static string TimeText(float seconds) =>
+        TimeSpan.FromSeconds(float.IsFinite(seconds) && seconds > 0f ? seconds : 0f).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+
+    /// <summary>The level's line with every backslash-n pair made a line break.</summary>
+    public static string SpeechText(string speechCloudString) => (speechCloudString ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
+
+    private IEnumerable<Wait> CongratsSteps(Flow.Game game, Level level)
+    {
+        var moves = game.history.Count;
+        earnedStar = game.StarForWin(level);
+        var gold = earnedStar == StarType.Gold;
+        if (gold)
+        {
+            silverStar?.Hide();
+            goldStar?.Show();
+        }
+        else
+        {
+            silverStar?.Show();
+            goldStar?.Hide();
+        }
+        if (scoreText is not null) scoreText.Text = ScoreText(moves, level.goldMedalThreshold);
+        if (timeText is not null) timeText.Text = TimeText(level.timer);
+        level.PlaySofaShine();
+        var hud = game.levelUI;
+        hud?.settingsToggle.Close();
+        hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
+        yield return Wait.ForSeconds(LeadSeconds);
+
+        var player = level.room?.player;
+        if (hud?.speechCloudText is { } speech) speech.Text = SpeechText(level.speechCloudString);
+        hud?.ShowSpeechCloud();
+        if (player is not null) player.ShouldThink = false;
+        player?.dustParticles?.Play();
+        _t = 0f;
+        SetDust(player, 0f);
+        yield return Wait.NextFrame;
+
+        while (true)
+        {
+            _t += Scene.Time.DeltaSeconds * dustShakeOffSpeed;
+            if (_t >= 1f) break;
+            SetDust(player, _t);
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.ForSeconds(SpeechSeconds);
+
+        hud?.HideSpeechCloud();
+        player?.dustParticles?.Stop();
+        _t = 1f;
+        SetDust(player, 1f);
+        yield return Wait.NextFrame;
+
+        while (true)
+        {
+            _t -= Scene.Time.DeltaSeconds * dustShakeOffSpeed;
+            if (_t <= 0f) break;
+            SetDust(player, _t);
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.ForSeconds(BeforePanelSeconds);
+
+        congratsAnimator?.SetTrigger(ShowTrigger);
+        yield return Wait.Until(() => okPressed || restartPressed);
+
+        congratsAnimator?.SetTrigger(HideTrigger);
+        yield return Wait.ForSeconds(HideSeconds);
+
+        if (player is not null) player.ShouldThink = true;
+        game.StoreStar(level, earnedStar, moves);
+        game.cityUI.UpdateButtonsVisuals();
+
+        if (okPressed)
+        {
+            game.BackToCity(true);
+        }
+        else if (restartPressed && game.screenFade is { } fade)
+        {
+            fade.SetColor(level.cameraParams?.backgroundColor ?? Rgba.White);
+            fade.FadeIn(RestartFadeSpeed);
+            yield return Wait.While(() => fade.fadeOut);
+
+            Restart(game, level);
+            fade.FadeOut(RestartFadeSpeed);
+            yield return Wait.While(() => !fade.fadeOut);
+
+            hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
+            level.timer = 0f;
+            level.isRunning = true;
+        }
+        else if (restartPressed)
+        {
+            DebugLog.LogError("The game has no screenFade to restart the level behind; the level is restarted in view");
+            Restart(game, level);
+            hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
+            level.timer = 0f;
+            level.isRunning = true;
+        }
+
+        isShowingCongrats = false;
+        okPressed = false;
+        restartPressed = false;
+    }
+
+    /// <summary>The level as it starts: the room reset, the actors on their start tiles, no moves made.</summary>
+    private static void Restart(Flow.Game game, Level level)
+    {
+        level.room?.ResetRoom();
+        level.MovablesToStart();
+        game.history.Clear();
+        game.levelUI?.UpdateText(level.goldMedalThreshold, 0);
+    }
+
+    private static void SetDust(Player? player, float value) => player?.playerAnimator?.SetFloat(Player.DustShakeOffParam, value);
+}
