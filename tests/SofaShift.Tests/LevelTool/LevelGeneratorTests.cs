@@ -114,6 +114,23 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.NotNull(InGameCheck.Steps(free, freeStart, Distances.ToGoal(free, 100_000).DepthOf(free.Pack(freeStart))!.Value, 0));
     }
 
+    [Fact]
+    public void The_level_table_shows_the_score_the_generator_gave_each_level()
+    {
+        Assert.Equal(LevelToolApp.Ok, Generate(Small).Code);
+        var made = LevelGenerator.Run(Small);
+
+        var table = new StringWriter();
+        Assert.Equal(LevelToolApp.Ok, LevelToolApp.Run(["table", "--dir", _folder], table, new StringWriter()));
+
+        var rows = table.ToString().Split('\n').Where(l => l.StartsWith("| 0 |", StringComparison.Ordinal)).ToList();
+        Assert.Equal(made.Count, rows.Count);
+        // Rows come in file order, which is the generator's order of merit.
+        var scores = rows.Select(r => r.TrimEnd().TrimEnd('|').Split('|')[^1].Trim());
+        Assert.Equal(made.Select(g => g.Score.Total.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)), scores);
+        Assert.Contains("| score |", table.ToString());
+    }
+
     public static TheoryData<string[], string> BadOptions => new()
     {
         { ["--sofas", "5"], "--sofas expects a whole number from 1 to 4, found '5'" },

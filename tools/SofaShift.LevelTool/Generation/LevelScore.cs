@@ -1,0 +1,16 @@
+using SofaShift.Game.Content;
+
+namespace SofaShift.LevelTool.Generation;
+
+/// <summary>The generator's score of any level, hand-made or generated, from its own start and arrangements.</summary>
+public static class LevelScore
+{
+    /// <summary>The score, or null when the level's positions outgrow <paramref name="stateCap"/> before its start or no arrangement can be reached.</summary>
+    public static PuzzleScore? Of(LevelData data, int stateCap)
+    {
+        var (room, start) = PuzzleRoom.Of(data);
+        var toGoal = Distances.ToGoal(room, stateCap);
+        if (toGoal.DepthOf(room.Pack(start)) is not { } optimum || optimum + PuzzleScore.NearSlack > toGoal.KnownDepth) return null;
+        return PuzzleScorer.Score(room, start, toGoal, stateCap);
+    }
+}
