@@ -6,17 +6,13 @@ namespace SofaShift.LevelTool;
 /// </summary>
 public sealed record LevelFigures(LoadedLevel Level, ExactResult Exact, IReadOnlyList<InGameRun> InGame)
 {
-    public static LevelFigures Measure(LoadedLevel level, int stateCap, bool withInGame = true, bool withScore = false)
+    public static LevelFigures Measure(LoadedLevel level, int stateCap, bool withInGame = true)
     {
         var start = level.Boards[0].Curr;
         var exact = ExactSolver.Solve(start, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols, stateCap);
         var inGame = withInGame ? level.Boards.Select(InGameRun.Measure).ToList() : [];
-        var score = withScore ? Generation.LevelScore.Of(level.Data, stateCap) : null;
-        return new LevelFigures(level, exact, inGame) { Score = score };
+        return new LevelFigures(level, exact, inGame);
     }
-
-    /// <summary>The generator's score of the level, when it was measured and the level's positions fit the cap.</summary>
-    public Generation.PuzzleScore? Score { get; init; }
 
     public InGameRun? BestInGame => InGame.Where(r => r.Answer is not null).MinBy(r => r.Answer!.Length);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Game.Content;
 
 namespace SofaShift.LevelTool.Generation;
@@ -13,4 +14,7 @@ public static class LevelScore
         if (toGoal.DepthOf(room.Pack(start)) is not { } optimum || optimum + PuzzleScore.NearSlack > toGoal.KnownDepth) return null;
         return PuzzleScorer.Score(room, start, toGoal, stateCap);
     }
+
+    /// <summary>The score's total as the level table shows it, or null when there is none.</summary>
+    public static string? Text(LevelData data, int stateCap) => Of(data, stateCap)?.Total.ToString("0.0", CultureInfo.InvariantCulture);
 }
