@@ -34,9 +34,9 @@ public static class Program
         }
         try
         {
-            return options.BenchFrames is { } frames
-                ? FrameBench.Run(options, frames)
-                : new DesktopHost(options, SceneFactories.For(options), preflight).Run();
+            if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
+            if (options.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
+            return new DesktopHost(options, SceneFactories.For(options), preflight).Run();
         }
         catch (RunRefusedException e)
         {

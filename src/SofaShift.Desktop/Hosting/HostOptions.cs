@@ -33,12 +33,15 @@ public sealed record HostOptions
     /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Runs the ambient-life benchmark (the city with its birds) over this many frames and exits.</summary>
+    public int? AmbientBenchFrames { get; init; }
+
     /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
     public string? ProbeFile { get; init; }
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
     /// <summary>True when the run shows the game, which needs the level files.</summary>
-    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null;
+    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null && AmbientBenchFrames is null;
     public bool ShowHelp { get; init; }
 }

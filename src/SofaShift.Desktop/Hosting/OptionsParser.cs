@@ -19,6 +19,7 @@ public static class OptionsParser
           --level N                   play level N (its number text) on its own
           --gallery [STATION]         show the model gallery (Left/Right change the view)
           --bench-frames N            measure frame times over N frames and exit
+          --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --help                      show this text
@@ -63,6 +64,7 @@ public static class OptionsParser
                     o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
                     break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
+                case "--bench-ambient": o = o with { AmbientBenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;

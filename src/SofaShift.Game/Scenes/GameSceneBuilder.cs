@@ -5,12 +5,13 @@ using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Assets;
+using SofaShift.Game.Presentation.Shadows;
 
 namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// The whole game in one scene: the controller with its camera rig, HUD, fade and swipes; the sun,
-/// the music and the sound cues; the city map with its clouds and the rig's four poses over it;
+/// the music and the sound cues; the city map with its clouds, its birds and the rig's four poses over it;
 /// and every level, each standing on its place in the city, hidden until it is entered.
 /// </summary>
 public static class GameSceneBuilder
@@ -51,6 +52,8 @@ public static class GameSceneBuilder
         game.ObjectsOnMenuUI.Add(city.MenuClouds);
         game.ObjectsOnCityUI.Add(city.CityClouds);
         PlacePoses(game.gameCamera!, city.Poses);
+        // Birds perch on the places' roofs, just under the levels' own anchors.
+        CityAmbience.Build(city.Root, city.Places.Select(p => p - new Vec3(0f, 0.6f, 0f)).ToList(), kit, new ShadowLook(LevelSceneBuilder.SunDirection));
 
         var levelsRoot = scene.CreateRoot("Levels");
         var built = new List<LevelParts>();
