@@ -32,8 +32,8 @@ public static class AmbientBench
         var (profile, _) = Window.Open(o, vsync: false);
         try
         {
-            using var graphics = new Graphics(profile);
             var (w, h) = Window.RenderSize();
+            using var graphics = new Graphics(profile, w, h);
             var scene = new Engine.Scene.Scene();
             var city = CityBirdsScene.Build(scene, ModelKit.Create());
             var frame = 0;

@@ -1,3 +1,5 @@
+using SofaShift.Game.Content;
+
 namespace SofaShift.Game.Presentation.Models.City;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace SofaShift.Game.Presentation.Models.City;
 /// </summary>
 public static class CityLayout
 {
-    public const int PlacesPerStage = 5;
-    public const int StageCount = 7;
-    public const int LevelCount = PlacesPerStage * StageCount;
+    public const int PlacesPerStage = LevelStages.LevelsPerStage;
+    public const int StageCount = LevelStages.Count;
+    public const int LevelCount = LevelStages.LevelCount;
 
     /// <summary>Half the island's extent along x and z; its outline is a rounded rectangle (a superellipse).</summary>
     public static readonly Vec2 IslandHalfSize = new(39f, 24.5f);
@@ -33,7 +35,7 @@ public static class CityLayout
     private static readonly Vec2[] s_frontSpots = [new(0.2f, 0.28f), new(0.52f, 0.22f), new(0.84f, 0.3f), new(0.7f, 0.72f), new(0.3f, 0.74f)];
 
     // Back row: five spots like the five on a die, levels running right to left as the stages do.
-    private static readonly Vec2[] s_backSpots = [new(0.8f, 0.22f), new(0.2f, 0.22f), new(0.5f, 0.5f), new(0.2f, 0.8f), new(0.8f, 0.8f)];
+    private static readonly Vec2[] s_backSpots = [new(0.82f, 0.2f), new(0.18f, 0.2f), new(0.5f, 0.48f), new(0.17f, 0.8f), new(0.83f, 0.8f)];
 
     // The park keeps its middle for the pond; the pier reaches into it from the front shore.
     private static readonly Vec2[] s_parkSpots = [new(0.8f, 0.22f), new(0.28f, 0.2f), new(0.12f, 0.76f), new(0.9f, 0.8f), new(0.5f, 0.47f)];
@@ -52,9 +54,6 @@ public static class CityLayout
     /// <summary>The park's pond: centre and half extents (x, z), an ellipse in the park district.</summary>
     public static readonly Vec2 PondCentre = new(-24f, 13f);
     public static readonly Vec2 PondHalfSize = new(4.6f, 3f);
-
-    /// <summary>The stage of level <paramref name="levelNumber"/> (1..35).</summary>
-    public static int StageOf(int levelNumber) => (levelNumber - 1) / PlacesPerStage;
 
     /// <summary>Whether a point (x, z) lies on the island's grass, <paramref name="margin"/> in from its shore.</summary>
     public static bool OnIsland(Vec2 p, float margin = 0f)

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Models.City;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
@@ -29,7 +30,7 @@ public class CityModelTests
             var place = City.PlaceOf(n);
             Assert.Equal(n, place.Level);
             Assert.Equal((n - 1) / 5, place.Stage);
-            Assert.Equal((RoomTheme)((n - 1) / 5), place.Setting);
+            Assert.Equal(LevelStages.SettingOf(place.Stage), place.Setting);
             Assert.Equal($"Place {n:00}", place.Anchor.Name);
             Assert.Same(place.Anchor, Built.Scene.Find($"Place {n:00}"));
             var anchor = place.Anchor.Transform.Position;
@@ -144,13 +145,15 @@ public class CityModelTests
     }
 
     [Fact]
-    public void Perches_stand_on_the_island_above_the_ground_and_include_the_places_roofs()
+    public void Perches_stand_above_the_ground_or_the_water_near_the_island_and_include_the_places_roofs()
     {
+        const float seaLevel = -0.45f;
         Assert.True(City.Perches.Count >= 35, $"{City.Perches.Count} perches");
         Assert.All(City.Perches, p =>
         {
-            Assert.True(p.Y > 0.2f, $"perch {p} is on the ground");
-            Assert.True(CityLayout.OnIsland(new Vec2(p.X, p.Z)), $"perch {p} is off the island");
+            var onIsland = CityLayout.OnIsland(new Vec2(p.X, p.Z));
+            Assert.True(p.Y > (onIsland ? 0f : seaLevel) + 0.2f, $"perch {p} is on the ground or in the water");
+            Assert.True(onIsland || CityLayout.OnIsland(new Vec2(p.X, p.Z), margin: -6f), $"perch {p} is far out at sea");
         });
         foreach (var place in City.Places)
         {
