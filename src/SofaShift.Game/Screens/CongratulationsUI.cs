@@ -106,6 +106,11 @@ public sealed class CongratulationsUI : Component, ICongratulations
         }
         if (scoreText is not null) scoreText.Text = ScoreText(moves, level.goldMedalThreshold);
         if (timeText is not null) timeText.Text = TimeText(level.timer);
+        if (solutionShownText is not null)
+        {
+            if (game.solutionShown) solutionShownText.Object.Show();
+            else solutionShownText.Object.Hide();
+        }
         level.PlaySofaShine();
         var hud = game.levelUI;
         hud?.settingsToggle.Close();
@@ -165,7 +170,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
             fade.FadeIn(RestartFadeSpeed);
             yield return Wait.While(() => fade.fadeOut);
 
-            Restart(game, level);
+            game.RestartAfterWin(level);
             fade.FadeOut(RestartFadeSpeed);
             yield return Wait.While(() => !fade.fadeOut);
 
@@ -176,7 +181,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         else if (restartPressed)
         {
             DebugLog.LogError("The game has no screenFade to restart the level behind; the level is restarted in view");
-            Restart(game, level);
+            game.RestartAfterWin(level);
             hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
             level.timer = 0f;
             level.isRunning = true;
@@ -185,15 +190,6 @@ public sealed class CongratulationsUI : Component, ICongratulations
         isShowingCongrats = false;
         okPressed = false;
         restartPressed = false;
-    }
-
-    /// <summary>The level as it starts: the room reset, the actors on their start tiles, no moves made.</summary>
-    private static void Restart(Flow.Game game, Level level)
-    {
-        level.room?.ResetRoom();
-        level.MovablesToStart();
-        game.history.Clear();
-        game.levelUI?.UpdateText(level.goldMedalThreshold, 0);
     }
 
     private static void SetDust(Player? player, float value) => player?.playerAnimator?.SetFloat(Player.DustShakeOffParam, value);

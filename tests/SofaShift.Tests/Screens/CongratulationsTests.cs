@@ -42,6 +42,33 @@ public class CongratulationsTests
     }
 
     [Fact]
+    public void A_win_the_solve_control_played_earns_silver_at_most_says_so_and_a_restart_starts_a_clean_attempt()
+    {
+        using var c = new CityScreensFixture().InCity();
+        c.F.Levels[0].goldMedalThreshold = 5;
+        c.Play(1);
+
+        c.Game.SolveLevel();
+        c.F.Host.RunUntil(() => c.Congrats.isShowingCongrats, 400);
+        c.UntilPanel();
+
+        Assert.Equal("1/5", c.Congrats.scoreText!.Text);
+        Assert.True(c.Congrats.silverStar!.ActiveSelf);
+        Assert.False(c.Congrats.goldStar!.ActiveSelf);
+        Assert.True(c.Congrats.solutionShownText!.Object.ActiveSelf);
+
+        c.Congrats.RestartButton();
+        c.Steps.Until("the scene ends", () => !c.Congrats.isShowingCongrats, 10f);
+        Assert.Equal(StarType.Silver, c.Stored.levelStars[0]);
+
+        c.Solve(1).UntilPanel();
+        Assert.True(c.Congrats.goldStar.ActiveSelf);
+        Assert.False(c.Congrats.solutionShownText.Object.ActiveSelf);
+        c.OkToCity();
+        Assert.Equal(StarType.Gold, c.Stored.levelStars[0]);
+    }
+
+    [Fact]
     public void A_gold_level_won_again_over_the_threshold_shows_silver()
     {
         using var c = new CityScreensFixture().InCity();
