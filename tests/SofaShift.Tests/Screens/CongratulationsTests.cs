@@ -157,6 +157,31 @@ public class CongratulationsTests
     }
 
     [Fact]
+    public void While_the_panel_stands_the_camera_frames_the_room_left_of_it_and_restart_puts_the_camera_back()
+    {
+        using var c = new CityScreensFixture().InCity();
+        var level = c.F.Levels[0];
+        var lens = c.F.Rig.cameraComponent!;
+        c.Play(1);
+        var before = lens.WorldToScreenPoint(level.Transform.Position);
+        c.Solve(1).UntilPanel();
+
+        c.Steps.Until("the camera has moved aside", () => !c.F.Rig.isInTransition, 5f);
+        var card = c.Congrats.Object.GetComponent<SofaShift.Engine.UI.UiRect>()!;
+        c.Steps.Wait(1f);
+        var panelLeft = card.ScreenRect.X;
+        var centre = lens.WorldToScreenPoint(level.Transform.Position);
+        // The room's centre moves from the screen's middle to about the middle of the part left of the panel.
+        Assert.Equal(c.F.Host.ScreenWidth / 2f, before.X, 1f);
+        Assert.InRange(centre.X, panelLeft * 0.4f, panelLeft * 0.6f);
+        Assert.True(centre.Z > before.Z, "the camera did not step back to fit the room in the free part");
+
+        c.Congrats.RestartButton();
+        c.Steps.Until("the scene ends", () => !c.Congrats.isShowingCongrats, 10f);
+        Assert.Same(level.cameraParams, c.F.Rig.target);
+    }
+
+    [Fact]
     public void A_room_that_stays_solved_starts_one_scene_and_a_press_before_the_panel_ends_it_at_the_panel()
     {
         using var c = new CityScreensFixture().InCity();
