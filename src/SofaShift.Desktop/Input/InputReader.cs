@@ -142,12 +142,40 @@ public sealed class InputReader
                     Click(scene, e.Position);
                     break;
                 case ScriptEventKind.ClickObject:
-                    var target = scene.Find(e.ObjectName)?.GetComponent<UiRect>()
+                    var target = FindShown(scene, e.ObjectName)?.GetComponent<UiRect>()
                         ?? throw new RunRefusedException($"{_script!.Where(e)}: no shown object '{e.ObjectName}' with a UI rect to click in frame {e.Frame}.");
                     Click(scene, target.ScreenRect.Center);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The object a click names: "Name", or a path "Panel/Row/Switch" whose last part is the object's name
+    /// and whose earlier parts name objects above it, in order. A shown object wins over a hidden one.
+    /// </summary>
+    public static Engine.Scene.SceneObject? FindShown(Engine.Scene.Scene scene, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        Engine.Scene.SceneObject? hidden = null;
+        foreach (var o in scene.AllObjects())
+        {
+            if (o.Name != parts[^1] || !HasAncestors(o, parts.AsSpan(0, parts.Length - 1))) continue;
+            if (o.ActiveInHierarchy) return o;
+            hidden ??= o;
+        }
+        return hidden;
+    }
+
+    private static bool HasAncestors(Engine.Scene.SceneObject o, ReadOnlySpan<string> names)
+    {
+        var next = names.Length - 1;
+        for (var up = o.Parent; up is not null && next >= 0; up = up.Parent)
+        {
+            if (up.Name == names[next]) next--;
+        }
+        return next < 0;
     }
 
     private void Click(Engine.Scene.Scene scene, Vec2 at)

@@ -27,5 +27,6 @@ public sealed class HudSolvedCard : ICongratulations
         level.StopTimer();
         game.StoreStar(level, Game.StarFor(game.history.Count, level.goldMedalThreshold, game.solutionShown), game.history.Count);
         _hud.ShowSolved(game.history.Count, level.goldMedalThreshold, game.solutionShown);
+        game.soundCues.Play(SoundCue.Win);
     }
 }

@@ -70,4 +70,32 @@ public class InputScriptTests
         var e = Assert.Throws<FileNotFoundException>(() => InputScript.Load(path));
         Assert.Contains(path, e.Message);
     }
+
+    [Theory]
+    [InlineData("Switch", "Menu/Music/Switch")]
+    [InlineData("Music/Switch", "Menu/Music/Switch")]
+    [InlineData("Effects/Switch", "Menu/Effects/Switch")]
+    [InlineData("Menu/Switch", "Menu/Music/Switch")]
+    [InlineData("Popup/Music/Switch", "Popup/Music/Switch")]
+    [InlineData("Music/Popup/Switch", null)]
+    [InlineData("Nothing", null)]
+    public void A_click_path_names_the_object_by_its_ancestors_and_prefers_a_shown_one(string path, string? expected)
+    {
+        var scene = new SofaShift.Engine.Scene.Scene();
+        SofaShift.Engine.Scene.SceneObject Build(string rootName, bool shown)
+        {
+            var root = scene.CreateRoot(rootName);
+            root.AddChild("Music").AddChild("Switch");
+            root.AddChild("Effects").AddChild("Switch");
+            if (!shown) root.Hide();
+            return root;
+        }
+        // The hidden popup comes first in the scene, so a plain name must still pick the shown menu's switch.
+        Build("Popup", shown: false);
+        Build("Menu", shown: true);
+
+        var found = SofaShift.Desktop.Input.InputReader.FindShown(scene, path);
+        string? PathOf(SofaShift.Engine.Scene.SceneObject o) => o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
+        Assert.Equal(expected, found is null ? null : PathOf(found));
+    }
 }

@@ -10,6 +10,7 @@ namespace SofaShift.Tests.Desktop;
 /// The real window under X: the built game runs the demo in a 1280 × 720 window, and the tests read
 /// its screenshots and its log. Each test brings its own Xvfb when no display is set.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

@@ -1,0 +1,11 @@
+namespace SofaShift.Tests.Desktop;
+
+/// <summary>
+/// Tests that run the real window with real frame times (and hear it) run on their own, after the
+/// rest: the CPU-heavy tests would otherwise slow their frames and starve the audio.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Real window";
+}
