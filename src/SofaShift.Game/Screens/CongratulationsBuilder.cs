@@ -55,6 +55,8 @@ public static class CongratulationsBuilder
         var ok = UiParts.Button(card, "OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(120f, 40f));
         restart.Clicked += congrats.RestartButton;
         ok.Clicked += congrats.OkButton;
+        var animator = congrats.congratsAnimator;
+        card.AddComponent(new FocusScope { DefaultButton = ok, IsOpen = () => animator.IsInState("Shown", CongratulationsUI.ShowTrigger) });
         return congrats;
     }
 
