@@ -94,14 +94,14 @@ public static class CityMapBuilder
         });
         button.silverStarButton = Look(face, "Silver Star", button, (look, size) =>
         {
-            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = SilverColor, ShadowSize = UiParts.CardShadow / 2f });
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = SilverColor });
             UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = SilverEdge });
             look.AddComponent<ShineEffect>();
         });
         button.silverShineEffectComponent = button.silverStarButton.Object.GetComponent<ShineEffect>();
         button.goldStarButton = Look(face, "Gold Star", button, (look, size) =>
         {
-            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor, ShadowSize = UiParts.CardShadow / 2f });
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
             UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = GoldEdge });
             look.AddComponent<ShineEffect>();
         });
