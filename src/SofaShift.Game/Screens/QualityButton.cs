@@ -21,7 +21,15 @@ public sealed class QualityButton : Component
     /// <summary>The caption that shows the choice.</summary>
     public Label? caption;
 
-    public static string CaptionOf(RenderQuality quality) => Choices.First(c => c.Quality == quality).Caption;
+    // A plain loop: it runs every frame, which must not allocate.
+    public static string CaptionOf(RenderQuality quality)
+    {
+        for (var i = 0; i < Choices.Count; i++)
+        {
+            if (Choices[i].Quality == quality) return Choices[i].Caption;
+        }
+        throw new ArgumentOutOfRangeException(nameof(quality), quality, "Not a renderer quality.");
+    }
 
     public void Press()
     {
