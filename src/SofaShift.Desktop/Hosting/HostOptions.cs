@@ -1,4 +1,5 @@
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 
