@@ -56,11 +56,11 @@ public sealed partial class Game
     public static StarType StarFor(int moves, int goldMedalThreshold, bool solutionShown = false) =>
         !solutionShown && moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
 
-    /// <summary>The star the present win of <paramref name="level"/> earns: gold within its threshold of moves, else silver.</summary>
+    /// <summary>The star the present win of <paramref name="level"/> earns: gold within its threshold of moves and without the solution shown, else silver.</summary>
     public StarType StarForWin(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return StarFor(history.Count, level.goldMedalThreshold);
+        return StarFor(history.Count, level.goldMedalThreshold, solutionShown);
     }
 
     /// <summary>

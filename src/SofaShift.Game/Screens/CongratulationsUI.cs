@@ -105,6 +105,8 @@ public sealed class CongratulationsUI : Component, ICongratulations
             goldStar?.Hide();
         }
         if (scoreText is not null) scoreText.Text = ScoreText(moves, level.goldMedalThreshold);
+        if (game.solutionShown) solutionShownText?.Object.Show();
+        else solutionShownText?.Object.Hide();
         if (timeText is not null) timeText.Text = TimeText(level.timer);
         level.PlaySofaShine();
         var hud = game.levelUI;
@@ -190,6 +192,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     /// <summary>The level as it starts: the room reset, the actors on their start tiles, no moves made.</summary>
     private static void Restart(Flow.Game game, Level level)
     {
+        game.StartAttempt();
         level.room?.ResetRoom();
         level.MovablesToStart();
         game.history.Clear();
