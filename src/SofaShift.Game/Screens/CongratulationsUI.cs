@@ -65,6 +65,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
         if (isShowingCongrats || game.activeLevel is not { } level) return;
         level.isRunning = false;
         isShowingCongrats = true;
+        // A press left from before this win must not answer its panel.
+        okPressed = false;
+        restartPressed = false;
         StartSequence(CongratsSteps(game, level));
     }
 
