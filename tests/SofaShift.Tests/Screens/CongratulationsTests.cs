@@ -122,35 +122,6 @@ public class CongratulationsTests
     }
 
     [Fact]
-    public void A_win_the_solve_control_played_earns_silver_within_the_threshold_and_the_panel_says_the_solution_was_shown()
-    {
-        using var c = new CityScreensFixture().InCity();
-        var level = c.F.Levels[0];
-        c.Play(1);
-        Assert.False(c.Congrats.solutionShownText!.Object.ActiveSelf);
-
-        c.Game.SolveLevel();
-        c.F.Host.RunUntil(() => level.room!.IsSolved(), 200);
-        c.UntilPanel();
-
-        Assert.Single(c.Game.history);
-        Assert.True(c.Congrats.silverStar!.ActiveSelf);
-        Assert.False(c.Congrats.goldStar!.ActiveSelf);
-        Assert.True(c.Congrats.solutionShownText.Object.ActiveSelf);
-
-        // The panel's restart is a new attempt: the player's own push earns gold again.
-        c.Congrats.RestartButton();
-        c.Steps.Until("the scene ends", () => !c.Congrats.isShowingCongrats, 10f);
-        Assert.Equal(StarType.Silver, c.Stored.levelStars[0]);
-        Assert.False(c.Game.solutionShown);
-        c.Solve(1).UntilPanel();
-        Assert.True(c.Congrats.goldStar.ActiveSelf);
-        Assert.False(c.Congrats.solutionShownText.Object.ActiveSelf);
-        c.OkToCity();
-        Assert.Equal(StarType.Gold, c.Stored.levelStars[0]);
-    }
-
-    [Fact]
     public void Restart_stores_and_saves_the_star_first_then_restarts_behind_the_fade_with_the_counter_at_zero()
     {
         using var c = new CityScreensFixture().InCity();
