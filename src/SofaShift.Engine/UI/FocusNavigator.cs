@@ -14,7 +14,8 @@ namespace SofaShift.Engine.UI;
 /// The first key with nothing focused only puts the focus on the scope's default button, so a stray
 /// Enter never presses anything unseen. A scope that has just come to the top takes no keys in that
 /// frame, so the key that opened a panel is never also taken by it. When a new scope comes to the top
-/// while keys are in use, the focus goes to the button it had last, or to its default.
+/// while keys are in use (any key or pad button went down since the pointer last went onto a button),
+/// the focus goes to the button it had last, or to its default.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -41,6 +42,9 @@ public sealed class FocusNavigator : Component
     protected internal override void Update(FrameTime time)
     {
         var input = Scene.Input;
+        // Any key or pad button, even one the game takes (Escape opening the pause panel), means the
+        // player is on the keys: panels that come up then show their focus at once.
+        if (input.KeysWentDown.Count > 0 || input.PadButtonsWentDown.Count > 0) _keysInUse = true;
         var scope = CollectTopScope();
         var scopeChanged = scope != _scope;
         if (scopeChanged)
@@ -59,23 +63,14 @@ public sealed class FocusNavigator : Component
 
         if (scope.Directional && DirectionWentDown(input) is { } direction)
         {
-            _keysInUse = true;
             Focused = Focused is null ? DefaultOf(scope) : Nearest(Focused, direction) ?? Focused;
         }
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
             if (Focused is not null) Focused.Click();
-            else if (scope.Directional)
-            {
-                _keysInUse = true;
-                Focused = DefaultOf(scope);
-            }
+            else if (scope.Directional) Focused = DefaultOf(scope);
         }
-        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back)
-        {
-            _keysInUse = true;
-            back();
-        }
+        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();
     }
 
     /// <summary>Moves the focus onto a button of the active scope, as a key would (nothing when it cannot take focus).</summary>
