@@ -33,11 +33,13 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
             var window = XDoTool(display, "search", "--sync", "--name", "Sofa Shift").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            void Press(string key, double seconds = 0.6)
+            void Press(string key, double seconds = 0.6, bool closesWindow = false)
             {
                 XDoTool(display, "keydown", "--window", window, key);
                 Thread.Sleep(50);
-                XDoTool(display, "keyup", "--window", window, key);
+                // The key that quits may close the window before it comes up again.
+                if (closesWindow) XDoTool(display, ignoreFailure: true, "keyup", key);
+                else XDoTool(display, "keyup", "--window", window, key);
                 Thread.Sleep(TimeSpan.FromSeconds(seconds));
             }
 
@@ -59,7 +61,7 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
             Press("Escape", 5);
             Press("Escape", 1.5);
             Press("Left", 0.5);
-            Press("Return", 0.5);
+            Press("Return", 0.5, closesWindow: true);
             game.WaitForExit(TimeSpan.FromSeconds(30));
         }
         finally
@@ -74,7 +76,9 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.All(saved.levelStars[1..], s => Assert.Equal(StarType.None, s));
     }
 
-    private static string XDoTool(DisplayServer display, params string[] args)
+    private static string XDoTool(DisplayServer display, params string[] args) => XDoTool(display, false, args);
+
+    private static string XDoTool(DisplayServer display, bool ignoreFailure, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -82,7 +86,7 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         using var p = Process.Start(psi)!;
         var text = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(15000)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        if (p.ExitCode != 0 && !ignoreFailure) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
         return text;
     }
 }
