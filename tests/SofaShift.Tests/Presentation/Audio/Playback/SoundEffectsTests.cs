@@ -151,4 +151,18 @@ public class SoundEffectsTests
         Assert.True(player.isFalseMovingOrPushing, "no move was refused");
         Assert.True(bump.IsPlaying);
     }
+
+    [Fact]
+    public void Entering_a_level_whooshes_as_the_camera_glides_in()
+    {
+        var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
+        var parts = LevelSceneBuilder.Build(data);
+        var host = new HeadlessHost(parts.Scene);
+        var glide = ((SoundCues)parts.Game.soundCues).SoundOf(SoundCue.Glide)!.audioSource!;
+        var camera = parts.Game.gameCamera!;
+
+        var heardAt = host.RunUntil(() => glide.IsPlaying, 900);
+        Assert.True(glide.IsPlaying, "no whoosh while entering the level");
+        Assert.True(camera.isInTransition, $"the whoosh came in frame {heardAt}, outside the glide");
+    }
 }
