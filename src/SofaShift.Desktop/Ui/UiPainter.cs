@@ -18,6 +18,7 @@ public sealed unsafe class UiPainter
     private readonly RenderTargetCache _targets;
     private readonly TextCache _text = new();
     private readonly List<Canvas> _canvases = new();
+    private FocusNavigator? _navigator;
 
     public UiPainter(FontSet fonts, RenderTargetCache targets)
     {
@@ -59,8 +60,10 @@ public sealed unsafe class UiPainter
     private void Collect(Engine.Scene.Scene scene, CanvasSpace space)
     {
         _canvases.Clear();
+        _navigator = null;
         foreach (var c in scene.ActiveComponents)
         {
+            if (c is FocusNavigator { Enabled: true } nav) _navigator = nav;
             if (c is Canvas canvas && canvas.Enabled && canvas.Space == space && canvas.Object.ActiveInHierarchy) _canvases.Add(canvas);
         }
         // Insertion sort keeps creation order among equal sort orders.
@@ -112,6 +115,28 @@ public sealed unsafe class UiPainter
         }
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].Object, canvas, screenHeight, view);
+        // The ring goes right over the focused button, under whatever is drawn later (the fade curtain).
+        if (view is null && rect is not null && _navigator?.Focused is { } focused && focused.Object == o) DrawFocusRing(rect, screenHeight);
+    }
+
+    /// <summary>A rounded ring a little outside the button, with a thin white edge inside it so it reads on any colour.</summary>
+    private void DrawFocusRing(UiRect rect, int screenHeight)
+    {
+        var nav = _navigator!;
+        var sr = rect.ScreenRect;
+        var px = rect.LayoutScale;
+        var width = MathF.Max(2f, nav.RingWidth * px);
+        var gap = width;
+        var r = new Rectangle(sr.X - gap - width, screenHeight - sr.Y - sr.Height - gap - width, sr.Width + 2f * (gap + width), sr.Height + 2f * (gap + width));
+        var picture = rect.Object.GetComponent<Picture>();
+        var buttonRadius = picture is null ? 0f : picture.Shape == PictureShape.Circle ? MathF.Min(sr.Width, sr.Height) / 2f : picture.CornerRadius * px;
+        var radius = MathF.Min(buttonRadius + gap + width, MathF.Min(r.Width, r.Height) / 2f);
+        var roundness = Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 3f), 4, 16);
+        var inner = new Rectangle(r.X + width * 0.5f, r.Y + width * 0.5f, r.Width - width, r.Height - width);
+        var innerRoundness = Math.Clamp((radius - width * 0.5f) * 2f / MathF.Min(inner.Width, inner.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, innerRoundness, segments, width * 1.6f, new Color((byte)255, (byte)255, (byte)255, (byte)230));
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, width, RaylibConvert.ToColor(nav.RingColor.WithAlpha(1f), 1f));
     }
 
     private void DrawPicture(Picture p, Rectangle r, float px)

@@ -97,7 +97,7 @@ public sealed class Button : Component
         if (clicked) Click();
     }
 
-    private bool IsInteractable()
+    internal bool IsInteractable()
     {
         if (!Interactable) return false;
         for (var o = Object; o is not null; o = o.Parent)

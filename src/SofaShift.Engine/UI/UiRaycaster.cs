@@ -28,10 +28,13 @@ public sealed class UiRaycaster
     /// <summary>The rects of shown screen-space canvases, first drawn first; rebuilt once per frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder()
     {
+        // Taking the components first brings the structure version up to date, so an object shown
+        // earlier in this frame is in the order that the end-of-frame capture sees, as it is drawn.
+        var components = _scene.ActiveComponents;
         if (_orderFrame == _scene.Time.FrameCount && _orderStructure == _scene.StructureVersion) return _order;
         _order.Clear();
         _canvases.Clear();
-        foreach (var c in _scene.ActiveComponents)
+        foreach (var c in components)
         {
             if (c is Canvas canvas && canvas.Space == CanvasSpace.Screen && canvas.Object.ActiveInHierarchy) _canvases.Add(canvas);
         }
@@ -108,7 +111,7 @@ public sealed class UiRaycaster
         return false;
     }
 
-    private static bool PointerReaches(SceneObject o)
+    internal static bool PointerReaches(SceneObject o)
     {
         var alpha = 1f;
         for (var p = o; p is not null; p = p.Parent)

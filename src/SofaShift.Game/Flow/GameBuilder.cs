@@ -20,6 +20,9 @@ public static class GameBuilder
     public static readonly Vec3 CityPosePosition = new(0f, 30f, -26f);
     public static readonly Vec3 CityInbetweenPosition = new(0f, 40f, -36f);
 
+    /// <summary>The root object under which every screen canvas of the game is built.</summary>
+    public const string UiRootName = "UI";
+
     public static Game Build(Scene scene)
     {
         var game = scene.CreateRoot("Game").AddComponent<Game>();
@@ -33,7 +36,7 @@ public static class GameBuilder
         rig.cameraCityInbetweenTransform = AddPose(scene, rig, "City Inbetween Pose", CityInbetweenPosition);
         game.gameCamera = rig;
 
-        var ui = scene.CreateRoot("UI");
+        var ui = scene.CreateRoot(UiRootName);
         game.screenFade = ScreenFadeBuilder.Build(ui);
         game.levelUI = LevelHudBuilder.Build(ui, game);
         game.CongratsUI = new HudSolvedCard(game.levelUI);

@@ -8,7 +8,8 @@ public interface IAreYouSure
 
     /// <summary>
     /// Sets <paramref name="callback"/> as what Yes runs (replacing an earlier one) and shows the
-    /// dialog; Yes runs it once, No drops it.
+    /// dialog with <paramref name="question"/> (its first line is the title, the rest the detail);
+    /// Yes runs it once, No drops it.
     /// </summary>
-    void Ask(Action callback);
+    void Ask(string question, Action callback);
 }

@@ -10,5 +10,5 @@ public sealed class NoAreYouSure : IAreYouSure
     }
 
     public bool IsAsking => false;
-    public void Ask(Action callback) { }
+    public void Ask(string question, Action callback) { }
 }

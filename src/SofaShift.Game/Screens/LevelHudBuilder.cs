@@ -30,6 +30,9 @@ public static class LevelHudBuilder
 
         BuildLevelCard(panel, hud);
         BuildCounterCard(panel, hud);
+        // The cog sits left of the counter card, centred on its height; its arrows stay the player's.
+        hud.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - CounterCardWidth - 24f, -Margin - (128f - SettingsCogBuilder.CogSize) / 2f),
+            arrowsNavigate: false);
         BuildControls(panel, hud, game);
         hud.Shortcuts = [BuildShortcuts(panel)];
         BuildHintsToggle(panel, hud);
@@ -60,7 +63,7 @@ public static class LevelHudBuilder
 
     private static void BuildCounterCard(SceneObject panel, LevelUI hud)
     {
-        var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(360f, 128f), new Vec2(-Margin, -Margin));
+        var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(CounterCardWidth, 128f), new Vec2(-Margin, -Margin));
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
         star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
@@ -85,6 +88,7 @@ public static class LevelHudBuilder
     }
 
     private const float LevelCardWidth = 620f;
+    private const float CounterCardWidth = 360f;
 
     private const float HintsButtonSize = 96f;
 

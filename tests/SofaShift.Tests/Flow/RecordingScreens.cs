@@ -76,7 +76,7 @@ internal sealed class RecordingScreens :
     void IBrief.Brief(GameController game, Level level) => Calls.Add($"brief.Brief {level.buttonString}");
 
     bool IAreYouSure.IsAsking => Question is not null;
-    void IAreYouSure.Ask(Action callback)
+    void IAreYouSure.Ask(string question, Action callback)
     {
         Calls.Add("areYouSure.Ask");
         Question = callback;

@@ -1,0 +1,165 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// Builds the main menu on its own screen canvas: the title card, the column of buttons (Play, How to
+/// play, Settings, About, Quit), the version line, and the three sub-panels, each a card over a dimmed
+/// backdrop that pops in on its own trigger. Every panel is a focus scope: Escape closes a sub-panel, and
+/// on the menu itself asks whether to quit.
+/// </summary>
+public static class MenuBuilder
+{
+    public const int SortOrder = 20;
+
+    private static readonly Vec2 MenuButtonSize = new(460f, 96f);
+    private const float MenuButtonGap = 22f;
+
+    public static MenuUI Build(SceneObject parent, Flow.Game game)
+    {
+        var root = parent.AddChild("Main Menu");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+
+        var panel = root.AddChild("Menu Panel");
+        var menu = panel.AddComponent<MenuUI>();
+        menu.game = game;
+        menu.gameCamera = game.gameCamera;
+        var animator = panel.AddComponent<Animator>();
+        menu.animatorComponent = animator;
+
+        BuildTitle(panel);
+        var buttons = BuildButtons(panel, menu);
+        menu.versionText = UiParts.Text(panel, "Version", "", 28f, UiParts.BottomRight, UiParts.BottomRight, new Vec2(400f, 40f),
+            new Vec2(-32f, 24f), alignment: TextAlignment.Right, color: UiParts.TextColor);
+
+        var menuOpen = PanelParts.AddPanelLayer(animator, "", "FadeIn", "FadeOut", MenuUI.ShowTrigger, MenuUI.HideTrigger);
+        panel.AddComponent(new FocusScope { DefaultButton = buttons.Play, Back = menu.QuitBitton, IsOpen = menuOpen });
+
+        BuildSettings(panel, menu, animator);
+        BuildStuck(panel, menu, animator);
+        BuildAbout(panel, menu, animator);
+        return menu;
+    }
+
+    private static void BuildTitle(SceneObject panel)
+    {
+        var card = UiParts.Card(panel, "Title Card", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(860f, 210f), new Vec2(0f, -56f));
+        UiParts.Text(card, "Title", MenuTexts.Title, 112f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(820f, 130f), new Vec2(0f, -16f), bold: true);
+        UiParts.Text(card, "Tagline", MenuTexts.Tagline, 36f, UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(820f, 50f), new Vec2(0f, 22f),
+            color: UiParts.MutedTextColor);
+    }
+
+    private readonly record struct MenuButtons(Button Play);
+
+    private static MenuButtons BuildButtons(SceneObject panel, MenuUI menu)
+    {
+        (string Name, string Caption, Action Press)[] entries =
+        [
+            ("Play Button", "Play", menu.StartButton),
+            ("How To Play Button", "How to play", menu.StuckButton),
+            ("Settings Button", "Settings", menu.SettingsButton),
+            ("About Button", "About", menu.AboutButton),
+            ("Quit Button", "Quit", menu.QuitBitton),
+        ];
+        var height = entries.Length * MenuButtonSize.Y + (entries.Length - 1) * MenuButtonGap + 2f * 44f;
+        var card = UiParts.Card(panel, "Buttons Card", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(MenuButtonSize.X + 88f, height), new Vec2(0f, -300f));
+        Button? play = null;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (name, caption, press) = entries[i];
+            var b = i == 0
+                ? UiParts.Button(card, name, caption, UiParts.TopMiddle, UiParts.TopMiddle, MenuButtonSize, new Vec2(0f, -44f))
+                : PanelParts.ColouredButton(card, name, caption, PanelParts.SecondaryButtonColor, UiParts.TopMiddle, UiParts.TopMiddle, MenuButtonSize,
+                    new Vec2(0f, -44f - i * (MenuButtonSize.Y + MenuButtonGap)));
+            b.Clicked += press;
+            play ??= b;
+        }
+        return new MenuButtons(play!);
+    }
+
+    /// <summary>A sub-panel: a backdrop and a card that pop in on the given triggers; returns the card.</summary>
+    private static SceneObject SubPanel(SceneObject panel, Animator animator, string name, Vec2 cardSize, string title,
+        string showTrigger, string hideTrigger, Action close, out FocusScope scope)
+    {
+        var sub = panel.AddChild(name);
+        PanelParts.Backdrop(sub);
+        var card = PanelParts.TitledCard(sub, "Card", cardSize, title);
+        var isOpen = PanelParts.AddPanelLayer(animator, name, "FadeIn", "FadeOut", showTrigger, hideTrigger);
+        PanelParts.AddPanelLayer(animator, name + "/Card", "PopIn", "PopOut", showTrigger, hideTrigger);
+        var closeButton = UiParts.Button(card, "Close Button", "Close", UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(320f, 96f), new Vec2(0f, 40f));
+        closeButton.Clicked += close;
+        scope = sub.AddComponent(new FocusScope { DefaultButton = closeButton, Back = close, IsOpen = isOpen });
+        return card;
+    }
+
+    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator)
+    {
+        var size = new Vec2(820f, 720f);
+        var card = SubPanel(panel, animator, "Settings Panel", size, MenuTexts.SettingsHeading, MenuUI.ShowSettingsTrigger, MenuUI.HideSettingsTrigger,
+            menu.CloseSettingsButton, out var scope);
+        var rowWidth = size.X - 160f;
+        var music = PanelParts.SwitchRow(card, "Music Row", "Music", rowWidth, new Vec2(0f, -150f), out var musicOn, out var musicOff);
+        var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", rowWidth, new Vec2(0f, -262f), out var sfxOn, out var sfxOff);
+        (menu.soundOnObject, menu.soundOffObject, menu.sfxOnObject, menu.sfxOffObject) = (musicOn, musicOff, sfxOn, sfxOff);
+        music.Clicked += menu.SoundTogglePressed;
+        sfx.Clicked += menu.SFXTogglePressed;
+        var reset = PanelParts.ColouredButton(card, "Reset Progress Button", MenuTexts.ResetProgress, PanelParts.WarningColor,
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(rowWidth, 96f), new Vec2(0f, -392f));
+        reset.Clicked += menu.ResetProgressButton;
+        scope.DefaultButton = music;
+    }
+
+    private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)
+    {
+        var size = new Vec2(1760f, 980f);
+        var card = SubPanel(panel, animator, "Stuck Panel", size, "How to play", MenuUI.ShowStuckTrigger, MenuUI.HideStuckTrigger,
+            menu.CloseStuckButton, out _);
+
+        // Left: what each control does; right: the three pushes.
+        var y = -130f;
+        foreach (var (heading, body) in MenuTexts.HowToPlay)
+        {
+            var lines = body.Split('\n').Length;
+            UiParts.Text(card, heading, heading, 34f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, 42f), new Vec2(70f, y),
+                bold: true, alignment: TextAlignment.Left);
+            var bodyHeight = lines * 30f * 1.15f;
+            UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
+                alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
+            y -= 44f + bodyHeight + 14f;
+        }
+
+        var x = 1060f;
+        UiParts.Text(card, "Sofas Heading", MenuTexts.SofasHeading, 34f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(640f, 42f), new Vec2(x, -130f),
+            bold: true, alignment: TextAlignment.Left);
+        (string Name, RulePicture.Board Before, RulePicture.Board After, string Caption)[] rules =
+        [
+            ("Slide", new(new Int2(0, 1), "→", new Int2(1, 1), new Int2(2, 1)), new(new Int2(1, 1), "", new Int2(2, 1), new Int2(3, 1)), MenuTexts.SlideCaption),
+            ("Across", new(new Int2(1, 2), "↑", new Int2(1, 1), new Int2(2, 1)), new(new Int2(1, 1), "", new Int2(1, 0), new Int2(2, 1)), MenuTexts.AcrossCaption),
+            ("Turn Back", new(new Int2(1, 1), "↑", new Int2(1, 0), new Int2(2, 1)), new(new Int2(1, 0), "", new Int2(2, 0), new Int2(2, 1)), MenuTexts.TurnBackCaption),
+        ];
+        var top = -186f;
+        foreach (var (name, before, after, caption) in rules)
+        {
+            RulePicture.Draw(card, name + " Before", before, new Vec2(x, top));
+            UiParts.Text(card, name + " Arrow", "→", 44f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(70f, RulePicture.Size.Y), new Vec2(x + RulePicture.Size.X, top),
+                bold: true, color: UiParts.MutedTextColor);
+            RulePicture.Draw(card, name + " After", after, new Vec2(x + RulePicture.Size.X + 70f, top));
+            UiParts.Text(card, name + " Caption", caption, 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(640f, 60f),
+                new Vec2(x, top - RulePicture.Size.Y - 6f), alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
+            top -= RulePicture.Size.Y + 86f;
+        }
+    }
+
+    private static void BuildAbout(SceneObject panel, MenuUI menu, Animator animator)
+    {
+        var size = new Vec2(1180f, 760f);
+        var card = SubPanel(panel, animator, "About Panel", size, MenuTexts.AboutHeading + " " + MenuTexts.Title, MenuUI.ShowAboutTrigger, MenuUI.HideAboutTrigger,
+            menu.CloseAboutButton, out _);
+        UiParts.Text(card, "About Text", MenuTexts.AboutBody, 32f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 120f, 170f), new Vec2(0f, -140f));
+        UiParts.Text(card, "Credits Heading", "Credits", 34f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 120f, 44f), new Vec2(0f, -340f), bold: true);
+        UiParts.Text(card, "Credits Text", MenuTexts.Credits, 28f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 120f, 150f), new Vec2(0f, -392f),
+            color: UiParts.MutedTextColor);
+    }
+}

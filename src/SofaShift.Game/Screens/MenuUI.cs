@@ -1,0 +1,165 @@
+using SofaShift.Engine.Animation;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// The main menu. At launch the camera glides in to the menu pose while a curtain of
+/// <see cref="screenFadeColor"/> clears, then the panel shows. From it the player starts the game (the
+/// camera goes over to the city map behind a fade), opens the settings, about and how-to-play panels,
+/// switches music and effects, and resets progress or quits behind the yes/no dialog.
+/// </summary>
+public sealed class MenuUI : Component, IMainMenu
+{
+    public const string ShowTrigger = "Show";
+    public const string HideTrigger = "Hide";
+    public const string ShowSettingsTrigger = "ShowSettings";
+    public const string HideSettingsTrigger = "HideSettings";
+    public const string ShowAboutTrigger = "ShowAbout";
+    public const string HideAboutTrigger = "HideAbout";
+    public const string ShowStuckTrigger = "ShowStuck";
+    public const string HideStuckTrigger = "HideStuck";
+
+    /// <summary>The fades between the menu and the city map take one second each.</summary>
+    public const float FadeSpeed = 1f;
+
+    /// <summary>How long the start sequence lets the glide onto the city run before the city panel shows.</summary>
+    public const float CityGlideWaitSeconds = 2f;
+
+    public const string QuitQuestion = "Quit Sofa Shift?\nYour stars are saved.";
+    public const string ResetQuestion = "Reset all progress?\nEvery star and the completion date will be deleted.";
+
+    /// <summary>The menu panel and its sub-panels.</summary>
+    public Animator? animatorComponent;
+
+    public Flow.Game? game;
+
+    public Rgba screenFadeColor { get; set; } = Rgba.White;
+
+    /// <summary>The version line; may be absent.</summary>
+    public Label? versionText;
+
+    /// <summary>The camera rig, whose glide the start control waits out.</summary>
+    public GameCamera? gameCamera;
+
+    /// <summary>Hidden at start-up.</summary>
+    public SceneObject? toggleButton;
+
+    public SceneObject? soundOnObject;
+    public SceneObject? soundOffObject;
+    public SceneObject? sfxOnObject;
+    public SceneObject? sfxOffObject;
+
+    /// <summary>The menu is on screen: cleared when the game has moved to the city map, set again by <see cref="Show"/>.</summary>
+    public bool isShowing { get; private set; } = true;
+
+    private Sequence? _start;
+
+    private Flow.Game Game => game ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no game controller (set its game).");
+    private GameCamera? Rig => gameCamera ?? game?.gameCamera;
+
+    /// <summary>True while the start sequence runs.</summary>
+    public bool IsStarting => _start is { IsRunning: true };
+
+    protected override void Start()
+    {
+        toggleButton?.Hide();
+        Mirror();
+    }
+
+    protected override void Update(FrameTime time) => Mirror();
+
+    public void PlayIntro() => StartSequence(Intro());
+
+    public void SetVersionText(string version)
+    {
+        if (versionText is not null) versionText.Text = version;
+    }
+
+    /// <summary>Shows the menu panel again: the end of the city map's way back.</summary>
+    public void Show()
+    {
+        animatorComponent?.SetTrigger(ShowTrigger);
+        isShowing = true;
+    }
+
+    /// <summary>Starts the way to the city map; ignored while the camera glides, the screen fades or the way is already under way.</summary>
+    public void StartButton()
+    {
+        if (Rig is { isInTransition: true } || game?.screenFade is { isFading: true } || IsStarting || !isShowing) return;
+        _start = StartSequence(StartToCity());
+    }
+
+    public void SettingsButton() => animatorComponent?.SetTrigger(ShowSettingsTrigger);
+    public void CloseSettingsButton() => animatorComponent?.SetTrigger(HideSettingsTrigger);
+    public void AboutButton() => animatorComponent?.SetTrigger(ShowAboutTrigger);
+    public void CloseAboutButton() => animatorComponent?.SetTrigger(HideAboutTrigger);
+    public void StuckButton() => animatorComponent?.SetTrigger(ShowStuckTrigger);
+    public void CloseStuckButton() => animatorComponent?.SetTrigger(HideStuckTrigger);
+
+    public void SoundTogglePressed() => Game.isSoundOn = !Game.isSoundOn;
+    public void SFXTogglePressed() => Game.isSFXOn = !Game.isSFXOn;
+
+    /// <summary>Asks first; Yes quits the application.</summary>
+    public void QuitBitton()
+    {
+        var scene = Scene;
+        Game.areYouSureUI.Ask(QuitQuestion, scene.RequestQuit);
+    }
+
+    /// <summary>Asks first; Yes deletes all progress.</summary>
+    public void ResetProgressButton()
+    {
+        var g = Game;
+        g.areYouSureUI.Ask(ResetQuestion, g.Delete);
+    }
+
+    private IEnumerable<Wait> Intro()
+    {
+        var rig = Rig;
+        if (rig?.cameraMainMenuInbetweenTransform is { } between) rig.MoveImmediate(between);
+        Fade(clear: true);
+        if (rig?.cameraMainMenuTransform is { } menuPose) rig.StartMoving(menuPose, null, false);
+        yield return Wait.While(() => rig is { isInTransition: true });
+        animatorComponent?.SetTrigger(ShowTrigger);
+        isShowing = true;
+    }
+
+    private IEnumerable<Wait> StartToCity()
+    {
+        var rig = Rig;
+        animatorComponent?.SetTrigger(HideTrigger);
+        Fade(clear: false);
+        if (rig?.cameraMainMenuInbetweenTransform is { } between) rig.StartMoving(between, null, false);
+        yield return Wait.While(() => rig is { isInTransition: true });
+
+        Game.CityClouds();
+        if (rig?.cameraCityInbetweenTransform is { } cityBetween) rig.MoveImmediate(cityBetween);
+        Fade(clear: true);
+        if (rig?.cameraCityTransform is { } city) rig.StartMoving(city, null, false);
+        yield return Wait.ForSeconds(CityGlideWaitSeconds);
+
+        Game.cityUI.Show();
+        isShowing = false;
+    }
+
+    /// <summary>Sets the curtain to the menu's colour and starts a fade in (covering) or out (clearing).</summary>
+    private void Fade(bool clear)
+    {
+        if (game?.screenFade is not { } fade) return;
+        fade.SetColor(screenFadeColor);
+        if (clear) fade.FadeOut(FadeSpeed);
+        else fade.FadeIn(FadeSpeed);
+    }
+
+    private void Mirror()
+    {
+        if (game is null) return;
+        SwitchIcons.Mirror(soundOnObject, soundOffObject, game.isSoundOn);
+        SwitchIcons.Mirror(sfxOnObject, sfxOffObject, game.isSFXOn);
+    }
+}

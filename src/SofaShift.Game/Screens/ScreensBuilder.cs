@@ -1,0 +1,32 @@
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Screens;
+
+/// <summary>
+/// Builds the main menu and the small panels under the scene's UI object, hands each to the game
+/// controller, and adds the keyboard and gamepad focus that moves between their buttons.
+/// </summary>
+public static class ScreensBuilder
+{
+    /// <summary>The colour of the focus ring: the accent blue, darker, so it reads on white cards and yellow buttons alike.</summary>
+    public static readonly Rgba FocusRingColor = Rgba.FromHex("#2F6FD6");
+
+    public static ScreenParts Build(SceneObject ui, Flow.Game game, IPauseActions? pauseActions)
+    {
+        var menu = MenuBuilder.Build(ui, game);
+        var dialog = SmallPanelsBuilder.BuildAreYouSure(ui);
+        var certificate = SmallPanelsBuilder.BuildCertificate(ui);
+        var phone = SmallPanelsBuilder.BuildPhone(ui);
+        var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);
+        var navigator = ui.AddComponent(new FocusNavigator { RingColor = FocusRingColor });
+
+        game.menuUI = menu;
+        game.areYouSureUI = dialog;
+        game.certificateUI = certificate;
+        game.phoneUI = phone;
+        game.pauseUI = pause;
+        return new ScreenParts(menu, dialog, certificate, phone, pause, navigator);
+    }
+}
