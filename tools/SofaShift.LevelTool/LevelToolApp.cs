@@ -10,7 +10,10 @@ public static class LevelToolApp
     public const int Invalid = 1;
     public const int UsageError = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Run(args, output, errors, () => LevelLibrary.FindFolder());
+
+    /// <summary>Runs a command; <paramref name="findFolder"/> finds the levels folder when no --dir is given.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findFolder)
     {
         var options = ToolOptions.Parse(args, out var problem);
         if (options is null)
@@ -20,16 +23,7 @@ public static class LevelToolApp
             return UsageError;
         }
 
-        var folder = options.Folder ?? LevelLibrary.FindFolder();
-        if (folder is null || !Directory.Exists(folder))
-        {
-            errors.WriteLine(folder is null
-                ? $"levels: no {LevelLibrary.RelativeFolder} folder here or above; give one with --dir"
-                : $"levels: the folder '{folder}' does not exist");
-            return UsageError;
-        }
-
-        var files = SelectFiles(folder, options.Levels, errors);
+        var files = SelectFiles(options.Folder, options.Levels, findFolder, errors);
         if (files is null) return UsageError;
 
         if (options.Command == "validate") return Validate(files, output, errors);
@@ -38,7 +32,7 @@ public static class LevelToolApp
         var invalid = false;
         foreach (var file in files)
         {
-            var issues = LevelFile.Check(File.ReadAllText(file), file, out var data);
+            var issues = LevelFile.CheckFile(file, out var data);
             foreach (var issue in issues) errors.WriteLine(issue);
             if (data is null) invalid = true;
             else levels.Add(LoadedLevel.Load(file, data));
@@ -65,11 +59,26 @@ public static class LevelToolApp
         }
     }
 
-    /// <summary>The files named on the command line (a number text or a path), or every level of the folder; null when a name matches nothing.</summary>
-    private static List<string>? SelectFiles(string folder, IReadOnlyList<string> names, TextWriter errors)
+    /// <summary>
+    /// The files named on the command line, or every level of the folder; null when a name matches
+    /// nothing. A name that is an existing file is taken as it is, wherever it lies; only number texts
+    /// and an empty list need the levels folder (--dir, else content/levels searched upwards).
+    /// </summary>
+    private static List<string>? SelectFiles(string? folderOption, IReadOnlyList<string> names, Func<string?> findFolder, TextWriter errors)
     {
-        var all = LevelLibrary.ListFiles(folder);
-        if (names.Count == 0) return all.ToList();
+        string? folder = null;
+        bool FindFolder()
+        {
+            folder = folderOption ?? findFolder();
+            if (folder is not null && Directory.Exists(folder)) return true;
+            errors.WriteLine(folder is null
+                ? $"levels: no {LevelLibrary.RelativeFolder} folder here or above; give one with --dir, or name the level files"
+                : $"levels: the folder '{folder}' does not exist");
+            return false;
+        }
+
+        if (folderOption is not null && !FindFolder()) return null;
+        if (names.Count == 0) return FindFolder() ? LevelLibrary.ListFiles(folder!).ToList() : null;
         var chosen = new List<string>();
         Dictionary<string, string>? byNumber = null;
         foreach (var name in names)
@@ -79,7 +88,11 @@ public static class LevelToolApp
                 chosen.Add(name);
                 continue;
             }
-            byNumber ??= NumberIndex(all);
+            if (byNumber is null)
+            {
+                if (!FindFolder()) return null;
+                byNumber = NumberIndex(LevelLibrary.ListFiles(folder!));
+            }
             if (byNumber.TryGetValue(name, out var path)) chosen.Add(path);
             else
             {
@@ -96,8 +109,8 @@ public static class LevelToolApp
         var index = new Dictionary<string, string>();
         foreach (var f in files)
         {
-            var parsed = LevelParser.Parse(File.ReadAllText(f), f);
-            if (parsed.Data is { } d) index.TryAdd(d.Number, f);
+            if (LevelFile.ReadText(f, out _) is not { } text) continue;
+            if (LevelParser.Parse(text, f).Data is { } d) index.TryAdd(d.Number, f);
         }
         return index;
     }
@@ -107,7 +120,7 @@ public static class LevelToolApp
         var bad = 0;
         foreach (var file in files)
         {
-            var issues = LevelFile.Check(File.ReadAllText(file), file, out _);
+            var issues = LevelFile.CheckFile(file, out _);
             if (issues.Count == 0)
             {
                 output.WriteLine($"ok  {file}");

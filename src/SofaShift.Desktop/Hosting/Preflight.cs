@@ -1,5 +1,6 @@
 using SofaShift.Desktop.Input;
 using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -85,18 +86,14 @@ public sealed record Preflight(InputScript? Script, IReadOnlyList<LevelData> Lev
         IReadOnlyList<LevelData> levels;
         try
         {
-            levels = LevelLibrary.LoadAll(dir);
-        }
-        catch (LevelFormatException e)
-        {
-            var more = e.Issues.Count > 1 ? $" (and {e.Issues.Count - 1} more in that file)" : "";
-            throw new RunRefusedException($"{e.Issues[0]}{more}");
+            // A bad file is logged and left out; the run goes on with the others.
+            levels = LevelShelfLoader.Load(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new RunRefusedException($"The levels in {dir} cannot be read: {e.Message}");
         }
-        if (levels.Count == 0) throw new RunRefusedException($"No {LevelFile.Extension} files in {dir}.");
+        if (levels.Count == 0) throw new RunRefusedException($"No good {LevelFile.Extension} files in {dir} (each fault is in the log).");
         if (number is not null && LevelLibrary.FindByNumber(levels, number) is null)
             throw new RunRefusedException($"--level {number}: there is no such level; the levels are {string.Join(", ", levels.Select(l => l.Number))}.");
         return levels;

@@ -23,5 +23,48 @@ public static class LevelFile
         return data ?? throw new LevelFormatException(issues);
     }
 
-    public static LevelData Load(string path) => Read(File.ReadAllText(path), path);
+    /// <summary>The level of a file, or a <see cref="LevelFormatException"/> listing every fault, reading it included.</summary>
+    public static LevelData Load(string path)
+    {
+        var issues = CheckFile(path, out var data);
+        return data ?? throw new LevelFormatException(issues);
+    }
+
+    /// <summary>Every fault of a level file: one when it cannot be read (missing, too large, not UTF-8), else those of its text.</summary>
+    public static IReadOnlyList<LevelIssue> CheckFile(string path, out LevelData? data)
+    {
+        data = null;
+        var text = ReadText(path, out var problem);
+        return text is null ? [problem!] : Check(text, path, out data);
+    }
+
+    /// <summary>
+    /// The text of a level file, read only up to <see cref="LevelLimits.MaxFileBytes"/> so that no file
+    /// (or device) is read whole when it is too large; null with the reason when it cannot be read.
+    /// </summary>
+    public static string? ReadText(string path, out LevelIssue? problem)
+    {
+        var start = new SourceSpot(1, 1);
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            var buffer = new byte[LevelLimits.MaxFileBytes + 1];
+            var filled = 0;
+            int read;
+            while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
+            if (filled > LevelLimits.MaxFileBytes)
+            {
+                problem = new LevelIssue(path, start, $"the file is larger than {LevelLimits.MaxFileBytes / 1024} KiB: expected a level file of a few hundred bytes");
+                return null;
+            }
+            bytes = buffer[..filled];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = new LevelIssue(path, start, $"the file cannot be read: {e.Message}");
+            return null;
+        }
+        return LevelText.Decode(bytes, path, out problem);
+    }
 }

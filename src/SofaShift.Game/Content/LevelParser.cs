@@ -46,18 +46,18 @@ public static class LevelParser
 
     private static readonly KeyRule[] Keys =
     [
-        Text(LevelKeys.Number, "the level's number as text, e.g. 'number = 1'", (k, v) => k.Number = v),
-        Text(LevelKeys.Name, "the level's name as text", (k, v) => k.Name = v),
-        Rule(LevelKeys.Gold, true, "the gold threshold, a whole number of moves of 1 or more", v => ReadInt(v, 1, int.MaxValue), (k, v) => k.Gold = v),
+        Text(LevelKeys.Number, $"the level's number as text of at most {LevelLimits.MaxNumberLength} characters, e.g. 'number = 1'", LevelLimits.MaxNumberLength, (k, v) => k.Number = v),
+        Text(LevelKeys.Name, $"the level's name as text of at most {LevelLimits.MaxNameLength} characters", LevelLimits.MaxNameLength, (k, v) => k.Name = v),
+        Rule(LevelKeys.Gold, true, $"the gold threshold, a whole number of moves from 1 to {LevelLimits.MaxGold}", v => ReadInt(v, 1, LevelLimits.MaxGold), (k, v) => k.Gold = v),
         Rule(LevelKeys.Sofas, true, $"the number of sofas, a whole number from 1 to {LevelAlphabet.MaxSofas}", v => ReadInt(v, 1, LevelAlphabet.MaxSofas), (k, v) => k.Sofas = v),
         Rule(LevelKeys.SofaImage, true, "the sofa picture, one of " + string.Join(", ", Enum.GetNames<SofaImage>()), ReadSofaImage, (k, v) => k.SofaImage = v),
-        Text(LevelKeys.Speech, "the player's speech when the level is won, as text (\\n breaks the line)", (k, v) => k.Speech = v),
-        Rule(LevelKeys.Track, true, "the music track, a whole number of 0 or more", v => ReadInt(v, 0, int.MaxValue), (k, v) => k.Track = v),
+        Text(LevelKeys.Speech, $"the player's speech when the level is won, as text of at most {LevelLimits.MaxSpeechLength} characters (\\n breaks the line)", LevelLimits.MaxSpeechLength, (k, v) => k.Speech = v),
+        Rule(LevelKeys.Track, true, $"the music track, a whole number from 0 to {LevelLimits.TrackCount - 1}", v => ReadInt(v, 0, LevelLimits.TrackCount - 1), (k, v) => k.Track = v),
         Rule(LevelKeys.Theme, true, "the room's theme, one of " + string.Join(", ", RoomThemes.AllWords), ReadTheme, (k, v) => k.Theme = v),
-        Rule(LevelKeys.CameraOffset, true, "the camera's place relative to its look point, three numbers 'x, y, z'", ReadVec3, (k, v) => k.CameraOffset = v),
-        Rule(LevelKeys.CameraFov, true, "the camera's field of view in degrees, a number above 0 and below 180", ReadFov, (k, v) => k.CameraFov = v),
+        Rule(LevelKeys.CameraOffset, true, $"the camera's place relative to its look point, three numbers 'x, y, z' at a distance from {LevelLimits.MinCameraDistance} to {LevelLimits.MaxCameraDistance}", ReadOffset, (k, v) => k.CameraOffset = v),
+        Rule(LevelKeys.CameraFov, true, $"the camera's field of view in degrees, a number from {LevelLimits.MinFov} to {LevelLimits.MaxFov}", ReadFov, (k, v) => k.CameraFov = v),
         Rule(LevelKeys.CameraBackground, true, "the background colour as #RRGGBB or #RRGGBBAA", ReadColour, (k, v) => k.CameraBackground = v),
-        Rule(LevelKeys.CameraSway, false, "'none' or the sway's amplitude and frequency, two numbers 'amplitude, frequency'", ReadSway, (k, v) => k.CameraSway = v),
+        Rule(LevelKeys.CameraSway, false, $"'none' or the sway's amplitude and frequency, two numbers 'amplitude, frequency' from 0 to {LevelLimits.MaxSwayAmplitude} and 0 to {LevelLimits.MaxSwayFrequency}", ReadSway, (k, v) => k.CameraSway = v),
         Rule(LevelKeys.CameraLook, false, "the point the camera looks at, three numbers 'x, y, z' in the room", ReadVec3, (k, v) => k.CameraLook = v),
         Rule(LevelKeys.Cat, false, "where the cat sleeps, three numbers 'x, y, z' in the room", ReadVec3, (k, v) => k.Cat = v),
     ];
@@ -74,12 +74,12 @@ public static class LevelParser
         });
     }
 
-    /// <summary>A required key whose value is any text that is not empty.</summary>
-    private static KeyRule Text(string key, string expected, Action<KeyValues, string> store)
+    /// <summary>A required key whose value is a text that is not empty and at most <paramref name="maxLength"/> characters long.</summary>
+    private static KeyRule Text(string key, string expected, int maxLength, Action<KeyValues, string> store)
     {
         return new KeyRule(key, true, expected, (text, values) =>
         {
-            if (text.Length == 0) return false;
+            if (text.Length == 0 || text.Length > maxLength) return false;
             store(values, text);
             return true;
         });
@@ -407,7 +407,10 @@ public static class LevelParser
 
     private static RoomTheme? ReadTheme(string v) => RoomThemes.TryParse(v, out var t) ? t : null;
 
-    private static float? ReadFov(string v) => ReadFloat(v) is { } f && f > 0f && f < 180f ? f : null;
+    private static float? ReadFov(string v) => ReadFloat(v) is { } f && f >= LevelLimits.MinFov && f <= LevelLimits.MaxFov ? f : null;
+
+    private static Vec3? ReadOffset(string v) =>
+        ReadVec3(v) is { } o && o.Length() >= LevelLimits.MinCameraDistance && o.Length() <= LevelLimits.MaxCameraDistance ? o : null;
 
     private static Rgba? ReadColour(string v)
     {
@@ -419,7 +422,10 @@ public static class LevelParser
     {
         if (v == "none") return NoSway;
         var parts = ReadNumbers(v);
-        return parts is { Length: 2 } ? new Sway(true, parts[0], parts[1]) : null;
+        return parts is [var amplitude, var frequency]
+            && amplitude >= 0f && amplitude <= LevelLimits.MaxSwayAmplitude && frequency >= 0f && frequency <= LevelLimits.MaxSwayFrequency
+            ? new Sway(true, amplitude, frequency)
+            : null;
     }
 
     private static Vec3? ReadVec3(string v) => ReadNumbers(v) is { Length: 3 } p ? new Vec3(p[0], p[1], p[2]) : null;

@@ -6,7 +6,9 @@ namespace SofaShift.Game.Content;
 /// Checks the invariants a room relies on: width × height tiles with unique ids, exactly one player,
 /// both halves of each sofa present and neighbours (side by side or corner to corner), no two blocks on a
 /// tile, sofas named from A on and at most four of them, the sofa count the brief announces, and every
-/// arrangement giving each half of each sofa its own grid tile.
+/// arrangement giving each half of each sofa its own grid tile; and what the game can serve: a room of
+/// at most <see cref="LevelLimits.MaxWidth"/> × <see cref="LevelLimits.MaxHeight"/> tiles, the camera's
+/// look point and the cat in or near the room.
 /// </summary>
 public static class LevelValidator
 {
@@ -15,10 +17,37 @@ public static class LevelValidator
         var issues = new List<LevelIssue>();
         void Fail(SourceSpot spot, string message) => issues.Add(new LevelIssue(data.SourceName, spot, message));
 
+        CheckSize(data, Fail);
+        CheckPoints(data, Fail);
         var tileIds = CheckTiles(data, Fail);
         CheckBlocks(data, tileIds, Fail);
         CheckArrangements(data, tileIds, Fail);
         return issues;
+    }
+
+    private static void CheckSize(LevelData data, Action<SourceSpot, string> fail)
+    {
+        if (data.Width > LevelLimits.MaxWidth || data.Height > LevelLimits.MaxHeight)
+        {
+            fail(data.StartSpot, $"the room is {data.Width} × {data.Height} tiles: expected at most {LevelLimits.MaxWidth} × {LevelLimits.MaxHeight}, what the screen and the solver can serve");
+        }
+    }
+
+    /// <summary>The camera's look point and the cat lie over the room or a few tiles around it (x along the columns, z = −row, y up).</summary>
+    private static void CheckPoints(LevelData data, Action<SourceSpot, string> fail)
+    {
+        const float m = LevelLimits.RoomMargin;
+        var (minX, maxX) = (-m, data.Width - 1 + m);
+        var (minZ, maxZ) = (-(data.Height - 1) - m, m);
+        void Check(string key, Vec3? point, float minY)
+        {
+            if (point is not { } p) return;
+            if (p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ && p.Y >= minY && p.Y <= LevelLimits.MaxPointHeight) return;
+            fail(data.SpotOfKey(key), FormattableString.Invariant(
+                $"{key} = {p.X}, {p.Y}, {p.Z} lies outside the room: expected x from {minX} to {maxX}, y from {minY} to {LevelLimits.MaxPointHeight}, z from {minZ} to {maxZ}"));
+        }
+        Check(LevelKeys.CameraLook, data.KeySpots.ContainsKey(LevelKeys.CameraLook) ? data.Camera.Look : null, -m);
+        Check(LevelKeys.Cat, data.Cat, 0f);
     }
 
     private static Dictionary<int, LevelTile> CheckTiles(LevelData data, Action<SourceSpot, string> fail)

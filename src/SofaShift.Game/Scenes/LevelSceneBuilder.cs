@@ -21,15 +21,15 @@ public static class LevelSceneBuilder
 
     /// <summary>
     /// The scene of the level numbered <paramref name="number"/> (the first level when null) from the
-    /// levels folder; fails with the reason when there is no such level or a level file is bad.
+    /// levels folder; fails with the reason when there is no such level. A bad level file is logged and left out.
     /// The progress is kept in <paramref name="dataFolder"/> (for this run only when null).
     /// </summary>
     public static LevelSceneParts Open(string? number, Scene? scene = null, string? folder = null, DataFolder? dataFolder = null, BuiltAssets? assets = null)
     {
         var dir = folder ?? LevelLibrary.FindFolder()
             ?? throw new DirectoryNotFoundException($"No {LevelLibrary.RelativeFolder} folder beside the program or above {Directory.GetCurrentDirectory()}.");
-        var levels = LevelLibrary.LoadAll(dir);
-        if (levels.Count == 0) throw new FileNotFoundException($"No {LevelFile.Extension} files in {dir}.");
+        var levels = LevelShelfLoader.Load(dir);
+        if (levels.Count == 0) throw new FileNotFoundException($"No good {LevelFile.Extension} files in {dir}.");
         var data = number is null ? levels[0] : LevelLibrary.FindByNumber(levels, number)
             ?? throw new ArgumentException($"There is no level '{number}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(number));
         return Build(data, scene, dataFolder, assets);

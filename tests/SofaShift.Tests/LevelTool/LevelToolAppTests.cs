@@ -126,4 +126,28 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
         Assert.Contains("| 7 | Test Room | 4x3 Home | 2 | 1 | 1 | 1 (arrangement 0) |", table);
     }
+
+    [Fact]
+    public void Explicit_files_are_read_wherever_they_lie_without_a_levels_folder()
+    {
+        var good = Write("here.level", LevelTexts.Text);
+        var big = Write("big.level", "; " + new string('x', 70_000));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        string? NoFolder() => null;
+
+        var code = LevelToolApp.Run(["validate", good, big], output, errors, NoFolder);
+
+        Assert.Equal(LevelToolApp.Invalid, code);
+        Assert.Contains("ok  " + good, output.ToString());
+        Assert.Contains($"{big}:1:1: the file is larger than 64 KiB", errors.ToString());
+        Assert.Equal(LevelToolApp.Ok, LevelToolApp.Run(["show", good], new StringWriter(), new StringWriter(), NoFolder));
+
+        // A number text still needs the folder, and says how to give one.
+        var noFolder = new StringWriter();
+        Assert.Equal(LevelToolApp.UsageError, LevelToolApp.Run(["show", "7"], new StringWriter(), noFolder, NoFolder));
+        Assert.Contains("give one with --dir, or name the level files", noFolder.ToString());
+        // A --dir that does not exist is refused even beside named files.
+        Assert.Equal(LevelToolApp.UsageError, Run("validate", "--dir", Path.Combine(_folder, "nowhere"), good).Code);
+    }
 }

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
 using SofaShift.Tests.Content;
 
@@ -58,5 +59,14 @@ public class LevelMusicTests
         var data = Level("1") with { Track = 40 };
         var error = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Build(data, assets: TestAssets.Shared));
         Assert.Contains("track 40", error.Message);
+    }
+
+    [Fact]
+    public void Every_track_a_level_file_may_name_is_one_the_game_has()
+    {
+        // The validator's range is the game's: a file it accepts never meets the refusal above.
+        Assert.Equal(LevelLimits.TrackCount, MusicTracks.Styles.Count);
+        var last = LevelFile.Read(LevelTexts.With((8, $"track = {LevelLimits.TrackCount - 1}")), LevelTexts.Name);
+        LevelSceneBuilder.Build(last);
     }
 }
