@@ -39,24 +39,14 @@ public sealed class SeenBoards : IDisposable
         return _nodes.Layout.TryEncode(board, cells) && Contains(cells, Hash(cells));
     }
 
-    internal bool Contains(ReadOnlySpan<int> cells, int hash)
-    {
-        var slots = _slots.Span;
-        var hashes = _hashes.Span;
-        for (var i = hash & _mask; ; i = (i + 1) & _mask)
-        {
-            var there = slots[i];
-            if (there == 0) return false;
-            if (hashes[i] == hash && cells.SequenceEqual(_nodes.Cells(there - 1))) return true;
-        }
-    }
+    internal bool Contains(ReadOnlySpan<int> cells, int hash) => Find(cells, hash, out _);
 
-    /// <summary>Adds the board of queued node <paramref name="node"/>; false when an equal board was there already.</summary>
-    internal bool Add(int node, int hash)
+    /// <summary>
+    /// Whether the board is in the set; when it is not, <paramref name="slot"/> is where
+    /// <see cref="AddAt"/> puts it, valid until the next addition.
+    /// </summary>
+    internal bool Find(ReadOnlySpan<int> cells, int hash, out int slot)
     {
-        // At most half full, so that a probe stays short.
-        if ((Count + 1) * 2 > _mask + 1) Grow();
-        var cells = _nodes.Cells(node);
         var slots = _slots.Span;
         var hashes = _hashes.Span;
         for (var i = hash & _mask; ; i = (i + 1) & _mask)
@@ -64,13 +54,39 @@ public sealed class SeenBoards : IDisposable
             var there = slots[i];
             if (there == 0)
             {
-                hashes[i] = hash;
-                slots[i] = node + 1;
-                Count++;
+                slot = i;
+                return false;
+            }
+            if (hashes[i] == hash && cells.SequenceEqual(_nodes.Cells(there - 1)))
+            {
+                slot = i;
                 return true;
             }
-            if (hashes[i] == hash && cells.SequenceEqual(_nodes.Cells(there - 1))) return false;
         }
+    }
+
+    /// <summary>Makes room for one more board, so that a slot <see cref="Find"/> gives stays valid for <see cref="AddAt"/>.</summary>
+    internal void ReserveOne()
+    {
+        // At most half full, so that a probe stays short.
+        if ((Count + 1) * 2 > _mask + 1) Grow();
+    }
+
+    /// <summary>Adds queued node <paramref name="node"/> at the free slot <see cref="Find"/> gave for its board, after <see cref="ReserveOne"/>.</summary>
+    internal void AddAt(int slot, int node, int hash)
+    {
+        _hashes[slot] = hash;
+        _slots[slot] = node + 1;
+        Count++;
+    }
+
+    /// <summary>Adds the board of queued node <paramref name="node"/>; false when an equal board was there already.</summary>
+    internal bool Add(int node, int hash)
+    {
+        ReserveOne();
+        if (Find(_nodes.Cells(node), hash, out var slot)) return false;
+        AddAt(slot, node, hash);
+        return true;
     }
 
     /// <summary>A fast hash of a board's piece cells.</summary>

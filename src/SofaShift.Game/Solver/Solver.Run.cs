@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
@@ -17,11 +18,12 @@ public sealed partial class Solver
         public readonly int stempsLimit;
 
         private readonly Solver _solver;
-        private readonly Edges[] _sofaTargetEdge;
+        private readonly byte[] _forbiddenSides;
         private readonly int _pieces;
         private readonly int _workers;
         private readonly ParallelOptions _options;
         private readonly Action<int> _expandShare;
+        private readonly ThreadChooser _chooser = new();
 
         // Per batch: the cells of each node's successor in each direction, its hash, and whether there is one.
         private PooledInts _successors;
@@ -40,7 +42,7 @@ public sealed partial class Solver
             this.log = log;
             _solver = solver;
             stempsLimit = solver.NodeLimit;
-            _sofaTargetEdge = solver.TargetEdges();
+            _forbiddenSides = ForbiddenSides(solver.TargetEdges());
             open = new NodeQueue(solver.layout);
             history = new SeenBoards(open);
             _pieces = solver.layout.Pieces;
@@ -63,11 +65,21 @@ public sealed partial class Solver
             _count = count;
             if (_workers == 1 || count < _solver.ParallelFromNodes)
             {
-                ExpandRange(_boards[0], 0, count);
+                ExpandRange(_boards[0], 0, count, filterSeen: false);
                 return;
             }
-            _share = (count + _workers - 1) / _workers;
-            Parallel.For(0, _workers, _options, _expandShare);
+            var share = !_solver.MeasureThreads || _chooser.Share(count);
+            var started = Stopwatch.GetTimestamp();
+            if (share)
+            {
+                _share = (count + _workers - 1) / _workers;
+                Parallel.For(0, _workers, _options, _expandShare);
+            }
+            else
+            {
+                ExpandRange(_boards[0], 0, count, filterSeen: false);
+            }
+            _chooser.Record(count, share, Stopwatch.GetTimestamp() - started);
         }
 
         /// <summary>The successor of batch node <paramref name="k"/> in direction <paramref name="t"/>, when there is one not seen before the batch.</summary>
@@ -82,12 +94,15 @@ public sealed partial class Solver
         private void ExpandShare(int worker)
         {
             var from = worker * _share;
-            ExpandRange(_boards[worker], from, Math.Min(_count, from + _share));
+            ExpandRange(_boards[worker], from, Math.Min(_count, from + _share), filterSeen: true);
         }
 
-        private void ExpandRange(char[] board, int from, int to)
+        /// <param name="filterSeen">
+        /// Whether to drop boards seen before the batch here: it takes that work off the caller when
+        /// workers share the batch; alone, the caller's own test is enough.
+        /// </param>
+        private void ExpandRange(char[] board, int from, int to, bool filterSeen)
         {
-            Span<int> sofas = stackalloc int[SofaCells];
             var layout = _solver.layout;
             for (var k = from; k < to; k++)
             {
@@ -95,8 +110,7 @@ public sealed partial class Solver
                 var cells = open.Cells(node);
                 var found = _found.Span.Slice(k * JobsPerNode, JobsPerNode);
                 found.Clear();
-                SofaCellsOf(layout, cells, sofas);
-                if (_solver.IsDead(layout.Background, sofas, _sofaTargetEdge)) continue;
+                if (_solver.IsDead(cells, _forbiddenSides)) continue;
                 var pos = open.Pos(node);
                 layout.Place(board, cells);
                 for (var t = 0; t < JobsPerNode; t++)
@@ -107,21 +121,11 @@ public sealed partial class Solver
                     layout.Apply(cells, board, change, next);
                     var hash = SeenBoards.Hash(next);
                     // A board seen before the batch is dropped here; the caller checks again for boards of this batch.
-                    if (history.Contains(next, hash)) continue;
+                    if (filterSeen && history.Contains(next, hash)) continue;
                     _hashes[j] = hash;
                     found[t] = 1;
                 }
                 layout.Lift(board, cells);
-            }
-        }
-
-        /// <summary>The cell of each sofa half (the last of its character's slots, as a scan of the board finds last), -1 when missing.</summary>
-        private static void SofaCellsOf(BoardLayout layout, ReadOnlySpan<int> cells, Span<int> sofas)
-        {
-            for (var n = 0; n < SofaCells; n++)
-            {
-                var slots = layout.SlotsOf((char)(SofaFirstChar + n));
-                sofas[n] = slots.End.Value > slots.Start.Value ? cells[slots.End.Value - 1] : -1;
             }
         }
 

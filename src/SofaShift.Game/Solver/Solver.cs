@@ -53,6 +53,11 @@ public sealed partial class Solver
     private readonly int[] goalCells;
     private readonly bool goalReachable;
 
+    // For each cell of the start board's background, a bit per side (1 << Edges) that has a wall
+    // beside it, and the slot of each sofa half's character whose cell the dead-position rule reads.
+    private readonly byte[] wallSides;
+    private readonly int[] sofaSlots;
+
     /// <param name="dest">The destination board.</param>
     /// <param name="curr">The start board.</param>
     /// <param name="width">The full row length of both boards (the room's tile width + 2).</param>
@@ -67,6 +72,21 @@ public sealed partial class Solver
         playerY = py;
         layout = new BoardLayout(curr, width);
         (goalCells, goalReachable) = GoalCells(dest, layout);
+        wallSides = new byte[layout.Length];
+        for (var i = 0; i < wallSides.Length; i++)
+        {
+            foreach (var side in sides)
+            {
+                if (IsWallBeside(layout.Background, i, side)) wallSides[i] |= (byte)(1 << (int)side);
+            }
+        }
+        // A scan of a board finds the last of several cells with one character: the highest, the last slot.
+        sofaSlots = new int[SofaCells];
+        for (var n = 0; n < SofaCells; n++)
+        {
+            var slots = layout.SlotsOf((char)(SofaFirstChar + n));
+            sofaSlots[n] = slots.End.Value > slots.Start.Value ? slots.End.Value - 1 : -1;
+        }
     }
 
     /// <summary>
@@ -75,10 +95,16 @@ public sealed partial class Solver
     /// </summary>
     internal int HelperThreads { get; init; } = Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
 
-    /// <summary>Batches smaller than this are expanded on the caller's thread alone: handing them out costs more than it saves.</summary>
+    /// <summary>Batches smaller than this are expanded on the caller's thread alone: handing them out never pays.</summary>
     internal int ParallelFromNodes { get; init; } = DefaultParallelFromNodes;
 
-    internal const int DefaultParallelFromNodes = 256;
+    internal const int DefaultParallelFromNodes = 64;
+
+    /// <summary>
+    /// Whether a run measures which batches the helper threads speed up and shares only those
+    /// (<see cref="ThreadChooser"/>); false shares every batch from <see cref="ParallelFromNodes"/> on.
+    /// </summary>
+    internal bool MeasureThreads { get; init; } = true;
 
     /// <summary>The most nodes one run expands: <see cref="StepsLimit"/>; smaller only where tests want many short runs.</summary>
     internal int NodeLimit { get; init; } = StepsLimit;
@@ -193,14 +219,15 @@ public sealed partial class Solver
     private string? HandleBoard(DebugLog log, SeenBoards history, NodeQueue open, ReadOnlySpan<int> cells, int hash,
         int sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
     {
-        if (history.Contains(cells, hash)) return null;
+        history.ReserveOne();
+        if (history.Find(cells, hash, out var slot)) return null;
         if (IsGoal(cells))
         {
             LogSteps(log, steps, stempsLimit);
             return open.Moves.ToMoves(sol, i);
         }
         var node = open.Enqueue(open.Moves.Append(sol, i), pos + d, cells);
-        history.Add(node, hash);
+        history.AddAt(slot, node, hash);
         return null;
     }
 
@@ -249,6 +276,35 @@ public sealed partial class Solver
         Span<int> sofas = stackalloc int[SofaCells];
         FindCells(cur, SofaFirstChar, sofas);
         return IsDead(cur, sofas, sofaTargetEdge);
+    }
+
+    /// <summary>
+    /// The dead-position rule on a board's pieces, walls read from the background (pieces are never
+    /// walls): for each sofa, the sides with a wall beside both halves, less the side of its target.
+    /// </summary>
+    private bool IsDead(ReadOnlySpan<int> cells, ReadOnlySpan<byte> forbiddenSides)
+    {
+        for (var k = 0; k < forbiddenSides.Length; k++)
+        {
+            int first = sofaSlots[2 * k], second = sofaSlots[2 * k + 1];
+            if (first < 0 || second < 0) continue;
+            if ((wallSides[cells[first]] & wallSides[cells[second]] & forbiddenSides[k]) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>For each sofa, the bits of the sides (1 &lt;&lt; <see cref="Edges"/>) that make it dead: all but its target's.</summary>
+    internal static byte[] ForbiddenSides(ReadOnlySpan<Edges> sofaTargetEdge)
+    {
+        var forbidden = new byte[sofaTargetEdge.Length];
+        for (var k = 0; k < forbidden.Length; k++)
+        {
+            foreach (var side in sides)
+            {
+                if (side != sofaTargetEdge[k]) forbidden[k] |= (byte)(1 << (int)side);
+            }
+        }
+        return forbidden;
     }
 
     /// <summary>The dead-position rule for sofas at <paramref name="sofas"/> (-1 for a missing half) among the walls of <paramref name="walls"/>.</summary>

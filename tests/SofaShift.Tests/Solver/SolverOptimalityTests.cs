@@ -34,7 +34,7 @@ public class SolverOptimalityTests
 
         foreach (var helpers in new[] { 0, 3 })
         {
-            var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers }.Solve();
+            var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers, ParallelFromNodes = 1, MeasureThreads = false }.Solve();
             Assert.True(answer?.Length == shortest, $"{name}, {helpers} helpers: {answer?.Length.ToString() ?? "no answer"} moves, shortest is {shortest}");
             var end = PlainSearch.Replay(board, answer!);
             Assert.True(end is not null && Room.IsSolvedWithSolver(end, destBoard), $"{name}, {helpers} helpers: {answer} does not replay to a solved board");
@@ -50,7 +50,7 @@ public class SolverOptimalityTests
         (string? Answer, IReadOnlyList<string> Lines) Run(int helpers)
         {
             using var log = SofaShift.Engine.Diagnostics.DebugLog.Capture();
-            var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers }.Solve();
+            var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers, ParallelFromNodes = 1, MeasureThreads = false }.Solve();
             return (answer, log.Messages);
         }
 

@@ -30,7 +30,7 @@ public class SolverPropertyTests
             foreach (var (helpers, fromNodes) in new[] { (0, 1), (3, 1) })
             {
                 using var log = DebugLog.Capture();
-                var answer = new BoardSolver(dest, start, nCols, player.x, player.y) { HelperThreads = helpers, ParallelFromNodes = fromNodes, NodeLimit = Limit }.Solve();
+                var answer = new BoardSolver(dest, start, nCols, player.x, player.y) { HelperThreads = helpers, ParallelFromNodes = fromNodes, MeasureThreads = false, NodeLimit = Limit }.Solve();
                 Assert.True(expected == answer, $"{note}, {helpers} helpers: {answer ?? "none"} against {expected ?? "none"}");
                 Assert.True(lines.SequenceEqual(log.Messages), $"{note}, {helpers} helpers: logged {string.Join(" / ", log.Messages)}");
             }
