@@ -25,13 +25,19 @@ public static class SceneFactories
         return scene;
     }
 
-    /// <summary>The game's own scene: for now one level played on its own (`--level N`, else the first).</summary>
+    /// <summary>
+    /// The game's own scene. `--level N` plays the whole game from level N (every level loaded, so a
+    /// win lands in its own slot); without it, one level on its own until the main menu is in.
+    /// </summary>
     public static Engine.Scene.Scene Game(SceneContext context)
     {
         var levels = context.Levels ?? Preflight.LoadLevels(context.Options.Level);
-        var data = context.Options.Level is { } number
-            ? LevelLibrary.FindByNumber(levels, number) ?? throw new RunRefusedException($"--level {number}: there is no such level.")
-            : levels.Count > 0 ? levels[0] : throw new RunRefusedException("There are no levels to play.");
-        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, context.NewScene(), context.DataFolder, context.Assets).Scene;
+        if (levels.Count == 0) throw new RunRefusedException("There are no levels to play.");
+        if (context.Options.Level is { } number)
+        {
+            if (LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
+            return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
+        }
+        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(levels[0], context.NewScene(), context.DataFolder, context.Assets).Scene;
     }
 }

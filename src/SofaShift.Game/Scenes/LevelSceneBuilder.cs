@@ -1,11 +1,9 @@
-using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
-using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Scenes;
@@ -72,20 +70,11 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The music source starts at this volume; faded track changes bring it to the same level.</summary>
-    public const float MusicVolume = MusicManager.FadedVolume;
+    public const float MusicVolume = MusicBuilder.MusicVolume;
 
-    /// <summary>The music: track 0 plays from the start (once it is made) and the level's own fades in as it is entered.</summary>
     private static MusicManager AddMusic(Scene scene, Flow.Game game, LevelData data, TrackLibrary tracks)
     {
-        if ((uint)data.Track >= (uint)tracks.Count)
-            throw new ArgumentException($"Level '{data.Number}' asks for music track {data.Track}; the tracks are 0..{tracks.Count - 1}.", nameof(data));
-        var music = scene.CreateRoot("Music");
-        var source = music.AddComponent<AudioSource>();
-        source.Volume = MusicVolume;
-        var manager = music.AddComponent<MusicManager>();
-        manager.game = game;
-        manager.audioSource = source;
-        manager.audioClips = tracks;
-        return manager;
+        MusicBuilder.CheckTrack(data.Number, data.Track, tracks);
+        return MusicBuilder.Build(scene, game, tracks);
     }
 }

@@ -20,8 +20,8 @@ public sealed class MusicManager : Component, IMusic
     /// <summary>A faded change always ends at this volume.</summary>
     public const float FadedVolume = 0.5f;
 
-    /// <summary>The controller, read for <c>isSoundOn</c>.</summary>
-    public Flow.Game? game;
+    /// <summary>The controller's sound switches, read for <c>isSoundOn</c>.</summary>
+    public ISoundSwitches? game;
 
     /// <summary>The music source.</summary>
     public AudioSource? audioSource;

@@ -1,0 +1,94 @@
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.Storage;
+using SofaShift.Game.Content;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Assets;
+
+namespace SofaShift.Game.Scenes;
+
+/// <summary>
+/// The whole game in one scene: the controller with its camera rig, HUD, fade and swipes; the sun,
+/// the music and the sound cues; the city map with its clouds and the rig's four poses over it;
+/// and every level, each standing on its place in the city, hidden until it is entered.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>The menu pose sways gently sideways while the menu shows.</summary>
+    public const float MenuSwayAmplitude = 1.5f;
+    public const float MenuSwayFrequency = 0.25f;
+
+    /// <summary>
+    /// Builds the game from <paramref name="levels"/>, in the order of the saved progress. With
+    /// <paramref name="startLevel"/> the game goes straight into the level of that number instead of
+    /// the menu. Music, sounds and meshes come from <paramref name="assets"/>; without them all are
+    /// made here first. Fails with the reason for a level the scene cannot hold.
+    /// </summary>
+    public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null, BuiltAssets? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        if (levels.Count == 0) throw new ArgumentException("The game needs at least one level.", nameof(levels));
+        if (levels.Count > Flow.GameData.StarCount)
+            throw new ArgumentException($"The game holds {levels.Count} levels; the saved progress keeps stars for {Flow.GameData.StarCount}.", nameof(levels));
+        assets ??= BuiltAssets.BuildNow();
+        foreach (var data in levels) MusicBuilder.CheckTrack(data.Number, data.Track, assets.Music);
+
+        scene ??= new Scene();
+        var game = Flow.GameBuilder.Build(scene);
+        game.dataFolder = dataFolder;
+
+        var sun = scene.CreateRoot("Sun");
+        sun.Transform.Rotation = VecMath.LookRotation(LevelSceneBuilder.SunDirection);
+        sun.AddComponent<DirectionalLight>();
+
+        game.musicManager = MusicBuilder.Build(scene, game, assets.Music);
+        var kit = assets.Kit;
+        game.soundCues = SoundEffectsBuilder.Build(scene, assets.Sounds, game).Cues;
+
+        var city = StandInCity.Build(scene, levels.Count);
+        game.cityMapObject = city.Root;
+        game.ObjectsOnMenuUI.Add(city.MenuClouds);
+        game.ObjectsOnCityUI.Add(city.CityClouds);
+        PlacePoses(game.gameCamera!, city.Poses);
+
+        var levelsRoot = scene.CreateRoot("Levels");
+        var built = new List<LevelParts>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            // The level's object stands on its place: the city's buttons float over it.
+            var place = levelsRoot.AddChild($"Place {levels[i].Number}");
+            place.Transform.Position = city.Places[i];
+            var parts = LevelBuilder.Build(levels[i], place, game, kit);
+            built.Add(parts);
+            game.levels.Add(parts.Level);
+        }
+
+        if (startLevel is not null)
+        {
+            game.directLevel = game.levels.FirstOrDefault(l => l.buttonString == startLevel)
+                ?? throw new ArgumentException($"There is no level '{startLevel}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(startLevel));
+        }
+        return new GameSceneParts(scene, game, built, city);
+    }
+
+    private static void PlacePoses(GameCamera rig, CityCameraPoses poses)
+    {
+        Place(rig.cameraMainMenuTransform!, poses.Menu);
+        rig.cameraMainMenuTransform!.autoMove = true;
+        rig.cameraMainMenuTransform.amplitude = MenuSwayAmplitude;
+        rig.cameraMainMenuTransform.frequency = MenuSwayFrequency;
+        Place(rig.cameraMainMenuInbetweenTransform!, poses.MenuInbetween);
+        Place(rig.cameraCityTransform!, poses.City);
+        Place(rig.cameraCityInbetweenTransform!, poses.CityInbetween);
+    }
+
+    private static void Place(CameraParams pose, CityCameraPose at)
+    {
+        pose.Transform.Position = at.Position;
+        pose.Transform.LookAt(at.LookAt);
+        pose.isLookingAtCenter = true;
+        pose.centerOffset = at.LookAt;
+        pose.fov = at.Fov;
+    }
+}
