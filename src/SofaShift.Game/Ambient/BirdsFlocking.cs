@@ -88,6 +88,8 @@ public sealed class BirdsFlocking : Component
             var copy = bird.Transform;
             copy.Position = spot.Position;
             copy.Rotation = spot.Rotation;
+            if (bird.flynigBird is { } flying) ModelVisibility.Of(flying);
+            if (bird.sittingBird is { } sitting) ModelVisibility.Of(sitting);
             flock.boids.Add(CreateBoid(bird, spot));
         }
         if (sofa is not null) flock.boids[BirdOnSofaIndex].sittingForever = true;
@@ -109,6 +111,12 @@ public sealed class BirdsFlocking : Component
             position = bird.Transform.Position,
         };
         if (animated) Flock.ShowSitting(boid, true);
+        // Both parameters exist from the start, so setting them later never grows the controller's tables mid-game.
+        if (animated && boid.animator is { } controller)
+        {
+            controller.SetBool(LandingParameter, willLand);
+            controller.SetFloat(FlySpeedParameter, 0f);
+        }
         if (willLand)
         {
             boid.sitting = boid.shouldLand = boid.landing = true;

@@ -107,8 +107,8 @@ public sealed class Flock
 
     public static void ShowSitting(Boid boid, bool sitting)
     {
-        if (boid.flyingBirdModel is { } flying && flying.ActiveSelf == sitting) flying.SetActive(!sitting);
-        if (boid.sittingBirdModel is { } sat && sat.ActiveSelf != sitting) sat.SetActive(sitting);
+        if (boid.flyingBirdModel is { } flying) ModelVisibility.Of(flying).Shown = !sitting;
+        if (boid.sittingBirdModel is { } sat) ModelVisibility.Of(sat).Shown = sitting;
     }
 
     private void ApplyFlocking(Boid boid, Vec3 r, in FlockTuning tuning)

@@ -1,11 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Ambient;
 
 /// <summary>
 /// A box of any orientation, kept as its eight world corners and three unit axes, with an overlap
 /// test by separating axes (three face axes of each box and their nine cross products). Boxes that
-/// only touch do not overlap, and a box of size zero overlaps nothing.
+/// only touch do not overlap, and a box of size zero overlaps nothing. A value kept inline (the
+/// flock builds boxes every frame without allocating).
 /// </summary>
-public sealed class Obb
+public readonly struct Obb
 {
     private const float ZeroAxisSquared = 1e-10f;
 
@@ -19,23 +23,26 @@ public sealed class Obb
     public Obb(Vec3 center, Vec3 size, Quat rotation)
     {
         var h = size / 2f;
-        var corners = new Vec3[8];
+        var corners = new Corners();
         for (var k = 0; k < 8; k++) corners[k] = center + Vec3.Transform(CornerSigns[k] * h, rotation);
-        Vertices = corners;
+        _corners = corners;
         Right = Vec3.Transform(Vec3.UnitX, rotation);
         Up = Vec3.Transform(Vec3.UnitY, rotation);
         Forward = Vec3.Transform(Vec3.UnitZ, rotation);
     }
 
+    private readonly Corners _corners;
+
     /// <summary>The eight world corners, x changing fastest.</summary>
-    public IReadOnlyList<Vec3> Vertices { get; }
+    [UnscopedRef]
+    public ReadOnlySpan<Vec3> Vertices => _corners;
 
     public Vec3 Right { get; }
     public Vec3 Up { get; }
     public Vec3 Forward { get; }
 
     /// <summary>True when the two boxes overlap: no one of the fifteen candidate axes separates them.</summary>
-    public static bool Intersects(Obb a, Obb b)
+    public static bool Intersects(in Obb a, in Obb b)
     {
         ReadOnlySpan<Vec3> axesA = [a.Right, a.Up, a.Forward];
         ReadOnlySpan<Vec3> axesB = [b.Right, b.Up, b.Forward];
@@ -62,7 +69,7 @@ public sealed class Obb
     /// do not overlap. Spans that only meet count as separated; an (almost) zero axis never separates,
     /// which is how cross products of parallel axes drop out.
     /// </summary>
-    public static bool Separated(IReadOnlyList<Vec3> vertsA, IReadOnlyList<Vec3> vertsB, Vec3 axis)
+    public static bool Separated(ReadOnlySpan<Vec3> vertsA, ReadOnlySpan<Vec3> vertsB, Vec3 axis)
     {
         if (axis.LengthSquared() < ZeroAxisSquared) return false;
         var (minA, maxA) = Span(vertsA, axis);
@@ -71,16 +78,22 @@ public sealed class Obb
         return union >= (maxA - minA) + (maxB - minB);
     }
 
-    private static (float Min, float Max) Span(IReadOnlyList<Vec3> verts, Vec3 axis)
+    private static (float Min, float Max) Span(ReadOnlySpan<Vec3> verts, Vec3 axis)
     {
         var min = float.MaxValue;
         var max = float.MinValue;
-        for (var i = 0; i < verts.Count; i++)
+        for (var i = 0; i < verts.Length; i++)
         {
             var p = Vec3.Dot(verts[i], axis);
             min = MathF.Min(min, p);
             max = MathF.Max(max, p);
         }
         return (min, max);
+    }
+
+    [InlineArray(8)]
+    private struct Corners
+    {
+        private Vec3 _corner;
     }
 }

@@ -56,6 +56,14 @@ public sealed class ScriptedMover : Component
     {
         Validate();
         restTime = VecMath.RandomRange(random, 2f, 8f);
+        if (movingModel is not null) ModelVisibility.Of(movingModel);
+        if (sittingModel is not null) ModelVisibility.Of(sittingModel);
+        // Both parameters exist from the start, so setting them later never grows the controller's tables mid-game.
+        if (animated && animator is { } a)
+        {
+            a.SetFloat(FlySpeedParameter, 0f);
+            a.SetBool(LandingParameter, false);
+        }
     }
 
     /// <summary>Ends a rest at the next step; does nothing while flying.</summary>
@@ -144,8 +152,8 @@ public sealed class ScriptedMover : Component
             a.SetFloat(FlySpeedParameter, dir.Y > 0f ? 1f : 0f);
             if (a.GetBool(LandingParameter)) a.SetBool(LandingParameter, false);
         }
-        if (movingModel is { ActiveSelf: false }) movingModel.Show();
-        if (sittingModel is { ActiveSelf: true }) sittingModel.Hide();
+        if (movingModel is not null) ModelVisibility.Of(movingModel).Shown = true;
+        if (sittingModel is not null) ModelVisibility.Of(sittingModel).Shown = false;
     }
 
     private void LandVisual(Vec3 goal, float dt)
@@ -160,8 +168,8 @@ public sealed class ScriptedMover : Component
         if (moverTransform is not { } mover) return;
         GlideAndFace(mover, goal, dt);
         if (Vec3.Distance(mover.Position, goal) >= 0.1f) return;
-        if (movingModel is { ActiveSelf: true }) movingModel.Hide();
-        if (sittingModel is { ActiveSelf: false }) sittingModel.Show();
+        if (movingModel is not null) ModelVisibility.Of(movingModel).Shown = false;
+        if (sittingModel is not null) ModelVisibility.Of(sittingModel).Shown = true;
         if (animated && animator is { } a && a.GetBool(LandingParameter)) a.SetBool(LandingParameter, false);
     }
 

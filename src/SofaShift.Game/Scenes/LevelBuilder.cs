@@ -39,7 +39,9 @@ public static class LevelBuilder
         var pieces = LevelRoomBuilder.Build(data, levelObject, game);
         pieces.RoomObject.Transform.LocalPosition = -data.Camera.Look;
         level.room = pieces.Room;
-        var roomModel = DressRoom(data, pieces, kit);
+        var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
+        var roomModel = DressRoom(data, pieces, kit, shadows);
+        LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
 
         var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams
         {
@@ -68,7 +70,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The models of the room and its actors, wired into the actors' fields.</summary>
-    private static RoomParts DressRoom(LevelData data, LevelRoomParts pieces, ModelKit kit)
+    private static RoomParts DressRoom(LevelData data, LevelRoomParts pieces, ModelKit kit, ShadowLook shadows)
     {
         var layout = new RoomLayout(
             data.Width,
@@ -77,7 +79,6 @@ public static class LevelBuilder
             pieces.Tiles.tilesList.Select(t => t.id).ToList(),
             pieces.Tiles.disabledTileIndices.ToList());
         var roomModel = RoomModel.Build(pieces.RoomObject, layout, data.Theme, Seed(data));
-        var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
 
         var player = pieces.Player;
         var p = PlayerModel.Build(player.Object, kit);

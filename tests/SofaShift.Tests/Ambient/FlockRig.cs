@@ -1,5 +1,6 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Hosting;
+using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Ambient;
 
@@ -34,10 +35,20 @@ internal sealed class FlockRig
     private static Bird BuildBird(SceneObject parent)
     {
         var o = parent.AddChild("Bird");
-        var bird = o.AddComponent(new Bird { flynigBird = o.AddChild("Flying"), sittingBird = o.AddChild("Sitting") });
+        var bird = o.AddComponent(new Bird { flynigBird = Model(o, "Flying"), sittingBird = Model(o, "Sitting") });
         bird.animator = o.AddComponent<Animator>();
         return bird;
     }
+
+    /// <summary>A model with one small box to show or hide.</summary>
+    public static SceneObject Model(SceneObject parent, string name)
+    {
+        var model = parent.AddChild(name);
+        model.AddComponent(new MeshRenderer(Box, new Material(Rgba.White)));
+        return model;
+    }
+
+    private static readonly Mesh Box = MeshBuilder.Box(new Vec3(0.1f));
 
     /// <summary>A free-standing boid for the rule tests: flying, at rest, with the default limits.</summary>
     public static Boid LooseBoid(Vec3 position, bool shouldLand = false)

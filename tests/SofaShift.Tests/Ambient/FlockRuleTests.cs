@@ -104,11 +104,12 @@ public class FlockRuleTests
         var close = FlockRig.LooseBoid(new Vec3(0.03f, 0f, 0f), shouldLand: true);
         close.target.Position = Vec3.Zero;
         close.animated = true;
-        close.flyingBirdModel = new SceneObject("flying");
-        close.sittingBirdModel = new SceneObject("sitting");
-        close.sittingBirdModel.Hide();
+        var copy = new SceneObject("copy");
+        close.flyingBirdModel = FlockRig.Model(copy, "flying");
+        close.sittingBirdModel = FlockRig.Model(copy, "sitting");
+        ModelVisibility.Of(close.sittingBirdModel).Shown = false;
         flock.LandingStep(close, FlockRig.Tuning());
         Assert.True(close.sitting);
-        Assert.True(close.sittingBirdModel.ActiveSelf && !close.flyingBirdModel.ActiveSelf);
+        Assert.True(ModelVisibility.Of(close.sittingBirdModel).Shown && !ModelVisibility.Of(close.flyingBirdModel).Shown);
     }
 }

@@ -1,3 +1,5 @@
+using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Ambient;
 
@@ -6,6 +8,9 @@ namespace SofaShift.Tests.Ambient;
 /// <summary>Whole flocks on the headless host: start-up on the spots, the fly-and-land cycle, the sofa bird, frame rates and bad designer lists.</summary>
 public class FlockSceneTests
 {
+    /// <summary>A model counts as shown when every renderer under it draws.</summary>
+    private static bool Shown(SceneObject? model) => model!.GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled) && ModelVisibility.Of(model).Shown;
+
     [Fact]
     public void Birds_start_sitting_on_their_spots_and_each_first_takes_off_1_to_2_seconds_after_start()
     {
@@ -19,7 +24,7 @@ public class FlockSceneTests
                 var boid = rig.Boids[i];
                 Assert.True(boid.sitting && boid.shouldLand && boid.landing);
                 Assert.Equal(rig.Flocking.TargetsList[i].Position, boid.boidTransform.Position);
-                Assert.True(boid.sittingBirdModel!.ActiveSelf && !boid.flyingBirdModel!.ActiveSelf);
+                Assert.True(Shown(boid.sittingBirdModel) && !Shown(boid.flyingBirdModel));
                 Assert.InRange(boid.landEachSeconds, 7f, 15f);
             }
             var left = new float?[5];
@@ -32,7 +37,7 @@ public class FlockSceneTests
                 return left.All(t => t is not null);
             }, maxFrames: 60 * 3);
             Assert.All(left, t => Assert.InRange(t!.Value, 1f, 2.05f));
-            Assert.All(rig.Boids, b => Assert.True(b.flyingBirdModel!.ActiveSelf && !b.sittingBirdModel!.ActiveSelf));
+            Assert.All(rig.Boids, b => Assert.True(Shown(b.flyingBirdModel) && !Shown(b.sittingBirdModel)));
             takeOffs.AddRange(left.Select(t => t!.Value));
         }
         // The draws spread over the second rather than all landing on one end.

@@ -127,5 +127,5 @@ public class ObbTests
         return (centre, edges.Select(e => e.Length() / 2f).ToArray(), edges.Select(Vec3.Normalize).ToArray());
     }
 
-    private static string Describe(Obb b) => $"[{string.Join(" ", b.Vertices.Select(p => $"({p.X:0.###},{p.Y:0.###},{p.Z:0.###})"))}]";
+    private static string Describe(Obb b) => $"[{string.Join(" ", b.Vertices.ToArray().Select(p => $"({p.X:0.###},{p.Y:0.###},{p.Z:0.###})"))}]";
 }

@@ -1,5 +1,6 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Hosting;
+using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Ambient;
@@ -13,6 +14,8 @@ public class ScriptedMoverTests
 
     private static readonly Vec3 Anchor = new(3f, 1f, -2f);
 
+    private static bool Shown(SceneObject model) => ModelVisibility.Of(model).Shown && model.GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled);
+
     private static Rig Build(Vec3[] points, float frameSeconds = 1f / 32f, bool resting = true, Action<ScriptedMover>? tune = null)
     {
         var scene = new Scene();
@@ -20,8 +23,8 @@ public class ScriptedMoverTests
         anchor.Transform.Position = Anchor;
         var body = scene.CreateRoot("Butterfly");
         body.Transform.Position = Anchor + points[0];
-        var flying = body.AddChild("Flying");
-        var sitting = body.AddChild("Sitting");
+        var flying = FlockRig.Model(body, "Flying");
+        var sitting = FlockRig.Model(body, "Sitting");
         var animator = body.AddComponent<Animator>();
         var mover = anchor.AddComponent(new ScriptedMover
         {
@@ -141,7 +144,7 @@ public class ScriptedMoverTests
         rig.Host.RunUntil(() => rig.Mover.movementState == MovementState.Moving);
         Assert.InRange(rig.Host.FramesRun / 60f, firstRest - 0.05f, firstRest + 0.05f);
         rig.Host.Step();
-        Assert.True(rig.Flying.ActiveSelf && !rig.Sitting.ActiveSelf, "flies with the flying model");
+        Assert.True(Shown(rig.Flying) && !Shown(rig.Sitting), "flies with the flying model");
 
         var landingSeen = false;
         rig.Host.RunUntil(() =>
@@ -153,9 +156,9 @@ public class ScriptedMoverTests
         Assert.Equal(Vec3.Zero, rig.Mover.position);
 
         // It rests from here, but sits down only once its body is within 0.1 of the spot.
-        rig.Host.RunUntil(() => rig.Sitting.ActiveSelf);
+        rig.Host.RunUntil(() => Shown(rig.Sitting));
         Assert.True(Vec3.Distance(rig.Mover.moverTransform!.Position, Anchor) < 0.1f);
-        Assert.False(rig.Flying.ActiveSelf);
+        Assert.False(Shown(rig.Flying));
         Assert.False(rig.Animator.GetBool(ScriptedMover.LandingParameter));
         Assert.Equal(MovementState.Resting, rig.Mover.movementState);
     }
@@ -171,7 +174,7 @@ public class ScriptedMoverTests
         {
             rig.Host.Step();
             Assert.Equal(MovementState.Moving, rig.Mover.movementState);
-            Assert.True(rig.Flying.ActiveSelf && !rig.Sitting.ActiveSelf);
+            Assert.True(Shown(rig.Flying) && !Shown(rig.Sitting));
             if (rig.Mover.currentIndex == 0 && lastIndex != 0) laps++;
             lastIndex = rig.Mover.currentIndex;
             maxBank = MathF.Max(maxBank, MathF.Abs(rig.Mover.prevz));

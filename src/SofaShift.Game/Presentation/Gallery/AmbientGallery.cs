@@ -24,8 +24,8 @@ public static class AmbientGallery
             flying.Transform.LocalPosition = new Vec3(i * 0.5f, 0.55f, 0.3f);
             flying.Transform.LocalRotation = VecMath.LookRotation(new Vec3(-1f, 0f, -0.4f));
             flying.animator!.SetFloat(BirdsFlocking.FlySpeedParameter, i % 2);
-            flying.flynigBird!.Show();
-            flying.sittingBird!.Hide();
+            ModelVisibility.Of(flying.flynigBird!).Shown = true;
+            ModelVisibility.Of(flying.sittingBird!).Shown = false;
         }
         var open = MoverModel.Build(group, kit, MoverKind.Butterfly);
         open.Root.Transform.LocalPosition = new Vec3(2.1f, 0.35f, 0f);
@@ -33,8 +33,8 @@ public static class AmbientGallery
         var shut = MoverModel.Build(group, kit, MoverKind.Butterfly);
         shut.Root.Transform.LocalPosition = new Vec3(2.4f, 0f, 0f);
         shut.Root.Transform.LocalRotation = VecMath.LookRotation(new Vec3(-1f, 0f, -0.5f));
-        shut.Moving!.Hide();
-        shut.Sitting!.Show();
+        ModelVisibility.Of(shut.Moving!).Shown = false;
+        ModelVisibility.Of(shut.Sitting!).Shown = true;
         var plane = MoverModel.Build(group, kit, MoverKind.PaperPlane);
         plane.Root.Transform.LocalPosition = new Vec3(2.9f, 0.4f, 0.1f);
         plane.Root.Transform.LocalRotation = VecMath.LookRotation(new Vec3(-1f, -0.1f, -0.6f));

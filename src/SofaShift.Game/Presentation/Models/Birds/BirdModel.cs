@@ -18,7 +18,7 @@ public static class BirdModel
 
     public static readonly Vec3 ShoulderLeft = new(-0.045f, 0.125f, 0.005f);
 
-    /// <summary>Builds a bird under <paramref name="parent"/>; the flying model starts hidden.</summary>
+    /// <summary>Builds a bird under <paramref name="parent"/>; the flying model starts hidden (its renderers switched off).</summary>
     public static Bird Build(SceneObject parent, ModelKit kit, BirdLook look, float scale = 1f, string name = "Bird")
     {
         var o = parent.AddChild(name);
@@ -37,11 +37,12 @@ public static class BirdModel
         // The right wing is the left one mirrored across x.
         right.AddComponent(new MeshRenderer(kit.Meshes.Get($"bird {look.Name} wing right", () => Wing(look, mirrored: true)), material));
         o.AddComponent(new WingFlap { Animator = animator, LeftWing = left.Transform, RightWing = right.Transform });
-        flying.Hide();
 
         var sitting = o.AddChild("Sitting");
         sitting.AddComponent(new MeshRenderer(kit.Meshes.Get($"bird {look.Name} sitting", () => SittingBody(look)), material));
         sitting.AddComponent(new SleepBreathing { BreathsPerSecond = 0.9f, Amount = 0.035f });
+        ModelVisibility.Of(flying).Shown = false;
+        ModelVisibility.Of(sitting);
 
         return o.AddComponent(new Bird { animator = animator, flynigBird = flying, sittingBird = sitting });
     }

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Ambient;
 using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Presentation.Models.Birds;
@@ -69,7 +70,8 @@ public static class MoverModel
         shutRight.Transform.LocalPosition = right.Transform.LocalPosition;
         shutRight.Transform.LocalRotation = PartsBuilder.AboutZ(85f);
         shutRight.AddComponent(new MeshRenderer(wingRight, material));
-        sitting.Hide();
+        ModelVisibility.Of(flying);
+        ModelVisibility.Of(sitting).Shown = false;
         return new MoverParts(o, animator, flying, sitting);
     }
 
