@@ -11,7 +11,7 @@ public sealed record ToolOptions(string Command, string? Folder, int StateCap, I
         "  solve      exact optimum by plain breadth-first search, and the in-game solver's answer\n" +
         "  show       draw the levels as text\n" +
         "  export     one JSON line per level and arrangement with the room's boards\n" +
-        "  table      all levels with optimum, gold threshold and the in-game solver's figures\n" +
+        "  table      all levels with stage, sofas, room, optimum, gold threshold, the in-game solver's figures and the generator's score\n" +
         "  --dir DIR  the folder of .level files (default: content/levels, searched upwards)\n" +
         "  --cap N    the most boards the exact search may hold (default 5000000)\n" +
         "  LEVEL      a level's number text or the path of a .level file; none means all\n" +

@@ -124,7 +124,8 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("gold threshold: 1 (the optimum)", solve);
         Assert.Contains("in-game solver, arrangement 0: 1 move (R) in ", solve);
         Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
-        Assert.Contains("| 7 | Test Room | 4x3 Home | 2 | 1 | 1 | 1 (arrangement 0) |", table);
+        Assert.Contains(LevelTable.Header, table);
+        Assert.Matches(@"\| 7 \| 1 clinic \| Test Room \| 1 \| 4x3 home \| 1 \| 1 \| 1 \(arrangement 0\) \| \d+ \| [\d.]+ ms \| [\d.]+ ms \| - \|", table);
     }
 
     [Fact]
@@ -149,5 +150,18 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("give one with --dir, or name the level files", noFolder.ToString());
         // A --dir that does not exist is refused even beside named files.
         Assert.Equal(LevelToolApp.UsageError, Run("validate", "--dir", Path.Combine(_folder, "nowhere"), good).Code);
+    }
+
+    [Fact]
+    public void Table_marks_a_gold_off_the_optimum_and_shows_the_score_it_is_given()
+    {
+        var path = Write("a.level", LevelTexts.With((2, "number = 31"), (4, "gold = 3")));
+        var loaded = LoadedLevel.Load(path, Game.Content.LevelFile.Load(path));
+        var figures = LevelFigures.Measure(loaded, 1000);
+
+        var table = LevelTable.Draw([figures], f => $"{f.Exact.Moves * 10}");
+
+        Assert.Contains("| 31 | 6 park | Test Room | 1 | 4x3 home | 1 | 3 (not the optimum) | 1 | ", table);
+        Assert.EndsWith("| 10 |", table.TrimEnd());
     }
 }

@@ -1,3 +1,5 @@
+using SofaShift.Game.Content;
+
 namespace SofaShift.Game.Presentation.Models.City;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace SofaShift.Game.Presentation.Models.City;
 /// </summary>
 public static class CityLayout
 {
-    public const int PlacesPerStage = 5;
-    public const int StageCount = 7;
-    public const int LevelCount = PlacesPerStage * StageCount;
+    public const int PlacesPerStage = LevelStages.LevelsPerStage;
+    public const int StageCount = LevelStages.Count;
+    public const int LevelCount = LevelStages.LevelCount;
 
     /// <summary>Half the island's extent along x and z; its outline is a rounded rectangle (a superellipse).</summary>
     public static readonly Vec2 IslandHalfSize = new(39f, 24.5f);
@@ -52,9 +54,6 @@ public static class CityLayout
     /// <summary>The park's pond: centre and half extents (x, z), an ellipse in the park district.</summary>
     public static readonly Vec2 PondCentre = new(-24f, 13f);
     public static readonly Vec2 PondHalfSize = new(4.6f, 3f);
-
-    /// <summary>The stage of level <paramref name="levelNumber"/> (1..35).</summary>
-    public static int StageOf(int levelNumber) => (levelNumber - 1) / PlacesPerStage;
 
     /// <summary>Whether a point (x, z) lies on the island's grass, <paramref name="margin"/> in from its shore.</summary>
     public static bool OnIsland(Vec2 p, float margin = 0f)

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Models.City;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
@@ -29,7 +30,7 @@ public class CityModelTests
             var place = City.PlaceOf(n);
             Assert.Equal(n, place.Level);
             Assert.Equal((n - 1) / 5, place.Stage);
-            Assert.Equal((RoomTheme)((n - 1) / 5), place.Setting);
+            Assert.Equal(LevelStages.SettingOf(place.Stage), place.Setting);
             Assert.Equal($"Place {n:00}", place.Anchor.Name);
             Assert.Same(place.Anchor, Built.Scene.Find($"Place {n:00}"));
             var anchor = place.Anchor.Transform.Position;
