@@ -26,18 +26,15 @@ public static class SceneFactories
     }
 
     /// <summary>
-    /// The game's own scene. `--level N` plays the whole game from level N (every level loaded, so a
-    /// win lands in its own slot); without it, one level on its own until the main menu is in.
+    /// The game's own scene: every level loaded, opening on the main menu, or with `--level N` straight
+    /// into level N (a win lands in its own slot either way).
     /// </summary>
     public static Engine.Scene.Scene Game(SceneContext context)
     {
         var levels = context.Levels ?? Preflight.LoadLevels(context.Options.Level);
         if (levels.Count == 0) throw new RunRefusedException("There are no levels to play.");
-        if (context.Options.Level is { } number)
-        {
-            if (LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
-            return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
-        }
-        return SofaShift.Game.Scenes.LevelSceneBuilder.Build(levels[0], context.NewScene(), context.DataFolder, context.Assets).Scene;
+        var number = context.Options.Level;
+        if (number is not null && LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
+        return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
     }
 }

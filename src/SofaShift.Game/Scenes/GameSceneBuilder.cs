@@ -4,14 +4,18 @@ using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Models.City;
+using SofaShift.Game.Screens;
 using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// The whole game in one scene: the controller with its camera rig, HUD, fade and swipes; the sun,
-/// the music and the sound cues; the city map with its clouds and the rig's four poses over it;
-/// and every level, each standing on its place in the city, hidden until it is entered.
+/// the music and the sound cues; the city with its clouds and the rig's four poses over it; every
+/// level, each standing on its place in the city and hidden until it is entered; and the screens:
+/// the menu and the small panels, the city map with its level buttons, the brief and the
+/// congratulation panel.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -46,11 +50,13 @@ public static class GameSceneBuilder
         var kit = assets.Kit;
         game.soundCues = SoundEffectsBuilder.Build(scene, assets.Sounds, game).Cues;
 
-        var city = StandInCity.Build(scene, levels.Count);
+        var city = CityModel.Build(scene.CreateRoot("World"));
         game.cityMapObject = city.Root;
         game.ObjectsOnMenuUI.Add(city.MenuClouds);
         game.ObjectsOnCityUI.Add(city.CityClouds);
-        PlacePoses(game.gameCamera!, city.Poses);
+        scene.Render.FogStart = city.FogStart;
+        scene.Render.FogEnd = city.FogEnd;
+        PlacePoses(game.gameCamera!, city);
 
         var levelsRoot = scene.CreateRoot("Levels");
         var built = new List<LevelParts>();
@@ -58,37 +64,54 @@ public static class GameSceneBuilder
         {
             // The level's object stands on its place: the city's buttons float over it.
             var place = levelsRoot.AddChild($"Place {levels[i].Number}");
-            place.Transform.Position = city.Places[i];
+            place.Transform.Position = PlaceOf(city, i);
             var parts = LevelBuilder.Build(levels[i], place, game, kit);
             built.Add(parts);
             game.levels.Add(parts.Level);
         }
+
+        var ui = scene.Roots.First(r => r.Name == Flow.GameBuilder.UiRootName);
+        var screens = ScreensBuilder.Build(ui, game, game);
+        var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null);
 
         if (startLevel is not null)
         {
             game.directLevel = game.levels.FirstOrDefault(l => l.buttonString == startLevel)
                 ?? throw new ArgumentException($"There is no level '{startLevel}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(startLevel));
         }
-        return new GameSceneParts(scene, game, built, city);
+        return new GameSceneParts(scene, game, built, city, screens, cityScreens);
     }
 
-    private static void PlacePoses(GameCamera rig, CityCameraPoses poses)
+    /// <summary>Where level <paramref name="index"/> (0 first) stands: its place in the city, or past the city's places, a row beyond the shore.</summary>
+    private static Vec3 PlaceOf(CityParts city, int index)
     {
-        Place(rig.cameraMainMenuTransform!, poses.Menu);
+        if (index < city.Places.Count) return city.PlaceOf(index + 1).Ground;
+        return new Vec3((index - city.Places.Count) * ExtraPlaceSpacing, 0f, ExtraPlacesZ);
+    }
+
+    private const float ExtraPlaceSpacing = 12f;
+    private const float ExtraPlacesZ = -80f;
+
+    private static void PlacePoses(GameCamera rig, CityParts city)
+    {
+        var poses = city.Poses;
+        Place(rig.cameraMainMenuTransform!, poses.Menu, city);
         rig.cameraMainMenuTransform!.autoMove = true;
         rig.cameraMainMenuTransform.amplitude = MenuSwayAmplitude;
         rig.cameraMainMenuTransform.frequency = MenuSwayFrequency;
-        Place(rig.cameraMainMenuInbetweenTransform!, poses.MenuInbetween);
-        Place(rig.cameraCityTransform!, poses.City);
-        Place(rig.cameraCityInbetweenTransform!, poses.CityInbetween);
+        Place(rig.cameraMainMenuInbetweenTransform!, poses.MenuInbetween, city);
+        Place(rig.cameraCityTransform!, poses.City, city);
+        Place(rig.cameraCityInbetweenTransform!, poses.CityInbetween, city);
     }
 
-    private static void Place(CameraParams pose, CityCameraPose at)
+    /// <summary>Puts <paramref name="pose"/> where the city's pose says, in world space (the city's frame is the city root's).</summary>
+    private static void Place(CameraParams pose, CityPose at, CityParts city)
     {
-        pose.Transform.Position = at.Position;
-        pose.Transform.LookAt(at.LookAt);
+        var look = city.Root.Transform.TransformPoint(at.LookAt);
+        pose.Transform.Position = city.Root.Transform.TransformPoint(at.Position);
+        pose.Transform.LookAt(look);
         pose.isLookingAtCenter = true;
-        pose.centerOffset = at.LookAt;
+        pose.centerOffset = look;
         pose.fov = at.Fov;
     }
 }

@@ -1,6 +1,8 @@
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Presentation.Models.City;
+using SofaShift.Game.Screens;
 
 namespace SofaShift.Game.Scenes;
 
-/// <summary>The whole game as built: the scene, its controller, every level in order and the city map.</summary>
-public sealed record GameSceneParts(Scene Scene, Flow.Game Game, IReadOnlyList<LevelParts> Levels, CityMap City);
+/// <summary>The whole game as built: the scene, its controller, every level in order, the city and the screens.</summary>
+public sealed record GameSceneParts(Scene Scene, Flow.Game Game, IReadOnlyList<LevelParts> Levels, CityParts City, ScreenParts Screens, CityScreens CityScreens);

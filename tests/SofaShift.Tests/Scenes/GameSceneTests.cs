@@ -2,6 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
+using SofaShift.Game.Screens;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
 
@@ -48,13 +49,15 @@ public class GameSceneTests
         Assert.False(parts.City.Root.ActiveSelf);
 
         game.SolveLevel();
-        steps.Until("the solved card shows", () => game.levelUI!.IsSolvedShown, 60f);
+        steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
+        ((CongratulationsUI)game.CongratsUI).OkButton();
+        steps.Until("the congratulation scene ends", () => !game.CongratsUI.isShowingCongrats)
+            .Until("the return ends", () => !game.IsInLevelTransition);
+
         var stored = SaveSystem.Decode(File.ReadAllBytes(temp.SavePath), out _)!;
         Assert.NotEqual(StarType.None, stored.levelStars[2]);
         Assert.Equal(StarType.None, stored.levelStars[0]);
-
-        Assert.True(host.Click(game.levelUI!.solvedOkButton!));
-        steps.Until("the return ends", () => !game.IsInLevelTransition);
+        Assert.Null(game.activeLevel);
         Assert.False(game.levels[2].Object.ActiveSelf);
         Assert.True(parts.City.Root.ActiveSelf);
         Assert.Same(game.gameCamera!.cameraCityTransform, game.gameCamera.target);
