@@ -107,6 +107,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         if (scoreText is not null) scoreText.Text = ScoreText(moves, level.goldMedalThreshold);
         if (timeText is not null) timeText.Text = TimeText(level.timer);
         level.PlaySofaShine();
+        game.soundCues.Play(SoundCue.Win);
         var hud = game.levelUI;
         hud?.settingsToggle.Close();
         hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
@@ -146,6 +147,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         yield return Wait.ForSeconds(BeforePanelSeconds);
 
         congratsAnimator?.SetTrigger(ShowTrigger);
+        game.soundCues.Play(SoundCue.StarShine);
         yield return Wait.Until(() => okPressed || restartPressed);
 
         congratsAnimator?.SetTrigger(HideTrigger);

@@ -9,6 +9,7 @@ using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
+using SofaShift.Game.Screens;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Presentation.Audio.Playback;
@@ -164,5 +165,29 @@ public class SoundEffectsTests
         var heardAt = host.RunUntil(() => glide.IsPlaying, 900);
         Assert.True(glide.IsPlaying, "no whoosh while entering the level");
         Assert.True(camera.isInTransition, $"the whoosh came in frame {heardAt}, outside the glide");
+    }
+
+    [Fact]
+    public void A_win_plays_its_tune_as_the_congratulations_begin_and_the_star_shines_as_the_panel_shows()
+    {
+        var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
+        var parts = GameSceneBuilder.Build(levels, startLevel: levels[0].Number, assets: TestAssets.Shared);
+        var game = parts.Game;
+        var host = new HeadlessHost(parts.Scene, 1f / 60f);
+        var cues = (SoundCues)game.soundCues;
+        var win = cues.SoundOf(SoundCue.Win)!.audioSource!;
+        var star = cues.SoundOf(SoundCue.StarShine)!.audioSource!;
+        var steps = new Steps(host);
+
+        steps.Frames(1).Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition);
+        Assert.False(win.IsPlaying);
+        game.SolveLevel();
+        steps.Until("the congratulations begin", () => game.CongratsUI.isShowingCongrats, 60f);
+        Assert.True(win.IsPlaying, "no tune as the room is solved");
+        Assert.False(star.IsPlaying);
+
+        var congrats = (CongratulationsUI)game.CongratsUI;
+        steps.Until("the panel shows", () => congrats.congratsAnimator!.TriggerCount(CongratulationsUI.ShowTrigger) > 0, 15f);
+        Assert.True(star.IsPlaying, "no shine as the panel shows its star");
     }
 }
