@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var phases = new StartupPhases();
         HostOptions options;
         Preflight preflight;
         try
@@ -19,6 +20,7 @@ public static class Program
                 return 0;
             }
             preflight = Preflight.Check(options);
+            phases.Mark("checks");
         }
         catch (Exception e) when (e is OptionsException or RunRefusedException)
         {
@@ -34,9 +36,15 @@ public static class Program
         }
         try
         {
+            if (options.BenchScenes is { } sceneFrames)
+            {
+                return options.BenchScenesOnce
+                    ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
+                    : SceneBench.Compare(options, sceneFrames);
+            }
             return options.BenchFrames is { } frames
                 ? FrameBench.Run(options, frames)
-                : new DesktopHost(options, SceneFactories.For(options), preflight).Run();
+                : new DesktopHost(options, SceneFactories.For(options), preflight, phases).Run();
         }
         catch (RunRefusedException e)
         {

@@ -27,11 +27,12 @@ public static class FrameBench
     {
         var o = options with { Windowed = true, WindowWidth = options.Windowed ? options.WindowWidth : 1280, WindowHeight = options.Windowed ? options.WindowHeight : 720 };
         var (profile, _) = Window.Open(o, vsync: false);
+        Window.Show();
         try
         {
             // The bare loop draws straight onto the screen: so does the scene loop here, at full size.
-            using var graphics = new Graphics(profile with { MaxScenePixels = int.MaxValue, Smooth = false });
             var (w, h) = Window.RenderSize();
+            using var graphics = new Graphics(profile with { MaxScenePixels = int.MaxValue, Smooth = false }, w, h);
             var context = new SceneContext(o, DataFolder.Resolve("SofaShift", o.DataDir), w, h);
             var scene = BenchScene.Build(context, MeshCount, LabelCount);
             var input = new InputReader(null);

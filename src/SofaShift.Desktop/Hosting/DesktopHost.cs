@@ -26,12 +26,14 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly SceneFactory _factory;
     private readonly Preflight _checked;
+    private readonly StartupPhases _phases;
 
-    public DesktopHost(HostOptions options, SceneFactory factory, Preflight preflight)
+    public DesktopHost(HostOptions options, SceneFactory factory, Preflight preflight, StartupPhases? phases = null)
     {
         _options = options;
         _factory = factory;
         _checked = preflight;
+        _phases = phases ?? new StartupPhases();
     }
 
     public int FramesRun { get; private set; }
@@ -41,18 +43,29 @@ public sealed class DesktopHost
         var script = _checked.Script;
         // The music is made on a background thread while the window opens; scenes never wait for it.
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
+        // Bad levels are refused before any window is made.
+        if (_checked.LevelsRefused(out var why)) throw why!;
+        _phases.Mark("levels");
         var (profile, renderer) = Window.Open(_options, vsync: true);
+        _phases.Mark("window");
         try
         {
-            using var graphics = new Graphics(profile);
+            var (width, height) = Window.RenderSize();
+            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
+            // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
+            var building = Task.Run(() => _factory(context));
+            using var graphics = new Graphics(profile, width, height);
+            graphics.Ui.Prepare(width, height);
+            _phases.Mark("fonts and shaders");
             using var sound = RaylibSoundDevice.Open(RaylibLog.Level);
+            _phases.Mark("sound device");
             var mirror = new AudioMirror(sound);
             var input = new InputReader(script);
             var policy = new FullScreenPolicy(_options.Windowed);
-            var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
-            var scene = _factory(context);
+            var scene = building.GetAwaiter().GetResult();
             scene.FullScreenRequested = Window.IsFullScreen;
+            _phases.Mark("scene");
+            Window.Show();
 
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
@@ -86,6 +99,8 @@ public sealed class DesktopHost
                 FramesRun = frame;
                 if (frame == 1)
                 {
+                    _phases.Mark("first frame");
+                    DebugLog.Log(_phases.Describe());
                     var (w, h) = Window.RenderSize();
                     DebugLog.Log($"{ReadyLine} {w}x{h}");
                     DebugLog.Log(profile.Describe(renderer, w, h));

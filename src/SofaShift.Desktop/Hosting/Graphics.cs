@@ -6,10 +6,12 @@ namespace SofaShift.Desktop.Hosting;
 /// <summary>The drawing side of the host, made once the window exists: 3D renderer, UI painter and their shared caches.</summary>
 public sealed class Graphics : IDisposable
 {
-    public Graphics(RenderProfile profile)
+    /// <summary>The fonts start rasterising on a worker for the screen's size while the shaders compile here.</summary>
+    public Graphics(RenderProfile profile, int width, int height)
     {
         var (regular, bold) = FontLocator.Find();
         Fonts = new FontSet(regular, bold);
+        Fonts.PrepareFor(UiPainter.ScaleFor(width, height));
         Targets = new RenderTargetCache();
         Ui = new UiPainter(Fonts, Targets);
         Renderer = new SceneRenderer(Targets, Fonts, Ui) { Profile = profile };

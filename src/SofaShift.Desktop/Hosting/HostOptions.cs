@@ -33,6 +33,12 @@ public sealed record HostOptions
     /// <summary>Runs the frame-time benchmark over this many frames and exits.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Benchmarks the real scenes over this many frames each, the old renderer beside this one, and exits.</summary>
+    public int? BenchScenes { get; init; }
+
+    /// <summary>With <see cref="BenchScenes"/>: one pass with this run's own quality, figures as lines (the comparison runs these).</summary>
+    public bool BenchScenesOnce { get; init; }
+
     /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
     public string? ProbeFile { get; init; }
 

@@ -19,10 +19,15 @@ public static class OptionsParser
           --level N                   play level N (its number text) on its own
           --gallery [STATION]         show the model gallery (Left/Right change the view)
           --bench-frames N            measure frame times over N frames and exit
+          --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
+                                      the old renderer beside this one in alternating rounds
+          --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
           --probe FILE                (demo) write the points and colours that tests check
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --help                      show this text
         """;
+
+    public const int DefaultBenchFrames = 300;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -63,6 +68,10 @@ public static class OptionsParser
                     o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
                     break;
                 case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
+                case "--bench-scenes" or "--bench-scenes-once":
+                    var hasFrames = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    o = o with { BenchScenes = hasFrames ? PositiveInt(a, args[++i]) : DefaultBenchFrames, BenchScenesOnce = a == "--bench-scenes-once" };
+                    break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;

@@ -8,10 +8,30 @@ namespace SofaShift.Desktop.Hosting;
 /// What a run needs that can be checked before the window opens: the input script read and parsed,
 /// the output files writable (their folders are never made on the fly), the levels loaded and the
 /// asked-for level present. Each fault is a <see cref="RunRefusedException"/> with one line that says
-/// what to change.
+/// what to change. The levels load on a worker meanwhile; the host takes them, or their fault,
+/// before it makes the window.
 /// </summary>
-public sealed record Preflight(InputScript? Script, IReadOnlyList<LevelData> Levels)
+public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData>> LevelsLoading)
 {
+    /// <summary>The checked levels, waiting for them if needed; throws the refusal when they are bad.</summary>
+    public IReadOnlyList<LevelData> Levels => LevelsLoading.GetAwaiter().GetResult();
+
+    /// <summary>True when the levels failed to load (finished or not yet: waits).</summary>
+    public bool LevelsRefused(out RunRefusedException? why)
+    {
+        try
+        {
+            LevelsLoading.GetAwaiter().GetResult();
+            why = null;
+            return false;
+        }
+        catch (RunRefusedException e)
+        {
+            why = e;
+            return true;
+        }
+    }
+
     public static Preflight Check(HostOptions options)
     {
         if (options.LogFile is { } log) WritableFile("--log", log, keep: true);
@@ -22,7 +42,9 @@ public sealed record Preflight(InputScript? Script, IReadOnlyList<LevelData> Lev
                 throw new RunRefusedException($"--screenshot '{shot.Path}': the picture is written as PNG, so the name must end in .png.");
         }
         var script = options.InputScript is { } input ? ReadScript(input) : null;
-        var levels = options.NeedsLevels ? LoadLevels(options.Level) : [];
+        var levels = options.NeedsLevels
+            ? Task.Run(() => LoadLevels(options.Level))
+            : Task.FromResult<IReadOnlyList<LevelData>>([]);
         return new Preflight(script, levels);
     }
 

@@ -16,7 +16,7 @@ public static class Window
     /// <summary>Software GL draws with this many threads unless LP_NUM_THREADS says otherwise (more cost CPU, not frames).</summary>
     public const int SoftwareGlThreads = 4;
 
-    /// <summary>Opens the window; returns the render profile it was made for and the GL renderer's name.</summary>
+    /// <summary>Opens the window, still hidden; returns the render profile it was made for and the GL renderer's name.</summary>
     public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
     {
         RaylibLog.Install();
@@ -33,9 +33,11 @@ public static class Window
             Create(options, vsync, profile.Msaa);
             renderer = RaylibLog.GlRenderer ?? renderer;
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return (profile, renderer);
     }
+
+    /// <summary>Shows the window, made hidden at its final size and mode; call just before the first frame.</summary>
+    public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     private static void Create(HostOptions options, bool vsync, bool msaa)
     {

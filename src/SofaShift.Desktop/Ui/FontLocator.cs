@@ -7,11 +7,14 @@ public static class FontLocator
 {
     public const string Family = "DejaVu Sans";
 
-    /// <summary>The regular and bold files, each null when not found.</summary>
+    /// <summary>
+    /// The regular and bold files, each null when not found: the usual font folders first (a file check
+    /// each), fontconfig only when they do not hold the face (it costs a process per query).
+    /// </summary>
     public static (string? Regular, string? Bold) Find()
     {
-        var regular = Accept(FcMatch(Family), "DejaVuSans.ttf") ?? FirstExisting(FolderCandidates("DejaVuSans.ttf"));
-        var bold = Accept(FcMatch(Family + ":bold"), "DejaVuSans-Bold.ttf") ?? FirstExisting(FolderCandidates("DejaVuSans-Bold.ttf"));
+        var regular = FirstExisting(FolderCandidates("DejaVuSans.ttf")) ?? Accept(FcMatch(Family), "DejaVuSans.ttf");
+        var bold = FirstExisting(FolderCandidates("DejaVuSans-Bold.ttf")) ?? Accept(FcMatch(Family + ":bold"), "DejaVuSans-Bold.ttf");
         return (regular, bold);
     }
 

@@ -19,6 +19,8 @@ public sealed class FontSet : IDisposable
     private readonly string? _boldPath;
     private readonly int[] _codepoints = BuildCodepoints();
     private bool _loaded;
+    private Task<(RasterisedFont Regular, RasterisedFont? Bold)>? _prepared;
+    private int _preparedSize;
 
     public FontSet(string? regularPath, string? boldPath)
     {
@@ -45,6 +47,23 @@ public sealed class FontSet : IDisposable
         return Math.Abs(want - LoadedSize) > LoadedSize / 4;
     }
 
+    /// <summary>
+    /// Starts rasterising the fonts for a UI scale on a worker (no GL is needed for that), so that the
+    /// first <see cref="EnsureFor"/> at that scale only uploads them.
+    /// </summary>
+    public void PrepareFor(float uiScale)
+    {
+        if (_regularPath is null || _prepared is not null) return;
+        var size = SizeFor(uiScale);
+        var (regular, bold, codepoints) = (_regularPath, _boldPath, _codepoints);
+        _preparedSize = size;
+        _prepared = Task.Run(() =>
+        {
+            var r = RasterisedFont.Make(regular, size, codepoints);
+            return (r, bold == regular ? null : RasterisedFont.Make(bold!, size, codepoints));
+        });
+    }
+
     /// <summary>Loads (or reloads) the fonts for a UI scale when needed.</summary>
     public void EnsureFor(float uiScale)
     {
@@ -58,22 +77,22 @@ public sealed class FontSet : IDisposable
         }
         else
         {
-            Regular = Load(_regularPath, size);
-            Bold = _boldPath == _regularPath ? Regular : Load(_boldPath!, size);
+            var prepared = _prepared;
+            _prepared = null;
+            var (regular, bold) = prepared is not null ? prepared.GetAwaiter().GetResult() : default;
+            if (prepared is null || _preparedSize != size)
+            {
+                // Rasterised for another size (the window changed meanwhile): made again at this one.
+                regular?.Discard();
+                bold?.Discard();
+                regular = RasterisedFont.Make(_regularPath, size, _codepoints);
+                bold = _boldPath == _regularPath ? null : RasterisedFont.Make(_boldPath!, size, _codepoints);
+            }
+            Regular = regular.Upload();
+            Bold = bold is null ? Regular : bold.Upload();
             LoadedSize = size;
         }
         _loaded = true;
-    }
-
-    private Font Load(string path, int size)
-    {
-        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
-        if (!Raylib.IsFontValid(font)) throw new InvalidOperationException($"Could not load the font '{path}' at {size} px.");
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
     }
 
     private void Unload()

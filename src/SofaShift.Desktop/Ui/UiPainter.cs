@@ -29,7 +29,10 @@ public sealed unsafe class UiPainter
     public FontSet Fonts => _fonts;
 
     /// <summary>Loads the fonts for the current screen once; call before any drawing of a frame.</summary>
-    public void Prepare(int width, int height) => _fonts.EnsureFor(MathF.Min(width / 1920f, height / 1080f));
+    public void Prepare(int width, int height) => _fonts.EnsureFor(ScaleFor(width, height));
+
+    /// <summary>The UI scale of a screen: its size against the 1920 × 1080 reference.</summary>
+    public static float ScaleFor(int width, int height) => MathF.Min(width / 1920f, height / 1080f);
 
     public void PaintScreen(Engine.Scene.Scene scene, int height)
     {

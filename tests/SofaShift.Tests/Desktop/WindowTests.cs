@@ -137,7 +137,8 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             XDoTool(display, "mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(100);
             XDoTool(display, "mousedown", "1");
-            Thread.Sleep(60);
+            // Held over several frames: a loaded machine can take far longer than 16 ms per frame.
+            Thread.Sleep(250);
             XDoTool(display, "mouseup", "1");
             game.WaitForLine(l => l == DemoScene.ButtonClickedLine, TimeSpan.FromSeconds(10));
             Thread.Sleep(300);

@@ -83,9 +83,10 @@ public sealed class GameCamera : Component
     public void MoveImmediate(CameraParams to)
     {
         target = to;
-        Transform.Position = to.Transform.Position;
+        var (position, fov) = Framed(to);
+        Transform.Position = position;
         Transform.Rotation = to.Transform.Rotation;
-        ApplyLens(to);
+        ApplyLens(to, fov);
         isInTransition = false;
     }
 
@@ -93,15 +94,26 @@ public sealed class GameCamera : Component
     protected override void LateUpdate(FrameTime time)
     {
         if (isInTransition || target is null) return;
-        Transform.Position = target.Transform.Position;
+        var (position, fov) = Framed(target);
+        Transform.Position = position;
         Transform.Rotation = target.Transform.Rotation;
-        ApplyLens(target);
+        ApplyLens(target, fov);
     }
 
-    private void ApplyLens(CameraParams pose)
+    /// <summary>
+    /// Where the camera stands for a pose and with what field of view: a pose inside a level (it faces
+    /// its parent, the level) is fitted to the window's aspect so the whole room shows; others as they are.
+    /// </summary>
+    public (Vec3 Position, float FieldOfView) Framed(CameraParams pose)
+    {
+        if (pose.Object.Parent is not { } level) return (pose.Transform.Position, pose.fov);
+        return PoseFraming.Fit(pose.Transform.Position, level.Transform.Position, pose.fov, Lens.Aspect);
+    }
+
+    private void ApplyLens(CameraParams pose, float fov)
     {
         var lens = Lens;
-        if (lens.FieldOfViewDegrees != pose.fov) lens.FieldOfViewDegrees = pose.fov;
+        if (lens.FieldOfViewDegrees != fov) lens.FieldOfViewDegrees = fov;
         if (lens.ClearColor != pose.backgroundColor) lens.ClearColor = pose.backgroundColor;
     }
 
@@ -119,12 +131,13 @@ public sealed class GameCamera : Component
                 EndGlide();
                 yield break;
             }
-            Transform.Position = VecMath.Lerp(startPos, to.Transform.Position, e);
+            var (toPosition, toFov) = Framed(to);
+            Transform.Position = VecMath.Lerp(startPos, toPosition, e);
             var lens = Lens;
             if (!toLevel)
             {
                 Transform.Rotation = VecMath.Slerp(startQuat, to.Transform.Rotation, e);
-                lens.FieldOfViewDegrees = startFov + (to.fov - startFov) * e;
+                lens.FieldOfViewDegrees = startFov + (toFov - startFov) * e;
             }
             lens.ClearColor = VecMath.Lerp(startColor, to.backgroundColor, e);
 

@@ -49,7 +49,7 @@ public static class CityModel
                 var ground = new Vec3(spot.X, 0f, spot.Y);
                 var pieces = new CityPieces(lit, glow, ground);
                 var kind = district.Places[i].Kind;
-                if (district.Setting != RoomTheme.Park) PlaceShapes.Plot(pieces, new Vec2(4.2f, 3.6f), Pavement);
+                if (district.Setting != RoomTheme.Park) PlaceShapes.Plot(pieces, new Vec2(4.2f, 3.6f), PlotPaving(district.Setting));
                 PlaceShapes.Build(kind, pieces, random);
                 perches.AddRange(pieces.Perches);
                 var anchor = anchors.AddChild($"Place {level:00}");
@@ -59,6 +59,7 @@ public static class CityModel
             }
         }
 
+        Landmarks(lit, glow, perches);
         Trees(lit, perches, places, random);
 
         var renderers = new List<MeshRenderer>
@@ -79,10 +80,36 @@ public static class CityModel
         glow.Parts.Add(SolidShapes.Extrude(shallows, SeaLevel - 0.02f, SeaLevel + 0.01f), Vec3.Zero, Tint.Mix(Sea, SeaShine, 0.6f));
         lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96, 1.8f), -1.2f, -0.22f), Vec3.Zero, Sand);
         lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96), -0.5f, 0f), Vec3.Zero, Grass);
-        // The park's lawn, a shade darker, under the park district.
-        var park = CityLayout.Districts[^1];
-        lit.Box(new Vec3(park.Centre.X, 0.005f, park.Centre.Y), new Vec3(park.Max.X - park.Min.X, 0.01f, park.Max.Y - park.Min.Y), GrassDark);
+        // Each district's ground a shade of its own, so a stage reads as one part of town.
+        foreach (var d in CityLayout.Districts)
+        {
+            var size = d.Max - d.Min - new Vec2(0.6f);
+            lit.Box(new Vec3(d.Centre.X, 0.005f, d.Centre.Y), new Vec3(size.X, 0.01f, size.Y), DistrictGround(d.Setting));
+        }
     }
+
+    /// <summary>The lawn of a district, and the paving of its plots.</summary>
+    public static Rgba DistrictGround(RoomTheme setting) => setting switch
+    {
+        RoomTheme.Home => Tint.Hex("#A3D977"),
+        RoomTheme.Clinic => Tint.Hex("#9ED9A8"),
+        RoomTheme.Bar => Tint.Hex("#B5D36F"),
+        RoomTheme.BusStation => Tint.Hex("#A6CF86"),
+        RoomTheme.Cinema => Tint.Hex("#A9D18E"),
+        RoomTheme.Church => Tint.Hex("#B3D68C"),
+        _ => GrassDark,
+    };
+
+    public static Rgba PlotPaving(RoomTheme setting) => setting switch
+    {
+        RoomTheme.Home => Tint.Hex("#E8DCC6"),
+        RoomTheme.Clinic => Tint.Hex("#E4EEEC"),
+        RoomTheme.Bar => Tint.Hex("#D9B8A0"),
+        RoomTheme.BusStation => Tint.Hex("#C9CDD2"),
+        RoomTheme.Cinema => Tint.Hex("#D8CBE0"),
+        RoomTheme.Church => Tint.Hex("#DCD3C2"),
+        _ => Pavement,
+    };
 
     /// <summary>The avenue between the rows and the streets across them, with dashed middle lines and lamps along the avenue.</summary>
     private static void Roads(PartsBuilder lit, PartsBuilder glow, List<Vec3> perches)
@@ -127,7 +154,45 @@ public static class CityModel
         }).ToArray();
         lit.Parts.Add(SolidShapes.Extrude(Ellipse(0.35f), -0.05f, 0.02f), Vec3.Zero, Sand);
         lit.Parts.Add(SolidShapes.Extrude(Ellipse(0f), -0.05f, 0.035f), Vec3.Zero, Water);
-        glow.Parts.Add(SolidShapes.Extrude(Ellipse(-h.Y * 0.55f), 0.035f, 0.04f), Vec3.Zero, Tint.Mix(Water, SeaShine, 0.7f));
+        glow.Parts.Add(SolidShapes.Extrude(Ellipse(-h.Y * 0.55f), 0.05f, 0.07f), Vec3.Zero, Tint.Mix(Water, SeaShine, 0.7f));
+    }
+
+    /// <summary>Where the lighthouse stands: at the east end of the avenue, near the shore.</summary>
+    public static readonly Vec3 LighthouseAt = new(36.6f, 0f, -3.6f);
+
+    /// <summary>A lighthouse at the end of the avenue, a jetty at its other end, and sailing boats about the island.</summary>
+    private static void Landmarks(PartsBuilder lit, PartsBuilder glow, List<Vec3> perches)
+    {
+        var tower = new CityPieces(lit, glow, LighthouseAt);
+        tower.Cylinder(Vec3.Zero, 0.75f, 0.3f, StoneDark, 12);
+        for (var band = 0; band < 4; band++) tower.Cylinder(new Vec3(0f, 0.3f + band * 0.8f, 0f), 0.5f - band * 0.04f, 0.8f, band % 2 == 0 ? White : Red, 12);
+        tower.Cylinder(new Vec3(0f, 3.5f, 0f), 0.5f, 0.1f, Tint.Hex("#333A44"), 12);
+        tower.Glow(new Vec3(0f, 3.85f, 0f), new Vec3(0.5f, 0.6f, 0.5f), Window);
+        tower.Cone(new Vec3(0f, 4.15f, 0f), 0.45f, 0.6f, Red, 8);
+        tower.Perch(new Vec3(0f, 4.75f, 0f)).Perch(new Vec3(0.45f, 3.6f, 0f));
+        perches.AddRange(tower.Perches);
+
+        var jetty = new CityPieces(lit, glow, new Vec3(-37.2f, 0f, -3.4f));
+        jetty.Box(new Vec3(-2.2f, -0.2f, 0f), new Vec3(5f, 0.12f, 1f), Wood);
+        for (var x = -4.2f; x <= 0f; x += 1.4f)
+        {
+            foreach (var z in new[] { -0.45f, 0.45f }) jetty.Cylinder(new Vec3(x, -1f, z), 0.07f, 0.95f, DarkWood, 6);
+        }
+        perches.Add(jetty.Origin + new Vec3(-4.4f, -0.1f, 0.45f));
+        Boat(lit, new Vec3(-42.4f, SeaLevel, -5.6f), 20f, Brights[0]);
+        Boat(lit, new Vec3(45f, SeaLevel, 9f), -30f, Brights[3]);
+        Boat(lit, new Vec3(-28f, SeaLevel, 29.5f), 70f, Brights[1]);
+        Boat(lit, new Vec3(18f, SeaLevel, -30.5f), -80f, Brights[2]);
+    }
+
+    private static void Boat(PartsBuilder lit, Vec3 at, float yaw, Rgba sail)
+    {
+        var turn = PartsBuilder.AboutY(yaw);
+        Vec3 P(float x, float y, float z) => at + Vec3.Transform(new Vec3(x, y, z), turn);
+        lit.Rounded(P(0f, 0.12f, 0f), new Vec3(0.8f, 0.35f, 2f), 0.15f, White, turn, segments: 1);
+        lit.Box(P(0f, 0.3f, 0f), new Vec3(0.7f, 0.04f, 1.8f), Wood, turn);
+        lit.Cylinder(P(0f, 1.1f, 0.1f), 0.04f, 1.6f, DarkWood, segments: 6);
+        lit.Parts.Add(SolidShapes.Cone(0.55f, 1.35f, 3), P(0.03f, 0.4f, 0.15f), sail, turn, new Vec3(0.1f, 1f, 1f));
     }
 
     /// <summary>Trees scattered over the grass, away from roads, places and the pond; a few firs among them.</summary>
@@ -141,6 +206,7 @@ public static class CityModel
             var p = new Vec2((float)(random.NextDouble() * 2 - 1) * half.X, (float)(random.NextDouble() * 2 - 1) * half.Y);
             if (!CityLayout.OnIsland(p, 1.2f) || CityLayout.OnRoad(p, 0.6f) || InPond(p, 0.8f)) continue;
             if (places.Any(pl => Vec2.Distance(new Vec2(pl.Ground.X, pl.Ground.Z), p) < PlaceClearance)) continue;
+            if (Vec2.Distance(new Vec2(LighthouseAt.X, LighthouseAt.Z), p) < 1.6f) continue;
             if (planted.Any(q => Vec2.Distance(q, p) < 1.1f)) continue;
             planted.Add(p);
             var pieces = new CityPieces(lit, dummyGlow, new Vec3(p.X, 0f, p.Y));
@@ -176,25 +242,33 @@ public static class CityModel
 
     private static readonly (Vec3 At, float Size)[] CityCloudSpots =
     [
-        (new Vec3(-50f, 9f, 6f), 1.6f), (new Vec3(50f, 10f, -4f), 1.5f), (new Vec3(-18f, 12f, 42f), 1.8f), (new Vec3(24f, 11f, 40f), 1.6f),
+        (new Vec3(-40f, 8f, 24f), 1.4f), (new Vec3(41f, 8f, 21f), 1.3f), (new Vec3(2f, 9f, 35f), 1.6f),
     ];
 
+    /// <summary>
+    /// A cloud layer: each cloud a row of puffs over a flatter, bluer base, drawn unlit so no cloud shows
+    /// a dark underside; the two tints give it its shape.
+    /// </summary>
     private static SceneObject Clouds(SceneObject root, string name, (Vec3 At, float Size)[] spots, Random random, List<MeshRenderer> renderers)
     {
         var parts = new PartsBuilder();
         foreach (var (at, size) in spots)
         {
             var puffs = 4 + random.Next(3);
+            var span = (puffs - 1) * 1.1f * size;
+            parts.Sphere(at + new Vec3(0f, -0.35f * size, 0f), 1f, CloudShade, new Vec3(span * 0.62f + size, 0.5f * size, 1.3f * size), segments: 12);
             for (var i = 0; i < puffs; i++)
             {
                 var x = (i - (puffs - 1) / 2f) * 1.1f * size;
-                var r = (1.1f + (float)random.NextDouble() * 0.6f) * size * (i == 0 || i == puffs - 1 ? 0.75f : 1f);
-                parts.Sphere(at + new Vec3(x, (float)random.NextDouble() * 0.4f * size, (float)(random.NextDouble() - 0.5) * size), r, Cloud, new Vec3(1.2f, 0.7f, 1f), segments: 10);
+                var edge = i == 0 || i == puffs - 1;
+                var r = (1.1f + (float)random.NextDouble() * 0.6f) * size * (edge ? 0.7f : 1f);
+                var y = (edge ? 0f : 0.35f + (float)random.NextDouble() * 0.4f) * size;
+                parts.Sphere(at + new Vec3(x, y, (float)(random.NextDouble() - 0.5) * size), r, Cloud, new Vec3(1.15f, 0.8f, 1f), segments: 12);
             }
         }
         var layer = root.AddChild(name);
         layer.AddComponent(new CloudDrift());
-        renderers.Add(layer.AddComponent(new MeshRenderer(parts.Build(name), new Material(Rgba.White) { Name = name }) { CastsShadow = false }));
+        renderers.Add(layer.AddComponent(new MeshRenderer(parts.Build(name), new Material(Rgba.White, ShadingModel.Unlit) { Name = name }) { CastsShadow = false }));
         return layer;
     }
 

@@ -21,6 +21,7 @@ public static class CityPalette
     public static readonly Rgba LeavesLight = Tint.Hex("#7CC45F");
     public static readonly Rgba LeavesAutumn = Tint.Hex("#E8A23C");
     public static readonly Rgba Cloud = Tint.Hex("#FFFFFF");
+    public static readonly Rgba CloudShade = Tint.Hex("#DCE7F5");
     public static readonly Rgba Window = Tint.Hex("#FFF1BF");
     public static readonly Rgba Glass = Tint.Hex("#BFE6FF");
     public static readonly Rgba Frame = Tint.Hex("#FFFFFF");

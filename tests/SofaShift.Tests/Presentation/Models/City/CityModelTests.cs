@@ -145,13 +145,15 @@ public class CityModelTests
     }
 
     [Fact]
-    public void Perches_stand_on_the_island_above_the_ground_and_include_the_places_roofs()
+    public void Perches_stand_above_the_ground_or_the_water_near_the_island_and_include_the_places_roofs()
     {
+        const float seaLevel = -0.45f;
         Assert.True(City.Perches.Count >= 35, $"{City.Perches.Count} perches");
         Assert.All(City.Perches, p =>
         {
-            Assert.True(p.Y > 0.2f, $"perch {p} is on the ground");
-            Assert.True(CityLayout.OnIsland(new Vec2(p.X, p.Z)), $"perch {p} is off the island");
+            var onIsland = CityLayout.OnIsland(new Vec2(p.X, p.Z));
+            Assert.True(p.Y > (onIsland ? 0f : seaLevel) + 0.2f, $"perch {p} is on the ground or in the water");
+            Assert.True(onIsland || CityLayout.OnIsland(new Vec2(p.X, p.Z), margin: -6f), $"perch {p} is far out at sea");
         });
         foreach (var place in City.Places)
         {

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace SofaShift.Desktop.Ui;
+
+/// <summary>
+/// A TTF face rasterised into a glyph atlas on the CPU, which needs no GL and so runs on a worker while
+/// the window opens; <see cref="Upload"/> then makes the texture on the main thread. The glyph and
+/// rectangle arrays are raylib's own allocations and pass to the font, which frees them when unloaded.
+/// </summary>
+public sealed unsafe class RasterisedFont
+{
+    private const int Padding = 4;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private readonly int _count;
+
+    private RasterisedFont(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _count = count;
+        Size = size;
+    }
+
+    public int Size { get; }
+
+    public static RasterisedFont Make(string path, int size, int[] codepoints)
+    {
+        var bytes = File.ReadAllBytes(path);
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidOperationException($"Could not read the font '{path}' at {size} px.");
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            return new RasterisedFont(glyphs, recs, atlas, codepoints.Length, size);
+        }
+    }
+
+    /// <summary>Frees a rasterised font that will not be uploaded.</summary>
+    public void Discard()
+    {
+        if (_glyphs == null) return;
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+
+    /// <summary>The font with its atlas on the GPU (mipmapped, trilinear); once only.</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("This font was already uploaded.");
+        var font = new Font
+        {
+            BaseSize = Size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Glyphs = _glyphs,
+            Recs = _recs,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+        };
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+        if (!Raylib.IsFontValid(font)) throw new InvalidOperationException($"Could not upload a font atlas of {Size} px.");
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        font.Texture = tex;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+}
