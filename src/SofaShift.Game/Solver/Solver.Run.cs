@@ -58,12 +58,15 @@ public sealed partial class Solver
 
         public long BufferBytes => open.BufferBytes + history.BufferBytes;
 
-        /// <summary>Works out the successors of queued nodes <paramref name="first"/> .. + <paramref name="count"/>; reads the run's state only.</summary>
-        public void Expand(int first, int count)
+        /// <summary>
+        /// Works out the successors of queued nodes <paramref name="first"/> .. + <paramref name="count"/>,
+        /// after <paramref name="steps"/> expanded nodes; reads the run's state only.
+        /// </summary>
+        public void Expand(int first, int count, int steps)
         {
             _first = first;
             _count = count;
-            if (_workers == 1 || count < _solver.ParallelFromNodes)
+            if (_workers == 1 || count < _solver.ParallelFromNodes || (_solver.MeasureThreads && steps < SharingFromSteps))
             {
                 ExpandRange(_boards[0], 0, count, filterSeen: false);
                 return;

@@ -106,6 +106,13 @@ public sealed partial class Solver
     /// </summary>
     internal bool MeasureThreads { get; init; } = true;
 
+    /// <summary>
+    /// A measuring run shares no batch before it has expanded this many nodes: shorter runs end
+    /// within a few milliseconds on one thread, and on a busy machine the trial of the shared way
+    /// alone costs them more than the workers could win back.
+    /// </summary>
+    internal const int SharingFromSteps = 16384;
+
     /// <summary>The most nodes one run expands: <see cref="StepsLimit"/>; smaller only where tests want many short runs.</summary>
     internal int NodeLimit { get; init; } = StepsLimit;
 
@@ -160,7 +167,7 @@ public sealed partial class Solver
             var count = Math.Min(Math.Min(BatchNodes, run.stempsLimit - steps), open.Count - first);
             for (var k = 0; k < count; k++) open.TryDequeue(out int _);
 
-            run.Expand(first, count);
+            run.Expand(first, count, steps);
 
             // What one node at a time would do with each generated board, in that order.
             for (var k = 0; k < count; k++)
