@@ -39,9 +39,10 @@ public static class Program
             if (options.BenchScenes is { } sceneFrames)
             {
                 return options.BenchScenesOnce
-                    ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
+                    ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
                     : SceneBench.Compare(options, sceneFrames);
             }
+            if (options.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
             return options.BenchFrames is { } frames
                 ? FrameBench.Run(options, frames)
                 : new DesktopHost(options, SceneFactories.For(options), preflight, phases).Run();

@@ -15,6 +15,7 @@ public static class LevelToolApp
     /// <summary>Runs a command; <paramref name="findFolder"/> finds the levels folder when no --dir is given.</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findFolder)
     {
+        if (args.Count > 0 && args[0] == "generate") return Generation.GenerateCommand.Run(args.Skip(1).ToList(), output, errors);
         var options = ToolOptions.Parse(args, out var problem);
         if (options is null)
         {
@@ -54,7 +55,7 @@ public static class LevelToolApp
                 foreach (var level in levels) Solve(level, options.StateCap, output);
                 return Ok;
             default:
-                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList()));
+                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList(), f => Generation.LevelScore.Text(f.Level.Data, options.StateCap)));
                 return Ok;
         }
     }

@@ -12,6 +12,7 @@ public sealed record ToolOptions(string Command, string? Folder, int StateCap, I
         "  show       draw the levels as text\n" +
         "  export     one JSON line per level and arrangement with the room's boards\n" +
         "  table      all levels with stage, sofas, room, optimum, gold threshold, the in-game solver's figures and the generator's score\n" +
+        "  generate   search rooms for new levels (levels generate --help for its options)\n" +
         "  --dir DIR  the folder of .level files (default: content/levels, searched upwards)\n" +
         "  --cap N    the most boards the exact search may hold (default 5000000)\n" +
         "  LEVEL      a level's number text or the path of a .level file; none means all\n" +

@@ -6,11 +6,12 @@ using SofaShift.Desktop.Input;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Content;
 using SofaShift.Game.Presentation.Assets;
+using SofaShift.Game.Scenes;
 
 namespace SofaShift.Desktop.Bench;
 
 /// <summary>
-/// The bench over the game's real scenes. One pass (<see cref="RunOnce"/>) opens a window with the
+/// The bench over the game's real scenes (<see cref="Targets"/>). One pass (<see cref="RunOnce"/>) opens a window with the
 /// asked-for quality and, at each bench size, steps and draws every scene for a number of frames,
 /// printing the median and 95th-percentile frame time and the process's CPU time per frame; then it
 /// measures the CPU used while the player stands still in the first level at 1920 × 1080 with the
@@ -21,19 +22,71 @@ namespace SofaShift.Desktop.Bench;
 public static class SceneBench
 {
     public static readonly IReadOnlyList<(int Width, int Height)> Sizes = [(1280, 720), (1920, 1080)];
-    public const int WarmupFrames = 30;
+    public const int WarmupFrames = 20;
     public const int StillSeconds = 3;
     public const int Rounds = 3;
     private const string ResultMark = "bench-scene";
     private const string StillMark = "bench-still";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>The scenes that exist today: every level played on its own.</summary>
-    public static IReadOnlyList<BenchTarget> Targets(IReadOnlyList<LevelData> levels, BuiltAssets assets, DataFolder data) =>
-        levels.Select(l => new BenchTarget($"level {l.Number}", c => Game.Scenes.LevelSceneBuilder.Build(l, c.NewScene(), data, assets).Scene)).ToList();
+    /// <summary>The frame time that carries the game through its transitions before a measurement.</summary>
+    public const float SettleStepSeconds = 0.1f;
+
+    /// <summary>Most warm-up frames before a scene counts as settled anyway (60 s of game time).</summary>
+    public const int MaxSettleFrames = 600;
+
+    /// <summary>
+    /// The whole game's scenes: the main menu; the city map (the menu's start pressed); every level,
+    /// entered from the start; the congratulation scene of the first level (its answer played by the
+    /// Solve control). Each builds the whole game, as the program does.
+    /// </summary>
+    public static IReadOnlyList<BenchTarget> Targets(IReadOnlyList<LevelData> all, IReadOnlyList<LevelData> levels, BuiltAssets assets, DataFolder data)
+    {
+        GameSceneParts Whole(SceneContext c, string? start) => GameSceneBuilder.Build(all, c.NewScene(), data, start, assets);
+        var targets = new List<BenchTarget>
+        {
+            new("menu", c =>
+            {
+                var g = Whole(c, null);
+                return new BenchRun(g.Scene, f => f >= 30);
+            }),
+            new("city", c =>
+            {
+                var g = Whole(c, null);
+                return new BenchRun(g.Scene, f =>
+                {
+                    if (f == 10) g.Screens.Menu.StartButton();
+                    return f >= 50 && !g.Game.gameCamera!.isInTransition;
+                });
+            }),
+        };
+        foreach (var l in levels)
+        {
+            targets.Add(new($"level {l.Number}", c =>
+            {
+                var g = Whole(c, l.Number);
+                return new BenchRun(g.Scene, f => g.Game.activeLevel is not null && !g.Game.IsInLevelTransition && !g.Game.gameCamera!.isInTransition && f >= 30);
+            }));
+        }
+        targets.Add(new($"congratulations (level {all[0].Number})", c =>
+        {
+            var g = Whole(c, all[0].Number);
+            var asked = false;
+            return new BenchRun(g.Scene, f =>
+            {
+                if (!asked && g.Game.activeLevel is not null && !g.Game.IsInLevelTransition && !g.Game.gameCamera!.isInTransition)
+                {
+                    g.Game.SolveLevel();
+                    asked = true;
+                }
+                return asked && g.Game.CongratsUI.isShowingCongrats && f >= 30;
+            });
+        }));
+        return targets;
+    }
 
     /// <summary>One pass in this process; prints one line per scene and size, then the standing-still line.</summary>
-    public static int RunOnce(HostOptions options, int frames, IReadOnlyList<LevelData> levels)
+    public static int RunOnce(HostOptions options, int frames, IReadOnlyList<LevelData> all, IReadOnlyList<LevelData> levels)
     {
         var o = options with { Windowed = true, WindowWidth = Sizes[^1].Width, WindowHeight = Sizes[^1].Height };
         var assets = BuiltAssets.BuildNow();
@@ -43,7 +96,7 @@ public static class SceneBench
         try
         {
             var data = new DataFolder(temp.FullName);
-            var targets = Targets(levels, assets, data);
+            var targets = Targets(all, levels, assets, data);
             var (w0, h0) = Window.RenderSize();
             using var graphics = new Graphics(profile, w0, h0);
             Console.WriteLine($"# {profile.Describe(renderer, w0, h0)}; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(driver default)"}");
@@ -56,10 +109,11 @@ public static class SceneBench
                     Console.WriteLine(string.Create(Inv, $"{ResultMark}\t{t.Name}\t{w}x{h}\t{median:0.00}\t{p95:0.00}\t{cpu:0.00}"));
                 }
             }
-            if (targets.Count > 0 && Resize(Sizes[^1].Width, Sizes[^1].Height))
+            var still = targets.FirstOrDefault(t => t.Name.StartsWith("level ", StringComparison.Ordinal));
+            if (still is not null && Resize(Sizes[^1].Width, Sizes[^1].Height))
             {
-                var (cores, fps) = StandStill(graphics, targets[0], o, data, Sizes[^1].Width, Sizes[^1].Height);
-                Console.WriteLine(string.Create(Inv, $"{StillMark}\t{targets[0].Name}\t{Sizes[^1].Width}x{Sizes[^1].Height}\t{cores:0.00}\t{fps:0.0}"));
+                var (cores, fps) = StandStill(graphics, still, o, data, Sizes[^1].Width, Sizes[^1].Height);
+                Console.WriteLine(string.Create(Inv, $"{StillMark}\t{still.Name}\t{Sizes[^1].Width}x{Sizes[^1].Height}\t{cores:0.00}\t{fps:0.0}"));
             }
             return 0;
         }
@@ -85,19 +139,8 @@ public static class SceneBench
 
     private static (double Median, double P95, double CpuMsPerFrame) Measure(Graphics graphics, BenchTarget target, HostOptions o, DataFolder data, int w, int h, int frames)
     {
-        var scene = target.Build(new SceneContext(o, data, w, h));
-        var input = new InputReader(null);
+        var (scene, frame) = Settle(graphics, target, o, data, w, h);
         var times = new List<double>(frames);
-        var n = 0;
-        void Frame()
-        {
-            input.Read(scene, ++n, w, h);
-            scene.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            graphics.Draw(scene, w, h);
-            Raylib.EndDrawing();
-        }
-        for (var i = 0; i < WarmupFrames; i++) Frame();
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var cpu0 = self.TotalProcessorTime;
@@ -105,7 +148,7 @@ public static class SceneBench
         for (var i = 0; i < frames; i++)
         {
             sw.Restart();
-            Frame();
+            frame(1f / 60f);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         self.Refresh();
@@ -113,22 +156,37 @@ public static class SceneBench
         return (FrameStats.Median(times), FrameStats.Percentile(times, 95), cpu);
     }
 
-    /// <summary>The cores used while nothing moves but the idle life, with the frame cap of the game (60 fps here).</summary>
-    private static (double Cores, double Fps) StandStill(Graphics graphics, BenchTarget target, HostOptions o, DataFolder data, int w, int h)
+    /// <summary>Starts a target and steps it (in big steps of game time) until it is in the state measured; returns a one-frame step.</summary>
+    private static (Engine.Scene.Scene Scene, Action<float> Frame) Settle(Graphics graphics, BenchTarget target, HostOptions o, DataFolder data, int w, int h)
     {
-        var scene = target.Build(new SceneContext(o, data, w, h));
+        var run = target.Start(new SceneContext(o, data, w, h));
+        var scene = run.Scene;
         var input = new InputReader(null);
-        Raylib.SetTargetFPS(60);
         var n = 0;
-        void Frame()
+        void Frame(float dt)
         {
             input.Read(scene, ++n, w, h);
-            scene.Step(1f / 60f);
+            scene.Step(dt);
             Raylib.BeginDrawing();
             graphics.Draw(scene, w, h);
             Raylib.EndDrawing();
         }
-        for (var i = 0; i < WarmupFrames; i++) Frame();
+        var settled = false;
+        for (var f = 1; f <= MaxSettleFrames && !settled; f++)
+        {
+            Frame(SettleStepSeconds);
+            settled = run.Settled(f);
+        }
+        if (!settled) Console.WriteLine($"# {target.Name} at {w}x{h} did not reach its state in {MaxSettleFrames} frames; measured as it stands");
+        for (var i = 0; i < WarmupFrames; i++) Frame(1f / 60f);
+        return (scene, Frame);
+    }
+
+    /// <summary>The cores used while nothing moves but the idle life, with the frame cap of the game (60 fps here).</summary>
+    private static (double Cores, double Fps) StandStill(Graphics graphics, BenchTarget target, HostOptions o, DataFolder data, int w, int h)
+    {
+        var (_, frame) = Settle(graphics, target, o, data, w, h);
+        Raylib.SetTargetFPS(60);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var cpu0 = self.TotalProcessorTime;
@@ -136,7 +194,7 @@ public static class SceneBench
         var count = 0;
         while (wall.Elapsed.TotalSeconds < StillSeconds)
         {
-            Frame();
+            frame(1f / 60f);
             count++;
         }
         self.Refresh();
@@ -196,7 +254,7 @@ public static class SceneBench
         {
             var s = still[name];
             if (s.Count == 0) continue;
-            Console.WriteLine(string.Create(Inv, $"Standing still in {results[name].Keys.FirstOrDefault().Scene} at {Sizes[^1].Width}x{Sizes[^1].Height}, frame cap 60 ({name}): {Mid(s.Select(x => x.Cores)):0.00} cores, {Mid(s.Select(x => x.Fps)):0.0} fps (rounds: {string.Join(", ", s.Select(x => x.Cores.ToString("0.00", Inv)))} cores)"));
+            Console.WriteLine(string.Create(Inv, $"Standing still in a level at {Sizes[^1].Width}x{Sizes[^1].Height}, frame cap 60 ({name}): {Mid(s.Select(x => x.Cores)):0.00} cores, {Mid(s.Select(x => x.Fps)):0.0} fps (rounds: {string.Join(", ", s.Select(x => x.Cores.ToString("0.00", Inv)))} cores)"));
         }
         return 0;
     }

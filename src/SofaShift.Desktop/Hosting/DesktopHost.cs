@@ -43,13 +43,17 @@ public sealed class DesktopHost
         var script = _checked.Script;
         // The music is made on a background thread while the window opens; scenes never wait for it.
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
-        // Bad levels are refused before any window is made.
-        if (_checked.LevelsRefused(out var why)) throw why!;
-        _phases.Mark("levels");
+        // Without a display no window can be made: the levels' fault, if any, is the one to report.
+        if (!Window.DisplayAvailable && _checked.LevelsRefused(out var early)) throw early!;
         var (profile, renderer) = Window.Open(_options, vsync: true);
+        var windowMultisampled = profile.Msaa;
         _phases.Mark("window");
         try
         {
+            // The levels loaded while the window was made; it is still hidden, so bad levels are
+            // refused before it is ever seen.
+            if (_checked.LevelsRefused(out var why)) throw why!;
+            _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
             var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
             // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
@@ -64,6 +68,8 @@ public sealed class DesktopHost
             var policy = new FullScreenPolicy(_options.Windowed);
             var scene = building.GetAwaiter().GetResult();
             scene.FullScreenRequested = Window.IsFullScreen;
+            scene.Render.Quality = _options.Quality;
+            var quality = _options.Quality;
             _phases.Mark("scene");
             Window.Show();
 
@@ -87,6 +93,14 @@ public sealed class DesktopHost
                 }
 
                 scene.Step(dt);
+                if (scene.Render.Quality != quality)
+                {
+                    // Chosen in the settings panel: followed from the next picture on.
+                    quality = scene.Render.Quality;
+                    profile = RenderProfile.ForWindow(quality, renderer, windowMultisampled);
+                    graphics.Renderer.Profile = profile;
+                    DebugLog.Log(profile.Describe(renderer, width, height));
+                }
 
                 Raylib.BeginDrawing();
                 graphics.Draw(scene, width, height);

@@ -1,4 +1,5 @@
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -39,12 +40,15 @@ public sealed record HostOptions
     /// <summary>With <see cref="BenchScenes"/>: one pass with this run's own quality, figures as lines (the comparison runs these).</summary>
     public bool BenchScenesOnce { get; init; }
 
+    /// <summary>Runs the ambient-life benchmark (the city with its birds) over this many frames and exits.</summary>
+    public int? AmbientBenchFrames { get; init; }
+
     /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
     public string? ProbeFile { get; init; }
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
     /// <summary>True when the run shows the game, which needs the level files.</summary>
-    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null;
+    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null && AmbientBenchFrames is null;
     public bool ShowHelp { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -22,6 +23,7 @@ public static class OptionsParser
           --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
                                       the old renderer beside this one in alternating rounds
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
+          --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --help                      show this text
@@ -72,6 +74,7 @@ public static class OptionsParser
                     var hasFrames = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
                     o = o with { BenchScenes = hasFrames ? PositiveInt(a, args[++i]) : DefaultBenchFrames, BenchScenesOnce = a == "--bench-scenes-once" };
                     break;
+                case "--bench-ambient": o = o with { AmbientBenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;

@@ -8,8 +8,8 @@ namespace SofaShift.Desktop.Hosting;
 /// What a run needs that can be checked before the window opens: the input script read and parsed,
 /// the output files writable (their folders are never made on the fly), the levels loaded and the
 /// asked-for level present. Each fault is a <see cref="RunRefusedException"/> with one line that says
-/// what to change. The levels load on a worker meanwhile; the host takes them, or their fault,
-/// before it makes the window.
+/// what to change. The levels load on a worker while the host makes the window, hidden; the host
+/// takes them, or their fault, before it shows it.
 /// </summary>
 public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData>> LevelsLoading)
 {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;
 
@@ -55,6 +56,12 @@ public static class Window
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(vsync ? (refresh > 0 ? refresh : 60) : 0);
     }
+
+    /// <summary>False on X11 systems with neither DISPLAY nor WAYLAND_DISPLAY set, where making a window can only fail.</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -1,3 +1,4 @@
+using SofaShift.Engine.Rendering;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
@@ -29,6 +30,16 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
             RenderQuality.Medium => new(q, Msaa: false, int.MaxValue, Smooth: true),
             _ => new(RenderQuality.High, Msaa: true, int.MaxValue, Smooth: false),
         };
+    }
+
+    /// <summary>
+    /// The profile for a quality chosen while the window is open: multisampling was fixed when the window
+    /// was made, so a profile that wants it in a window without it draws at full size with smoothed edges.
+    /// </summary>
+    public static RenderProfile ForWindow(RenderQuality quality, string? glRenderer, bool windowMultisampled)
+    {
+        var p = For(quality, glRenderer);
+        return p.Msaa && !windowMultisampled ? p with { Msaa = false, Smooth = true } : p;
     }
 
     /// <summary>The share of the window's width and height the 3D scene is drawn at: 1 when it fits the budget.</summary>

@@ -8,12 +8,13 @@ namespace SofaShift.Desktop.Rendering;
 /// The one full-screen pass of a camera's picture: the 3D scene, drawn off screen (at a lower
 /// resolution on slow renderers), is scaled up to the window through a small shader that smooths its
 /// edges (a light FXAA) and applies the camera's screen-pass material. Effects by name: "tint" (the
-/// default: multiply by the colour), "fade" (toward the colour), "grayscale" and "vignette"; the
+/// default: multiply by the colour), "fade" (toward the colour), "grayscale", "vignette" and "grade"
+/// (the game's own: a gentle colour grade with a soft vignette, warm highlights in the colour); the
 /// material's strength scales each. Without a material the pass only scales and smooths.
 /// </summary>
 public sealed class ScreenPass : IDisposable
 {
-    public static readonly IReadOnlyList<string> EffectNames = ["tint", "fade", "grayscale", "vignette"];
+    public static readonly IReadOnlyList<string> EffectNames = ["tint", "fade", "grayscale", "vignette", "grade"];
 
     /// <summary>The shader's effect number for a pass without a material.</summary>
     private const int NoEffect = -1;
@@ -64,6 +65,19 @@ public sealed class ScreenPass : IDisposable
             {
                 float d = distance(fragTexCoord, vec2(0.5));
                 c = c * (1.0 - strength * smoothstep(0.35, 0.85, d)) * passColor.rgb;
+            }
+            else if (effect == 4)
+            {
+                // The game's grade: a little more saturation and contrast, shadows lifted toward the
+                // sky's blue, warm highlights (the colour), and a soft vignette wider than tall.
+                float l = luma(c);
+                vec3 graded = mix(vec3(l), c, 1.0 + 0.12 * strength);
+                graded = mix(graded, graded * graded * (3.0 - 2.0 * graded), 0.18 * strength);
+                graded += vec3(0.010, 0.018, 0.035) * (1.0 - l) * strength;
+                graded *= mix(vec3(1.0), passColor.rgb, l * strength);
+                vec2 q = (fragTexCoord - vec2(0.5)) * vec2(1.0, 0.8);
+                graded *= 1.0 - 0.18 * strength * smoothstep(0.3, 0.75, length(q));
+                c = clamp(graded, 0.0, 1.0);
             }
             finalColor = vec4(c, 1.0);
         }

@@ -2,7 +2,7 @@ using SofaShift.Engine.Mathematics;
 
 namespace SofaShift.Engine.Rendering;
 
-/// <summary>Scene-wide lighting: a two-colour ambient term (sky above, ground below) and distance fog.</summary>
+/// <summary>Scene-wide lighting (a two-colour ambient term, sky above and ground below, and distance fog) and the renderer quality.</summary>
 public sealed class RenderSettings
 {
     public Rgba AmbientSky { get; set; } = new(0.46f, 0.51f, 0.58f);
@@ -16,4 +16,7 @@ public sealed class RenderSettings
 
     /// <summary>How much of the fog colour is reached at FogEnd (0 disables fog).</summary>
     public float FogStrength { get; set; } = 0.6f;
+
+    /// <summary>The renderer quality the player chose; the host starts it from its command line and follows changes.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Auto;
 }

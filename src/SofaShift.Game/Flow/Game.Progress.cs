@@ -56,11 +56,25 @@ public sealed partial class Game
     public static StarType StarFor(int moves, int goldMedalThreshold, bool solutionShown = false) =>
         !solutionShown && moves <= goldMedalThreshold ? StarType.Gold : StarType.Silver;
 
-    /// <summary>The star the present win of <paramref name="level"/> earns: gold within its threshold of moves, else silver.</summary>
+    /// <summary>The star the present win of <paramref name="level"/> earns, by the one rule of <see cref="StarFor"/>.</summary>
     public StarType StarForWin(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return StarFor(history.Count, level.goldMedalThreshold);
+        return StarFor(history.Count, level.goldMedalThreshold, solutionShown);
+    }
+
+    /// <summary>
+    /// A new attempt at <paramref name="level"/> after its win, as the congratulation panel's Restart
+    /// asks: no solution shown, the room reset, the actors on their start tiles, no moves made.
+    /// </summary>
+    public void RestartAfterWin(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        StartAttempt();
+        level.room?.ResetRoom();
+        level.MovablesToStart();
+        history.Clear();
+        levelUI?.UpdateText(level.goldMedalThreshold, 0);
     }
 
     /// <summary>

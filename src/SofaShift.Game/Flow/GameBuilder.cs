@@ -1,6 +1,7 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Screens;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
@@ -8,7 +9,7 @@ namespace SofaShift.Game.Flow;
 
 /// <summary>
 /// Builds the controller with what it needs to play a level: the camera rig with its four poses
-/// (menu, city and their in-between pivots), the screen fade, the HUD with its solved card standing
+/// (menu, city and their in-between pivots) and the screen grade on its camera, the screen fade, the HUD with its solved card standing
 /// in for the congratulation panel, and the swipe detector. Levels are added to
 /// <see cref="Game.levels"/> by the caller; <see cref="Game.directLevel"/> plays one at once.
 /// </summary>
@@ -30,6 +31,7 @@ public static class GameBuilder
         var rigObject = scene.CreateRoot("Camera");
         var rig = rigObject.AddComponent<GameCamera>();
         rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
+        rigObject.AddComponent(new PostProcess { material = ScreenGrade.Create() });
         rig.cameraMainMenuTransform = AddPose(scene, rig, "Main Menu Pose", MenuPosePosition);
         rig.cameraMainMenuInbetweenTransform = AddPose(scene, rig, "Main Menu Inbetween Pose", MenuInbetweenPosition);
         rig.cameraCityTransform = AddPose(scene, rig, "City Pose", CityPosePosition);

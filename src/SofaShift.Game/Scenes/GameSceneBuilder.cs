@@ -7,12 +7,13 @@ using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models.City;
 using SofaShift.Game.Screens;
 using SofaShift.Game.Presentation.Assets;
+using SofaShift.Game.Presentation.Shadows;
 
 namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// The whole game in one scene: the controller with its camera rig, HUD, fade and swipes; the sun,
-/// the music and the sound cues; the city with its clouds and the rig's four poses over it; every
+/// the music and the sound cues; the city with its clouds, its birds and the rig's four poses over it; every
 /// level, each standing on its place in the city and hidden until it is entered; and the screens:
 /// the menu and the small panels, the city map with its level buttons, the brief and the
 /// congratulation panel.
@@ -57,6 +58,7 @@ public static class GameSceneBuilder
         scene.Render.FogStart = city.FogStart;
         scene.Render.FogEnd = city.FogEnd;
         PlacePoses(game.gameCamera!, city);
+        CityAmbience.Build(city.Root, city.Perches, kit, new ShadowLook(LevelSceneBuilder.SunDirection));
 
         var levelsRoot = scene.CreateRoot("Levels");
         var built = new List<LevelParts>();

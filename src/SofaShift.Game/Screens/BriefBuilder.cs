@@ -27,7 +27,7 @@ public static class BriefBuilder
         brief.portraits = portraits;
         panel.AddComponent(new UiGroup { Alpha = 0f });
         brief.briefAnimator = panel.AddComponent<Animator>();
-        PanelAnimations.AddShowHide(brief.briefAnimator, "PopIn", "PopOut", startShown: false, BriefUI.ShowTrigger, BriefUI.HideTrigger);
+        var shown = PanelAnimations.AddShowHide(brief.briefAnimator, "PopIn", "PopOut", startShown: false, BriefUI.ShowTrigger, BriefUI.HideTrigger);
 
         // The backdrop covers the whole screen, so the map's buttons take no press behind the card.
         var backdrop = UiParts.Rect(panel, "Backdrop", UiParts.Centre, UiParts.Centre, new Vec2(4000f, 3000f));
@@ -49,6 +49,7 @@ public static class BriefBuilder
         var ok = UiParts.Button(card, "OK Button", "Play", UiParts.BottomMiddle, UiParts.BottomMiddle, controls, new Vec2(170f, 40f));
         close.Clicked += brief.CloseButton;
         ok.Clicked += brief.OkButton;
+        panel.AddComponent(new FocusScope { DefaultButton = ok, Back = brief.CloseButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return brief;
     }
 

@@ -53,6 +53,9 @@ public sealed class BriefUI : Component, IBrief
         ArgumentNullException.ThrowIfNull(level);
         if (isShowingBrief) return;
         isShowingBrief = true;
+        // A press left from before this brief opened must not answer it.
+        okPressed = false;
+        closePressed = false;
         StartSequence(BriefSteps(game, level));
     }
 

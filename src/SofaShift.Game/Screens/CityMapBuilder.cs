@@ -40,7 +40,7 @@ public static class CityMapBuilder
         city.game = game;
         panel.AddComponent(new UiGroup { Alpha = 0f });
         city.animatorComponent = panel.AddComponent<Animator>();
-        PanelAnimations.AddShowHide(city.animatorComponent, "FadeIn", "FadeOut", startShown: false, CityUI.ShowTrigger, CityUI.HideTrigger);
+        var shown = PanelAnimations.AddShowHide(city.animatorComponent, "FadeIn", "FadeOut", startShown: false, CityUI.ShowTrigger, CityUI.HideTrigger);
 
         var buttons = panel.AddChild("Level Buttons");
         for (var i = 0; i < game.levels.Count; i++)
@@ -61,6 +61,10 @@ public static class CityMapBuilder
         certificate.Clicked += city.CertificateButton;
         city.certificateButton = certificate.Object;
         certificate.Object.Hide();
+
+        // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
+        city.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
+        panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
     }
 
@@ -90,14 +94,14 @@ public static class CityMapBuilder
         });
         button.silverStarButton = Look(face, "Silver Star", button, (look, size) =>
         {
-            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = SilverColor, ShadowSize = UiParts.CardShadow / 2f });
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = SilverColor });
             UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = SilverEdge });
             look.AddComponent<ShineEffect>();
         });
         button.silverShineEffectComponent = button.silverStarButton.Object.GetComponent<ShineEffect>();
         button.goldStarButton = Look(face, "Gold Star", button, (look, size) =>
         {
-            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor, ShadowSize = UiParts.CardShadow / 2f });
+            look.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
             UiParts.Rect(look, "Edge", UiParts.Centre, UiParts.Centre, size).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = GoldEdge });
             look.AddComponent<ShineEffect>();
         });

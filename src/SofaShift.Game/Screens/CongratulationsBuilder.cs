@@ -1,6 +1,7 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Presentation.Camera;
 
 namespace SofaShift.Game.Screens;
 
@@ -22,7 +23,10 @@ public static class CongratulationsBuilder
         root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
         var card = UiParts.Card(root, "Card", UiParts.RightMiddle, UiParts.RightMiddle, CardSize, new Vec2(-EdgeMargin, 0f));
         var congrats = card.AddComponent<CongratulationsUI>();
-        card.AddComponent(new UiGroup { Alpha = 0f });
+        congrats.panelReferenceWidth = CardSize.X + 2f * EdgeMargin;
+        var scene = parent.Scene ?? throw new ArgumentException("The parent is not in a scene.", nameof(parent));
+        congrats.sidePose = scene.CreateRoot("Congratulations Pose").AddComponent(new CameraParams { isLookingAtCenter = true });
+        // No group to fade: the card waits off the right edge of the screen until it slides in.
         congrats.congratsAnimator = card.AddComponent<Animator>();
         PanelAnimations.AddShowHide(congrats.congratsAnimator, "SlideInRight", "SlideOutRight", startShown: false, CongratulationsUI.ShowTrigger, CongratulationsUI.HideTrigger);
 
@@ -30,12 +34,12 @@ public static class CongratulationsBuilder
 
         var starSize = new Vec2(190f, 190f);
         var silver = UiParts.Rect(card, "Silver Star", UiParts.TopMiddle, UiParts.TopMiddle, starSize, new Vec2(0f, -130f));
-        silver.AddComponent(new Picture { Shape = PictureShape.Star, Color = CityMapBuilder.SilverColor, ShadowSize = UiParts.CardShadow });
+        silver.AddComponent(new Picture { Shape = PictureShape.Star, Color = CityMapBuilder.SilverColor });
         UiParts.Rect(silver, "Edge", UiParts.Centre, UiParts.Centre, starSize).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = CityMapBuilder.SilverEdge });
         congrats.silverStarEffect = silver.AddComponent<ShineEffect>();
         congrats.silverStar = silver;
         var gold = UiParts.Rect(card, "Gold Star", UiParts.TopMiddle, UiParts.TopMiddle, starSize, new Vec2(0f, -130f));
-        gold.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor, ShadowSize = UiParts.CardShadow });
+        gold.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         UiParts.Rect(gold, "Edge", UiParts.Centre, UiParts.Centre, starSize).AddComponent(new Picture { Shape = PictureShape.StarOutline, Color = CityMapBuilder.GoldEdge });
         congrats.goldStarEffect = gold.AddComponent<ShineEffect>();
         congrats.goldStar = gold;
@@ -51,6 +55,8 @@ public static class CongratulationsBuilder
         var ok = UiParts.Button(card, "OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(120f, 40f));
         restart.Clicked += congrats.RestartButton;
         ok.Clicked += congrats.OkButton;
+        var animator = congrats.congratsAnimator;
+        card.AddComponent(new FocusScope { DefaultButton = ok, IsOpen = () => animator.IsInState("Shown", CongratulationsUI.ShowTrigger) });
         return congrats;
     }
 

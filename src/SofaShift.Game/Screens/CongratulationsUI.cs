@@ -6,6 +6,7 @@ using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
 
 namespace SofaShift.Game.Screens;
 
@@ -42,6 +43,15 @@ public sealed class CongratulationsUI : Component, ICongratulations
     /// <summary>A line shown only when the win came with the solution's help.</summary>
     public Label? solutionShownText;
 
+    /// <summary>
+    /// A pose the camera glides to while the panel stands, framing the solved room in the part of the
+    /// screen the panel leaves free; without one the camera stays where it is.
+    /// </summary>
+    public CameraParams? sidePose;
+
+    /// <summary>How much of the screen's width, in reference pixels, the panel takes at the right edge.</summary>
+    public float panelReferenceWidth;
+
     public bool isShowingCongrats { get; private set; }
     public bool okPressed;
     public bool restartPressed;
@@ -65,6 +75,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
         if (isShowingCongrats || game.activeLevel is not { } level) return;
         level.isRunning = false;
         isShowingCongrats = true;
+        // A press left from before this win must not answer its panel.
+        okPressed = false;
+        restartPressed = false;
         StartSequence(CongratsSteps(game, level));
     }
 
@@ -106,6 +119,11 @@ public sealed class CongratulationsUI : Component, ICongratulations
         }
         if (scoreText is not null) scoreText.Text = ScoreText(moves, level.goldMedalThreshold);
         if (timeText is not null) timeText.Text = TimeText(level.timer);
+        if (solutionShownText is not null)
+        {
+            if (game.solutionShown) solutionShownText.Object.Show();
+            else solutionShownText.Object.Hide();
+        }
         level.PlaySofaShine();
         game.soundCues.Play(SoundCue.Win);
         var hud = game.levelUI;
@@ -148,6 +166,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
 
         congratsAnimator?.SetTrigger(ShowTrigger);
         game.soundCues.Play(SoundCue.StarShine);
+        MakeRoomForPanel(game, level);
         yield return Wait.Until(() => okPressed || restartPressed);
 
         congratsAnimator?.SetTrigger(HideTrigger);
@@ -159,6 +178,8 @@ public sealed class CongratulationsUI : Component, ICongratulations
 
         if (okPressed)
         {
+            // The way back does not start while the camera still glides aside.
+            if (game.gameCamera is { } rig) yield return Wait.While(() => rig.isInTransition);
             game.BackToCity(true);
         }
         else if (restartPressed && game.screenFade is { } fade)
@@ -167,7 +188,8 @@ public sealed class CongratulationsUI : Component, ICongratulations
             fade.FadeIn(RestartFadeSpeed);
             yield return Wait.While(() => fade.fadeOut);
 
-            Restart(game, level);
+            if (game.gameCamera is { } rig && level.cameraParams is { } pose) rig.MoveImmediate(pose);
+            game.RestartAfterWin(level);
             fade.FadeOut(RestartFadeSpeed);
             yield return Wait.While(() => !fade.fadeOut);
 
@@ -178,7 +200,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         else if (restartPressed)
         {
             DebugLog.LogError("The game has no screenFade to restart the level behind; the level is restarted in view");
-            Restart(game, level);
+            game.RestartAfterWin(level);
             hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
             level.timer = 0f;
             level.isRunning = true;
@@ -189,13 +211,36 @@ public sealed class CongratulationsUI : Component, ICongratulations
         restartPressed = false;
     }
 
-    /// <summary>The level as it starts: the room reset, the actors on their start tiles, no moves made.</summary>
-    private static void Restart(Flow.Game game, Level level)
+    /// <summary>
+    /// Glides the camera back and to the side, so that the solved room sits whole in the part of the
+    /// screen left of the panel: it steps back by the share of the width that stays free, and aims to
+    /// the right of the room by half the panel's width at that distance.
+    /// </summary>
+    private void MakeRoomForPanel(Flow.Game game, Level level)
     {
-        level.room?.ResetRoom();
-        level.MovablesToStart();
-        game.history.Clear();
-        game.levelUI?.UpdateText(level.goldMedalThreshold, 0);
+        if (sidePose is null || game.gameCamera is not { cameraComponent: { } lens } rig || level.cameraParams is not { } pose) return;
+        var width = (float)Scene.ScreenWidth;
+        var height = (float)Scene.ScreenHeight;
+        if (width <= 0f || height <= 0f) return;
+        var scale = MathF.Min(width / 1920f, height / 1080f);
+        var share = Math.Clamp(panelReferenceWidth * scale / width, 0f, 0.5f);
+        var from = rig.Transform.Position;
+        var forward = rig.Transform.Forward;
+        var centre = level.Transform.Position;
+        var distance = Vec3.Dot(centre - from, forward);
+        if (!(distance > 0f) || share <= 0f) return;
+
+        // A tenth more, since the room's walls and props reach past its tiles.
+        var back = distance / (1f - share) * 1.1f;
+        var halfHeight = back * MathF.Tan(lens.FieldOfViewDegrees * MathF.PI / 360f);
+        var aim = centre + rig.Transform.Right * (share * halfHeight * width / height);
+        sidePose.fov = lens.FieldOfViewDegrees;
+        sidePose.backgroundColor = pose.backgroundColor;
+        sidePose.isLookingAtCenter = true;
+        sidePose.centerOffset = aim;
+        sidePose.Transform.Position = aim - forward * back;
+        sidePose.Transform.LookAt(aim);
+        rig.StartMoving(sidePose, null, true);
     }
 
     private static void SetDust(Player? player, float value) => player?.playerAnimator?.SetFloat(Player.DustShakeOffParam, value);

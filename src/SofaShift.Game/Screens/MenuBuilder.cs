@@ -1,4 +1,5 @@
 using SofaShift.Engine.Animation;
+using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
@@ -96,7 +97,7 @@ public static class MenuBuilder
 
     private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator)
     {
-        var size = new Vec2(820f, 720f);
+        var size = new Vec2(820f, 832f);
         var card = SubPanel(panel, animator, "Settings Panel", size, MenuTexts.SettingsHeading, MenuUI.ShowSettingsTrigger, MenuUI.HideSettingsTrigger,
             menu.CloseSettingsButton, out var scope);
         var rowWidth = size.X - 160f;
@@ -105,10 +106,24 @@ public static class MenuBuilder
         (menu.soundOnObject, menu.soundOffObject, menu.sfxOnObject, menu.sfxOffObject) = (musicOn, musicOff, sfxOn, sfxOff);
         music.Clicked += menu.SoundTogglePressed;
         sfx.Clicked += menu.SFXTogglePressed;
+        QualityRow(card, rowWidth, new Vec2(0f, -374f));
         var reset = PanelParts.ColouredButton(card, "Reset Progress Button", MenuTexts.ResetProgress, PanelParts.WarningColor,
-            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(rowWidth, 96f), new Vec2(0f, -392f));
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(rowWidth, 96f), new Vec2(0f, -504f));
         reset.Clicked += menu.ResetProgressButton;
         scope.DefaultButton = music;
+    }
+
+    /// <summary>"Graphics" and a button that steps through the renderer qualities, naming the one in force.</summary>
+    private static void QualityRow(SceneObject card, float width, Vec2 offset)
+    {
+        var row = UiParts.Rect(card, "Graphics Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(width, 96f), offset);
+        const float buttonWidth = 240f;
+        UiParts.Text(row, "Label", "Graphics", 40f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(width - buttonWidth - 20f, 60f),
+            alignment: TextAlignment.Left);
+        var button = UiParts.Button(row, "Quality Button", QualityButton.CaptionOf(RenderQuality.Auto), UiParts.RightMiddle, UiParts.RightMiddle,
+            new Vec2(buttonWidth, 88f));
+        var quality = button.Object.AddComponent(new QualityButton { caption = button.Object.GetComponentInChildren<Label>() });
+        button.Clicked += quality.Press;
     }
 
     private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)

@@ -23,7 +23,8 @@ public sealed class SofaPortraits : Component
 
     public static readonly Rgba Backdrop = Rgba.FromHex("#FFF4E0");
 
-    private const float StageSpacing = 12f;
+    // Side by side across the cameras' line of sight, far enough apart that no camera sees a neighbour.
+    private const float StageSpacing = 40f;
 
     private readonly List<RenderTarget> _targets = new();
     private readonly List<Camera> _cameras = new();
@@ -51,7 +52,7 @@ public sealed class SofaPortraits : Component
         foreach (var image in Enum.GetValues<SofaImage>())
         {
             var stage = root.AddChild($"Portrait {image}");
-            stage.Transform.LocalPosition = new Vec3((int)image * StageSpacing, 0f, 0f);
+            stage.Transform.LocalPosition = new Vec3(0f, 0f, (int)image * StageSpacing);
 
             var look = SofaLooks.Get(image);
             var symbol = SofaSymbols.ForIndex(0);

@@ -27,15 +27,60 @@ public class LevelFilesTests
         Assert.Equal(new Vec3(6.3f, 0f, -3f), data.Cat);
     }
 
-    [Fact]
-    public void The_first_five_levels_are_there_numbered_one_to_five_each_in_its_own_theme()
-    {
-        var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
+    /// <summary>The settings of the stages, in order: level n belongs to stage (n - 1) / 5.</summary>
+    private static readonly RoomTheme[] StageThemes =
+        [RoomTheme.Home, RoomTheme.Clinic, RoomTheme.Bar, RoomTheme.BusStation, RoomTheme.Cinema, RoomTheme.Church, RoomTheme.Park];
 
-        Assert.True(levels.Count >= 5, $"{levels.Count} level files");
-        Assert.Equal(["1", "2", "3", "4", "5"], levels.Take(5).Select(l => l.Number));
-        Assert.Equal(5, levels.Take(5).Select(l => l.Theme).Distinct().Count());
-        Assert.Equal(levels.Count, levels.Select(l => l.Number).Distinct().Count());
+    private const int LevelsPerStage = 5;
+
+    /// <summary>Within a stage the next level may be a little easier than the last, never much.</summary>
+    private const int MostDrop = 3;
+
+    [Fact]
+    public void Thirty_five_levels_in_seven_stages_of_five_each_in_its_stage_setting_with_its_music()
+    {
+        var levels = ShippedLevels.All;
+
+        Assert.Equal(StageThemes.Length * LevelsPerStage, levels.Count);
+        Assert.Equal(Enumerable.Range(1, levels.Count).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), levels.Select(l => l.Number));
+        Assert.Equal("35", levels[^1].Number);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var stage = i / LevelsPerStage;
+            Assert.True(StageThemes[stage] == levels[i].Theme, $"level {levels[i].Number} is in the {levels[i].Theme} theme, its stage's is {StageThemes[stage]}");
+            Assert.True(stage + 1 == levels[i].Track, $"level {levels[i].Number} plays track {levels[i].Track}, its stage's is {stage + 1}");
+        }
+        Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void No_two_levels_share_a_room_or_a_start()
+    {
+        var levels = ShippedLevels.All;
+        string Room(LevelData d) => $"{d.Width}x{d.Height}: " + string.Join(",", d.Tiles.Where(t => t.Disabled).Select(t => t.Id));
+        string Start(LevelData d) => string.Join(",", d.Blocks.Select(b => $"{b.Code}@{b.TileId}"));
+
+        var rooms = levels.GroupBy(l => Room(l) + " | " + Start(l)).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(l => l.Number)));
+        var shapes = levels.GroupBy(Room).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(l => l.Number)));
+
+        Assert.Empty(rooms);
+        Assert.Empty(shapes);
+    }
+
+    [Fact]
+    public void Optima_never_fall_by_more_than_a_few_moves_from_one_level_to_the_next_within_a_stage()
+    {
+        var files = ShippedLevels.Files.Select(Path.GetFileName).ToList();
+        var optima = files.AsParallel().AsOrdered().Select(f => ShippedLevels.Of(f!).Exact.Moves ?? 0).ToList();
+
+        var drops = new List<string>();
+        for (var i = 1; i < optima.Count; i++)
+        {
+            if (i % LevelsPerStage != 0 && optima[i] < optima[i - 1] - MostDrop) drops.Add($"level {i + 1}: {optima[i - 1]} -> {optima[i]}");
+        }
+        Assert.Empty(drops);
+        // The last stage asks the most: its easiest level is no easier than any level before it.
+        Assert.True(optima.TakeLast(LevelsPerStage).Min() >= optima.SkipLast(LevelsPerStage).Max() - MostDrop, string.Join(", ", optima));
     }
 
     [Theory]
@@ -54,27 +99,28 @@ public class LevelFilesTests
     [MemberData(nameof(Files))]
     public void Gold_threshold_is_the_exact_optimum(string file)
     {
-        var data = Load(file);
-        var level = LoadedLevel.Load(file, data);
+        var figures = ShippedLevels.Of(file);
 
-        var exact = LevelFigures.Measure(level, ExactSolver.DefaultStateCap, withInGame: false).Exact;
-
-        Assert.False(exact.HitCap);
-        Assert.Equal(exact.Moves, data.Gold);
+        Assert.False(figures.Exact.HitCap);
+        Assert.Equal(figures.Exact.Moves, figures.Data.Gold);
     }
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void In_game_solver_solves_the_level_within_its_limit_and_its_answer_plays_in_the_room(string file)
+    public void In_game_solver_finds_an_optimal_answer_within_its_limit_and_it_plays_to_a_solved_room(string file)
     {
-        var level = LoadedLevel.Load(file, Load(file));
-        var figures = LevelFigures.Measure(level, ExactSolver.DefaultStateCap);
+        var figures = ShippedLevels.Of(file);
 
-        var best = figures.BestInGame;
-        Assert.NotNull(best);
-        Assert.True(best.Answer!.Length >= figures.Exact.Moves, $"{best.Answer} is shorter than the optimum {figures.Exact.Moves}");
-        var room = level.Room.Room;
-        foreach (var move in best.Answer) Assert.True(room.Move(ExactSolver.DirectionOf(move), true), $"{move} refused");
+        var answer = figures.InGame;
+        Assert.NotNull(answer);
+        Assert.InRange(answer.Steps, 1, Game.Solver.Solver.StepsLimit);
+        Assert.Equal(figures.Exact.Moves, answer.Moves.Length);
+        var room = LoadedLevel.Load(file, figures.Data).Room.Room;
+        foreach (var move in answer.Moves)
+        {
+            Assert.False(room.IsSolved());
+            Assert.True(room.Move(ExactSolver.DirectionOf(move), true), $"{move} refused");
+        }
         Assert.True(room.IsSolved());
     }
 

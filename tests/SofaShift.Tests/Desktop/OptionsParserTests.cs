@@ -1,5 +1,6 @@
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Tests.Desktop;
 

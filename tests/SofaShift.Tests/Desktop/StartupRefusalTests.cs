@@ -57,6 +57,25 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void With_a_display_a_missing_level_is_still_refused_before_any_window_is_shown()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        using var display = DisplayServer.Start(640, 360);
+        using var game = GameProcess.Start(display.Display, ["--windowed", "640x360", "--level", "99"], NoSoundDevice);
+        try
+        {
+            game.WaitForExit(RunLimit, expectedExitCode: 2);
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript());
+        }
+        Assert.StartsWith("error: --level 99: there is no such level", Assert.Single(game.Errors));
+        Assert.DoesNotContain(game.Output, l => l.StartsWith("Window ready:", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
     public void A_click_on_a_missing_object_names_the_file_and_line_and_exits_with_code_2()
     {
         var why = DisplayServer.Unavailable();

@@ -125,7 +125,7 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("in-game solver, arrangement 0: 1 move (R) in ", solve);
         Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
         Assert.Contains(LevelTable.Header, table);
-        Assert.Matches(@"\| 7 \| 1 clinic \| Test Room \| 1 \| 4x3 home \| 1 \| 1 \| 1 \(arrangement 0\) \| \d+ \| [\d.]+ ms \| [\d.]+ ms \| - \|", table);
+        Assert.Matches(@"\| 7 \| 1 clinic \| Test Room \| 1 \| 4x3 home \| 1 \| 1 \| 1 \(arrangement 0\) \| \d+ \| [\d.]+ ms \| [\d.]+ ms \| -?\d+\.\d \|", table);
     }
 
     [Fact]

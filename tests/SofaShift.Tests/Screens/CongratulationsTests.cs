@@ -42,6 +42,33 @@ public class CongratulationsTests
     }
 
     [Fact]
+    public void A_win_the_solve_control_played_earns_silver_at_most_says_so_and_a_restart_starts_a_clean_attempt()
+    {
+        using var c = new CityScreensFixture().InCity();
+        c.F.Levels[0].goldMedalThreshold = 5;
+        c.Play(1);
+
+        c.Game.SolveLevel();
+        c.F.Host.RunUntil(() => c.Congrats.isShowingCongrats, 400);
+        c.UntilPanel();
+
+        Assert.Equal("1/5", c.Congrats.scoreText!.Text);
+        Assert.True(c.Congrats.silverStar!.ActiveSelf);
+        Assert.False(c.Congrats.goldStar!.ActiveSelf);
+        Assert.True(c.Congrats.solutionShownText!.Object.ActiveSelf);
+
+        c.Congrats.RestartButton();
+        c.Steps.Until("the scene ends", () => !c.Congrats.isShowingCongrats, 10f);
+        Assert.Equal(StarType.Silver, c.Stored.levelStars[0]);
+
+        c.Solve(1).UntilPanel();
+        Assert.True(c.Congrats.goldStar.ActiveSelf);
+        Assert.False(c.Congrats.solutionShownText.Object.ActiveSelf);
+        c.OkToCity();
+        Assert.Equal(StarType.Gold, c.Stored.levelStars[0]);
+    }
+
+    [Fact]
     public void A_gold_level_won_again_over_the_threshold_shows_silver()
     {
         using var c = new CityScreensFixture().InCity();
@@ -127,6 +154,31 @@ public class CongratulationsTests
         // The level plays on and can be won again.
         c.Solve(1).UntilPanel();
         Assert.Equal("1/4", c.Congrats.scoreText!.Text);
+    }
+
+    [Fact]
+    public void While_the_panel_stands_the_camera_frames_the_room_left_of_it_and_restart_puts_the_camera_back()
+    {
+        using var c = new CityScreensFixture().InCity();
+        var level = c.F.Levels[0];
+        var lens = c.F.Rig.cameraComponent!;
+        c.Play(1);
+        var before = lens.WorldToScreenPoint(level.Transform.Position);
+        c.Solve(1).UntilPanel();
+
+        c.Steps.Until("the camera has moved aside", () => !c.F.Rig.isInTransition, 5f);
+        var card = c.Congrats.Object.GetComponent<SofaShift.Engine.UI.UiRect>()!;
+        c.Steps.Wait(1f);
+        var panelLeft = card.ScreenRect.X;
+        var centre = lens.WorldToScreenPoint(level.Transform.Position);
+        // The room's centre moves from the screen's middle to about the middle of the part left of the panel.
+        Assert.Equal(c.F.Host.ScreenWidth / 2f, before.X, 1f);
+        Assert.InRange(centre.X, panelLeft * 0.4f, panelLeft * 0.6f);
+        Assert.True(centre.Z > before.Z, "the camera did not step back to fit the room in the free part");
+
+        c.Congrats.RestartButton();
+        c.Steps.Until("the scene ends", () => !c.Congrats.isShowingCongrats, 10f);
+        Assert.Same(level.cameraParams, c.F.Rig.target);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace SofaShift.Game.Presentation.Models.City;
 /// The plan of the island: seven districts of five places, one district per stage in the order of
 /// the settings, laid out so the stages run along the front from left to right (home, clinic, bar)
 /// and back along the far side from right to left (bus station, cinema, church, park). An avenue runs
-/// between the two rows; streets cross it between the districts.
+/// between the two rows; streets cross it between the districts. What stands at each spot suits the
+/// level there (the bell tower for "Bell Tower", the pond's pier for "Duck Pond").
 /// </summary>
 public static class CityLayout
 {
@@ -38,17 +39,17 @@ public static class CityLayout
     private static readonly Vec2[] s_backSpots = [new(0.82f, 0.2f), new(0.18f, 0.2f), new(0.5f, 0.48f), new(0.17f, 0.8f), new(0.83f, 0.8f)];
 
     // The park keeps its middle for the pond; the pier reaches into it from the front shore.
-    private static readonly Vec2[] s_parkSpots = [new(0.8f, 0.22f), new(0.28f, 0.2f), new(0.12f, 0.76f), new(0.9f, 0.8f), new(0.5f, 0.47f)];
+    private static readonly Vec2[] s_parkSpots = [new(0.8f, 0.22f), new(0.5f, 0.47f), new(0.28f, 0.2f), new(0.12f, 0.76f), new(0.88f, 0.86f)];
 
     public static IReadOnlyList<CityDistrict> Districts { get; } =
     [
         Front(0, RoomTheme.Home, -35f, FrontStreets[0], [PlaceKind.Cottage, PlaceKind.TownHouse, PlaceKind.Bungalow, PlaceKind.Villa, PlaceKind.Flats]),
-        Front(1, RoomTheme.Clinic, FrontStreets[0], FrontStreets[1], [PlaceKind.Surgery, PlaceKind.Pharmacy, PlaceKind.AmbulanceBay, PlaceKind.ClinicWing, PlaceKind.Hospital]),
-        Front(2, RoomTheme.Bar, FrontStreets[1], 35f, [PlaceKind.Pub, PlaceKind.CornerBar, PlaceKind.BeerGarden, PlaceKind.CocktailBar, PlaceKind.JazzClub]),
-        Back(3, RoomTheme.BusStation, BackStreets[2], 35f, [PlaceKind.BusStop, PlaceKind.TicketKiosk, PlaceKind.BusShelter, PlaceKind.BusDepot, PlaceKind.BusTerminal]),
-        Back(4, RoomTheme.Cinema, BackStreets[1], BackStreets[2], [PlaceKind.TicketBooth, PlaceKind.Billboard, PlaceKind.PicturePalace, PlaceKind.DriveIn, PlaceKind.Multiplex]),
-        Back(5, RoomTheme.Church, BackStreets[0], BackStreets[1], [PlaceKind.Chapel, PlaceKind.BellTower, PlaceKind.ParishHall, PlaceKind.Cloister, PlaceKind.Church]),
-        Back(6, RoomTheme.Park, -35f, BackStreets[0], [PlaceKind.Playground, PlaceKind.Bandstand, PlaceKind.Fountain, PlaceKind.PicnicLawn, PlaceKind.PondPier], s_parkSpots),
+        Front(1, RoomTheme.Clinic, FrontStreets[0], FrontStreets[1], [PlaceKind.Surgery, PlaceKind.ClinicWing, PlaceKind.Pharmacy, PlaceKind.AmbulanceBay, PlaceKind.Hospital]),
+        Front(2, RoomTheme.Bar, FrontStreets[1], 35f, [PlaceKind.CocktailBar, PlaceKind.Pub, PlaceKind.CornerBar, PlaceKind.JazzClub, PlaceKind.BeerGarden]),
+        Back(3, RoomTheme.BusStation, BackStreets[2], 35f, [PlaceKind.BusStop, PlaceKind.BusTerminal, PlaceKind.BusShelter, PlaceKind.TicketKiosk, PlaceKind.BusDepot]),
+        Back(4, RoomTheme.Cinema, BackStreets[1], BackStreets[2], [PlaceKind.PicturePalace, PlaceKind.Billboard, PlaceKind.DriveIn, PlaceKind.TicketBooth, PlaceKind.Multiplex]),
+        Back(5, RoomTheme.Church, BackStreets[0], BackStreets[1], [PlaceKind.Church, PlaceKind.ParishHall, PlaceKind.Chapel, PlaceKind.Cloister, PlaceKind.BellTower]),
+        Back(6, RoomTheme.Park, -35f, BackStreets[0], [PlaceKind.PicnicLawn, PlaceKind.PondPier, PlaceKind.Bandstand, PlaceKind.Fountain, PlaceKind.Playground], s_parkSpots),
     ];
 
     /// <summary>The park's pond: centre and half extents (x, z), an ellipse in the park district.</summary>

@@ -1,6 +1,6 @@
-namespace SofaShift.Desktop.Rendering;
+namespace SofaShift.Engine.Rendering;
 
-/// <summary>The renderer quality asked for: chosen from the GL renderer (auto) or fixed.</summary>
+/// <summary>The renderer quality asked for: chosen by the host from its GL renderer (auto) or fixed.</summary>
 public enum RenderQuality
 {
     /// <summary>High on a GPU, low on a software rasteriser.</summary>

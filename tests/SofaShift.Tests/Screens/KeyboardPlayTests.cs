@@ -1,0 +1,56 @@
+using SofaShift.Engine.Input;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Screens;
+
+namespace SofaShift.Tests.Screens;
+
+/// <summary>The city map and the brief played with the keys (or the pad) alone.</summary>
+public class KeyboardPlayTests
+{
+    private static LevelButton? FocusedLevel(FocusNavigator nav) => nav.Focused?.Object.GetComponentInParent<LevelButton>();
+
+    /// <summary>Five levels in a row across the map, so their buttons stand apart, and the focus navigator.</summary>
+    private static (CityScreensFixture City, FocusNavigator Nav) InRow()
+    {
+        var c = new CityScreensFixture(levelCount: 5);
+        for (var i = 0; i < c.F.Levels.Count; i++) c.F.Levels[i].Transform.Position = new Vec3((i - 2) * 6f, 0f, 0f);
+        c.InCity();
+        var nav = c.F.Scene.CreateRoot("Focus").AddComponent<FocusNavigator>();
+        c.Steps.Frames(30);
+        return (c, nav);
+    }
+
+    [Fact]
+    public void From_the_city_through_the_brief_into_a_level_and_back_with_keys_only()
+    {
+        var (c, nav) = InRow();
+        using var _ = c;
+        c.Steps.Press(Key.Right).Frames(1);
+        Assert.NotNull(FocusedLevel(nav));               // the first key shows the focus on a level button
+        for (var i = 0; i < 8 && FocusedLevel(nav) != c.Button(1); i++) c.Steps.Press(Key.Left).Frames(1);
+        Assert.Same(c.Button(1), FocusedLevel(nav));
+
+        c.Steps.Press(Key.Enter).Until("the brief stands", () => c.Brief.briefAnimator!.IsInState("Shown")).Wait(0.5f);
+        Assert.Equal("OK Button", nav.Focused?.Object.Name);   // Play, focused as the brief comes up
+        c.Steps.Press(PadButton.A)
+            .Until("in the level", () => c.Game.activeLevel == c.F.Levels[0] && !c.Game.IsInLevelTransition, 30f);
+        c.Solve(1).UntilPanel().OkToCity();
+        c.Steps.Wait(1f);
+        Assert.Same(c.Button(1), FocusedLevel(nav));          // back on the button the level was chosen with
+        Assert.Equal("gold", CityScreensFixture.Look(c.Button(1)));   // one push within the threshold of 1
+    }
+
+    [Fact]
+    public void Escape_closes_the_brief_without_playing_and_the_focus_goes_back_to_the_level_button()
+    {
+        var (c, nav) = InRow();
+        using var _ = c;
+        c.Steps.Press(Key.Down).Frames(1);
+        var chosen = FocusedLevel(nav);
+        Assert.NotNull(chosen);
+        c.Steps.Press(Key.Space).Until("the brief stands", () => c.Brief.briefAnimator!.IsInState("Shown")).Wait(0.5f);
+        c.Steps.Press(Key.Escape).Until("the brief is gone", () => !c.Brief.isShowingBrief).Wait(0.5f);
+        Assert.Null(c.Game.activeLevel);
+        Assert.Same(chosen, FocusedLevel(nav));
+    }
+}
