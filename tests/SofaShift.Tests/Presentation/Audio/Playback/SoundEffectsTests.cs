@@ -190,4 +190,40 @@ public class SoundEffectsTests
         steps.Until("the panel shows", () => congrats.congratsAnimator!.TriggerCount(CongratulationsUI.ShowTrigger) > 0, 15f);
         Assert.True(star.IsPlaying, "no shine as the panel shows its star");
     }
+
+    [Fact]
+    public void Birds_chirp_as_they_take_off_once_for_a_flock_lifting_together()
+    {
+        var rig = new Rig();
+        var flocking = new Game.Ambient.BirdsFlocking();
+        for (var i = 0; i < 3; i++)
+        {
+            var bird = rig.Scene.CreateRoot($"Bird {i}").Transform;
+            flocking.flock.boids.Add(new Game.Ambient.Boid { boidTransform = bird, target = bird, sitting = true });
+        }
+        var chirps = rig.Scene.CreateRoot("Chirps").AddComponent<FlockChirps>();
+        chirps.flock = flocking;
+        chirps.sounds = rig.Effects.Cues;
+        var chirp = rig.Source(rig.Effects.Cues.SoundOf(SoundCue.BirdChirp));
+        rig.Host.Step(3);
+        Assert.False(chirp.IsPlaying, "sitting birds are quiet");
+
+        flocking.flock.boids[0].sitting = false;
+        rig.Host.Step();
+        Assert.True(chirp.IsPlaying, "no chirp as a bird took off");
+        var version = chirp.PlayVersion;
+
+        // Another bird lifting soon after joins the same call.
+        flocking.flock.boids[1].sitting = false;
+        rig.Host.Step();
+        Assert.Equal(version, chirp.PlayVersion);
+
+        // A landing is quiet; the next take-off after the pause chirps again.
+        flocking.flock.boids[0].sitting = true;
+        rig.Host.RunFor(FlockChirps.MinSecondsBetween);
+        Assert.Equal(version, chirp.PlayVersion);
+        flocking.flock.boids[0].sitting = false;
+        rig.Host.Step();
+        Assert.Equal(version + 1, chirp.PlayVersion);
+    }
 }
