@@ -140,6 +140,35 @@ public class CityMapTests
     }
 
     [Fact]
+    public void The_certificate_control_shows_the_date_of_the_first_opening_every_time_and_saves_it_once()
+    {
+        var screens = new Flow.RecordingScreens();
+        using var c = new CityScreensFixture(levelCount: 2);
+        c.Game.certificateUI = screens;
+        c.Game.localNow = () => new DateTime(2021, 3, 7, 12, 0, 0);
+        c.InCity();
+        for (var i = 0; i < 35; i++) c.Game.gameData.levelStars[i] = StarType.Gold;
+        using var log = DebugLog.Capture();
+
+        foreach (var opening in new[] { 1, 2 })
+        {
+            // A later day: the second opening must still show the first one's date.
+            if (opening == 2) c.Game.localNow = () => new DateTime(2030, 1, 1);
+            var hides = c.City.animatorComponent!.TriggerCount(CityUI.HideTrigger);
+            var shows = c.City.animatorComponent.TriggerCount(CityUI.ShowTrigger);
+            c.City.CertificateButton();
+            Assert.Equal(hides + 1, c.City.animatorComponent.TriggerCount(CityUI.HideTrigger));
+            c.Steps.Mark().Until("the certificate shows", () => screens.CertificateShowing).At(CityUI.CertificateLeadSeconds, "the certificate");
+            screens.PressCertificateNext();
+            c.Steps.Mark().Until("the map is back", () => c.City.animatorComponent.TriggerCount(CityUI.ShowTrigger) == shows + 1).At(CityUI.CertificateTrailSeconds, "the map's show");
+        }
+
+        Assert.Equal(2, screens.CountOf("certificate.Show 07.03.2021"));
+        Assert.Equal("07.03.2021", c.Stored.date);
+        Assert.Equal(1, log.Count("Data saved successfuly"));
+    }
+
+    [Fact]
     public void The_first_shine_comes_four_seconds_after_start_up_then_every_four_on_the_star_shown()
     {
         using var c = new CityScreensFixture(levelCount: 2);
