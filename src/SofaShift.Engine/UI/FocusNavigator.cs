@@ -14,7 +14,8 @@ namespace SofaShift.Engine.UI;
 /// The first key with nothing focused only puts the focus on the scope's default button, so a stray
 /// Enter never presses anything unseen. A scope that has just come to the top takes no keys in that
 /// frame, so the key that opened a panel is never also taken by it. When a new scope comes to the top
-/// while keys are in use, the focus goes to the button it had last, or to its default.
+/// while keys are in use (any key or pad button went down since the pointer last went onto a button),
+/// the focus goes to the button it had last, or to its default.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -22,6 +23,7 @@ public sealed class FocusNavigator : Component
     private FocusScope? _scope;
     private Vec2? _lastPointer;
     private bool _keysInUse;
+    private bool _fallback;
 
     /// <summary>Colour of the ring drawn around the focused button.</summary>
     public Rgba RingColor { get; set; } = new(0.18f, 0.47f, 0.86f);
@@ -41,6 +43,9 @@ public sealed class FocusNavigator : Component
     protected internal override void Update(FrameTime time)
     {
         var input = Scene.Input;
+        // Any key or pad button, even one the game takes (Escape opening the pause panel), means the
+        // player is on the keys: panels that come up then show their focus at once.
+        if (input.KeysWentDown.Count > 0 || input.PadButtonsWentDown.Count > 0) _keysInUse = true;
         var scope = CollectTopScope();
         var scopeChanged = scope != _scope;
         if (scopeChanged)
@@ -53,29 +58,28 @@ public sealed class FocusNavigator : Component
         {
             Focused = _keysInUse && scope is not null ? DefaultOf(scope) : null;
         }
+        else if (_fallback && scope?.DefaultButton is { } wanted && Focused != wanted && _buttons.Contains(wanted))
+        {
+            // A panel sliding in reaches its default button late: the focus moves on to it from the stand-in.
+            Focused = wanted;
+        }
+        // A focus the panel placed on another button only because its default could not take it yet.
+        _fallback = Focused is not null && scope?.DefaultButton is { } d && Focused != d && Focused != scope.LastFocused && (scopeChanged || _fallback);
 
         FollowPointer(input);
         if (scope is null || scopeChanged) return;
 
         if (scope.Directional && DirectionWentDown(input) is { } direction)
         {
-            _keysInUse = true;
             Focused = Focused is null ? DefaultOf(scope) : Nearest(Focused, direction) ?? Focused;
+            _fallback = false;
         }
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
             if (Focused is not null) Focused.Click();
-            else if (scope.Directional)
-            {
-                _keysInUse = true;
-                Focused = DefaultOf(scope);
-            }
+            else if (scope.Directional) Focused = DefaultOf(scope);
         }
-        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back)
-        {
-            _keysInUse = true;
-            back();
-        }
+        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();
     }
 
     /// <summary>Moves the focus onto a button of the active scope, as a key would (nothing when it cannot take focus).</summary>
@@ -83,6 +87,7 @@ public sealed class FocusNavigator : Component
     {
         if (!_buttons.Contains(button)) return;
         _keysInUse = true;
+        _fallback = false;
         Focused = button;
     }
 
@@ -96,6 +101,7 @@ public sealed class FocusNavigator : Component
         {
             Focused = hit;
             _keysInUse = false;
+            _fallback = false;
         }
         else if (!_keysInUse)
         {

@@ -51,8 +51,8 @@ public sealed partial class Game
     /// </summary>
     public void StopSolutionPlayback() => _playbackStop.Stopped = true;
 
-    /// <summary>A new attempt at the level: the solution has not been shown in it.</summary>
-    private void StartAttempt()
+    /// <summary>A new attempt at the level (entered, left or restarted): any playback stops, and the solution has not been shown in it.</summary>
+    public void StartAttempt()
     {
         StopSolutionPlayback();
         solutionShown = false;

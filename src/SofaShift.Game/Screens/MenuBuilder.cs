@@ -128,7 +128,7 @@ public static class MenuBuilder
 
     private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)
     {
-        var size = new Vec2(1760f, 980f);
+        var size = new Vec2(1760f, 1020f);
         var card = SubPanel(panel, animator, "Stuck Panel", size, "How to play", MenuUI.ShowStuckTrigger, MenuUI.HideStuckTrigger,
             menu.CloseStuckButton, out _);
 
@@ -142,7 +142,7 @@ public static class MenuBuilder
             var bodyHeight = lines * 30f * 1.15f;
             UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
                 alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
-            y -= 44f + bodyHeight + 14f;
+            y -= 44f + bodyHeight + 10f;
         }
 
         var x = 1060f;

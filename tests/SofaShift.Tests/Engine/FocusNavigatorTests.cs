@@ -182,20 +182,25 @@ public class FocusNavigatorTests
         rig.Host.MovePointer(rig.CentreOf("BR"));
         rig.Host.Step();
         Assert.Equal("BR", rig.Focused);
-        rig.Key(Key.Enter);
-        Assert.Equal(["BR"], rig.Log);
         rig.Host.MovePointer(new Vec2(5f, 5f));
         rig.Host.Step();
         Assert.Null(rig.Focused);
+        rig.Host.MovePointer(rig.CentreOf("BR"));
+        rig.Host.Step();
+        rig.Key(Key.Enter);
+        Assert.Equal(["BR"], rig.Log);
 
-        // Focus moved by keys stays where the keys put it while the pointer rests.
+        // Once a key went down the focus stays where the keys put it while the pointer rests or leaves.
+        rig.Host.MovePointer(new Vec2(5f, 5f));
+        rig.Host.Step();
+        Assert.Equal("BR", rig.Focused);
         rig.Key(Key.Up);
-        Assert.Equal("TL", rig.Focused);
+        Assert.Equal("TR", rig.Focused);
         rig.Host.Step(3);
-        Assert.Equal("TL", rig.Focused);
+        Assert.Equal("TR", rig.Focused);
         rig.Host.MovePointer(new Vec2(6f, 6f));
         rig.Host.Step();
-        Assert.Equal("TL", rig.Focused);
+        Assert.Equal("TR", rig.Focused);
     }
 
     [Fact]
@@ -251,6 +256,40 @@ public class FocusNavigatorTests
         Assert.Empty(rig.Log);
         rig.Key(Key.Escape);
         Assert.Equal(["menu back"], rig.Log);
+    }
+
+    [Fact]
+    public void A_key_the_game_takes_itself_still_brings_the_focus_onto_the_panel_it_opens()
+    {
+        var rig = new Rig();
+        rig.Host.PressKey(Key.F5);    // a key no panel reads
+        rig.DialogPanel.Show();       // opened by the game in answer to it
+        rig.Host.Step(3);
+        Assert.Equal("No", rig.Focused);
+
+        var touched = new Rig();
+        touched.Host.PressAt(new Vec2(5f, 5f));
+        touched.DialogPanel.Show();
+        touched.Host.Step(3);
+        Assert.Null(touched.Focused); // a touch player sees no ring
+    }
+
+    [Fact]
+    public void A_panel_whose_default_comes_on_screen_late_gets_the_focus_moved_onto_it_unless_the_player_moved_it()
+    {
+        foreach (var playerMoves in new[] { false, true })
+        {
+            var rig = new Rig();
+            rig.Key(Key.Enter);
+            var no = rig.Buttons["No"].Object.GetComponent<UiRect>()!;
+            no.Offset = new Vec2(5000f, 0f);          // still off the screen, as in a slide from the right
+            rig.OpenDialog();
+            Assert.Equal("Yes", rig.Focused);         // the only button it can take
+            if (playerMoves) rig.Key(Key.Down);       // a move of the player's own (nowhere to go: it stays on Yes)
+            no.Offset = new Vec2(200f, 0f);
+            rig.Host.Step(3);
+            Assert.Equal(playerMoves ? "Yes" : "No", rig.Focused);
+        }
     }
 
     [Fact]
