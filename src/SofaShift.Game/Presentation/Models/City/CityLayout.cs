@@ -36,7 +36,7 @@ public static class CityLayout
     private static readonly Vec2[] s_frontSpots = [new(0.2f, 0.28f), new(0.52f, 0.22f), new(0.84f, 0.3f), new(0.7f, 0.72f), new(0.3f, 0.74f)];
 
     // Back row: five spots like the five on a die, levels running right to left as the stages do.
-    private static readonly Vec2[] s_backSpots = [new(0.82f, 0.2f), new(0.18f, 0.2f), new(0.5f, 0.48f), new(0.17f, 0.8f), new(0.83f, 0.8f)];
+    private static readonly Vec2[] s_backSpots = [new(0.82f, 0.18f), new(0.18f, 0.18f), new(0.5f, 0.45f), new(0.17f, 0.84f), new(0.83f, 0.84f)];
 
     // The park keeps its middle for the pond; the pier reaches into it from the front shore.
     private static readonly Vec2[] s_parkSpots = [new(0.8f, 0.22f), new(0.5f, 0.47f), new(0.28f, 0.2f), new(0.12f, 0.76f), new(0.88f, 0.86f)];

@@ -18,8 +18,12 @@ public static class CityModel
     /// <summary>How far above a place's top its anchor floats.</summary>
     public const float AnchorLift = 0.9f;
 
-    /// <summary>Anchors float no higher than this, so a tower's button does not climb onto the place behind it.</summary>
-    public const float AnchorCeiling = 3.6f;
+    /// <summary>
+    /// Anchors float between these heights: no higher, so a tower's button does not climb onto the place
+    /// behind it, and no lower, so the buttons of low spots line up with their neighbours'.
+    /// </summary>
+    public const float AnchorFloor = 2.2f;
+    public const float AnchorCeiling = 3.2f;
 
     /// <summary>Trees keep this far from a place's centre.</summary>
     private const float PlaceClearance = 2.6f;
@@ -53,7 +57,7 @@ public static class CityModel
                 PlaceShapes.Build(kind, pieces, random);
                 perches.AddRange(pieces.Perches);
                 var anchor = anchors.AddChild($"Place {level:00}");
-                anchor.Transform.LocalPosition = ground + new Vec3(0f, MathF.Min(pieces.Top + AnchorLift, AnchorCeiling), 0f);
+                anchor.Transform.LocalPosition = ground + new Vec3(0f, Math.Clamp(pieces.Top + AnchorLift, AnchorFloor, AnchorCeiling), 0f);
                 var at = new Vec2(ground.X, ground.Z);
                 places.Add(new CityPlace(level, district.Stage, district.Setting, kind, ground, pieces.Top, anchor, at + pieces.FootprintMin, at + pieces.FootprintMax));
             }

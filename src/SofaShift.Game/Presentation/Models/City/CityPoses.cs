@@ -11,6 +11,6 @@ public sealed record CityPoses(CityPose Menu, CityPose MenuInbetween, CityPose C
     public static CityPoses Default { get; } = new(
         Menu: new CityPose(new Vec3(-14f, 7.5f, -46f), new Vec3(2f, 5.5f, 0f), 45f),
         MenuInbetween: new CityPose(new Vec3(-22f, 26f, -72f), new Vec3(0f, 4f, 0f), 45f),
-        City: new CityPose(new Vec3(0f, 51f, -42f), new Vec3(0f, 0f, -2.5f), 44f),
+        City: new CityPose(new Vec3(0f, 55f, -38f), new Vec3(0f, 0f, -2f), 44f),
         CityInbetween: new CityPose(new Vec3(0f, 82f, -62f), new Vec3(0f, 0f, 0f), 42f));
 }

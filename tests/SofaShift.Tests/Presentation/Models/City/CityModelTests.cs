@@ -2,6 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Content;
+using SofaShift.Game.Screens;
 using SofaShift.Game.Presentation.Models.City;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
@@ -35,7 +36,7 @@ public class CityModelTests
             Assert.Same(place.Anchor, Built.Scene.Find($"Place {n:00}"));
             var anchor = place.Anchor.Transform.Position;
             Assert.True(place.Top > 0.3f, $"level {n}: its top is at {place.Top}");
-            Assert.True(anchor.Y > MathF.Min(place.Top, CityModel.AnchorCeiling - 0.5f), $"level {n}: anchor at {anchor.Y}, top {place.Top}");
+            Assert.True(anchor.Y > MathF.Min(place.Top, CityModel.AnchorCeiling - 0.5f) && anchor.Y <= CityModel.AnchorCeiling, $"level {n}: anchor at {anchor.Y}, top {place.Top}");
             Assert.Equal(place.Ground.X, anchor.X, 3);
             Assert.Equal(place.Ground.Z, anchor.Z, 3);
         }
@@ -113,7 +114,7 @@ public class CityModelTests
         camera.Transform.LookAt(pose.LookAt);
         camera.FieldOfViewDegrees = pose.Fov;
 
-        // Buttons are about 80 px across at 1080 lines; they scale with the screen's height here.
+        // The city map's buttons are laid out against 1920 × 1080 and scale with the screen.
         var scale = MathF.Min(width / 1920f, height / 1080f);
         var margin = 60f * scale;
         var points = city.Places.Select(p => (p.Level, At: camera.WorldToScreenPoint(p.Anchor.Transform.Position))).ToList();
@@ -131,7 +132,7 @@ public class CityModelTests
                 if (d < closest) (closest, pair) = (d, $"{points[a].Level} and {points[b].Level}");
             }
         }
-        Assert.True(closest >= 90f * scale, $"the anchors of levels {pair} are only {closest:0} px apart at {width}x{height}");
+        Assert.True(closest >= CityMapBuilder.ButtonSize * scale, $"the anchors of levels {pair} are only {closest:0} px apart at {width}x{height}, closer than a button is wide");
     }
 
     [Fact]
