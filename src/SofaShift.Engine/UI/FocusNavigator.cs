@@ -23,6 +23,7 @@ public sealed class FocusNavigator : Component
     private FocusScope? _scope;
     private Vec2? _lastPointer;
     private bool _keysInUse;
+    private bool _fallback;
 
     /// <summary>Colour of the ring drawn around the focused button.</summary>
     public Rgba RingColor { get; set; } = new(0.18f, 0.47f, 0.86f);
@@ -57,6 +58,13 @@ public sealed class FocusNavigator : Component
         {
             Focused = _keysInUse && scope is not null ? DefaultOf(scope) : null;
         }
+        else if (_fallback && scope?.DefaultButton is { } wanted && Focused != wanted && _buttons.Contains(wanted))
+        {
+            // A panel sliding in reaches its default button late: the focus moves on to it from the stand-in.
+            Focused = wanted;
+        }
+        // A focus the panel placed on another button only because its default could not take it yet.
+        _fallback = Focused is not null && scope?.DefaultButton is { } d && Focused != d && Focused != scope.LastFocused && (scopeChanged || _fallback);
 
         FollowPointer(input);
         if (scope is null || scopeChanged) return;
@@ -64,6 +72,7 @@ public sealed class FocusNavigator : Component
         if (scope.Directional && DirectionWentDown(input) is { } direction)
         {
             Focused = Focused is null ? DefaultOf(scope) : Nearest(Focused, direction) ?? Focused;
+            _fallback = false;
         }
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
@@ -78,6 +87,7 @@ public sealed class FocusNavigator : Component
     {
         if (!_buttons.Contains(button)) return;
         _keysInUse = true;
+        _fallback = false;
         Focused = button;
     }
 
@@ -91,6 +101,7 @@ public sealed class FocusNavigator : Component
         {
             Focused = hit;
             _keysInUse = false;
+            _fallback = false;
         }
         else if (!_keysInUse)
         {

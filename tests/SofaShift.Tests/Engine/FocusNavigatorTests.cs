@@ -275,6 +275,24 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_panel_whose_default_comes_on_screen_late_gets_the_focus_moved_onto_it_unless_the_player_moved_it()
+    {
+        foreach (var playerMoves in new[] { false, true })
+        {
+            var rig = new Rig();
+            rig.Key(Key.Enter);
+            var no = rig.Buttons["No"].Object.GetComponent<UiRect>()!;
+            no.Offset = new Vec2(5000f, 0f);          // still off the screen, as in a slide from the right
+            rig.OpenDialog();
+            Assert.Equal("Yes", rig.Focused);         // the only button it can take
+            if (playerMoves) rig.Key(Key.Down);       // a move of the player's own (nowhere to go: it stays on Yes)
+            no.Offset = new Vec2(200f, 0f);
+            rig.Host.Step(3);
+            Assert.Equal(playerMoves ? "Yes" : "No", rig.Focused);
+        }
+    }
+
+    [Fact]
     public void With_no_scope_shown_no_key_does_anything()
     {
         var rig = new Rig();

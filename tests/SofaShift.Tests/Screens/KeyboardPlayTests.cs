@@ -4,7 +4,7 @@ using SofaShift.Game.Screens;
 
 namespace SofaShift.Tests.Screens;
 
-/// <summary>The city map and the brief played with the keys (or the pad) alone.</summary>
+/// <summary>The city map, the brief and the congratulation panel played with the keys (or the pad) alone.</summary>
 public class KeyboardPlayTests
 {
     private static LevelButton? FocusedLevel(FocusNavigator nav) => nav.Focused?.Object.GetComponentInParent<LevelButton>();
@@ -21,7 +21,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void From_the_city_through_the_brief_into_a_level_and_back_with_keys_only()
+    public void From_the_city_through_the_brief_into_a_level_and_back_from_the_win_with_keys_only()
     {
         var (c, nav) = InRow();
         using var _ = c;
@@ -34,8 +34,12 @@ public class KeyboardPlayTests
         Assert.Equal("OK Button", nav.Focused?.Object.Name);   // Play, focused as the brief comes up
         c.Steps.Press(PadButton.A)
             .Until("in the level", () => c.Game.activeLevel == c.F.Levels[0] && !c.Game.IsInLevelTransition, 30f);
-        c.Solve(1).UntilPanel().OkToCity();
-        c.Steps.Wait(1f);
+        c.Solve(1).UntilPanel();
+        c.Steps.Until("the panel stands", () => c.Congrats.congratsAnimator!.IsInState("Shown", CongratulationsUI.ShowTrigger)).Wait(0.6f);
+        Assert.Equal("OK Button", nav.Focused?.Object.Name);   // the congratulation panel's OK, focused as it slides in
+        c.Steps.Press(Key.Enter)
+            .Until("back in the city", () => c.Game.activeLevel is null && !c.Game.IsInLevelTransition && !c.F.Rig.isInTransition, 30f)
+            .Wait(1f);
         Assert.Same(c.Button(1), FocusedLevel(nav));          // back on the button the level was chosen with
         Assert.Equal("gold", CityScreensFixture.Look(c.Button(1)));   // one push within the threshold of 1
     }
