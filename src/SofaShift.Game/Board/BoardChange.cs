@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Board;
 
 /// <summary>
@@ -11,14 +13,18 @@ public readonly record struct BoardChange(int I0, char C0, int I1, char C1, int 
     public int Count => I3 >= 0 ? 4 : I2 >= 0 ? 3 : 2;
 
     /// <summary>Cell <paramref name="k"/> of the change (0 to <see cref="Count"/> - 1) and its new character.</summary>
-    public (int Index, char Char) this[int k] => k switch
+    public (int Index, char Char) this[int k]
     {
-        0 => (I0, C0),
-        1 => (I1, C1),
-        2 => (I2, C2),
-        3 => (I3, C3),
-        _ => throw new ArgumentOutOfRangeException(nameof(k), k, "A change has at most four cells."),
-    };
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => k switch
+        {
+            0 => (I0, C0),
+            1 => (I1, C1),
+            2 => (I2, C2),
+            3 => (I3, C3),
+            _ => throw new ArgumentOutOfRangeException(nameof(k), k, "A change has at most four cells."),
+        };
+    }
 
     /// <summary>A copy of <paramref name="board"/> with the change made; the only allocation of a rule.</summary>
     public string ApplyTo(string board) => string.Create(board.Length, (board, this), static (span, s) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Game.Board;
@@ -10,6 +11,7 @@ public static class CellType
     /// <summary>Number of cell codes: "a" to "s".</summary>
     public const int Count = 19;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static char CellTypeToChar(CellTypes t)
     {
         if ((byte)t < Count) return (char)('a' + (byte)t);
@@ -17,6 +19,7 @@ public static class CellType
         return 'a';
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CellTypes CharToCellType(char c)
     {
         if (c >= 'a' && c < 'a' + Count) return (CellTypes)(c - 'a');
@@ -27,5 +30,6 @@ public static class CellType
     public static bool IsSofa(CellTypes cellType) => cellType >= CellTypes.Sofa1 && cellType <= CellTypes.Sofa8;
 
     /// <summary>Whether a board character is a sofa half, "d" to "k".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsSofaChar(char c) => c >= 'd' && c <= 'k';
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Board;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace SofaShift.Game.Board;
 /// the one board they return. A rule refuses, without an exception and without reading outside the
 /// string, a board that is not whole rows of <c>nCols</c> with a frame, a player cell that is on the
 /// frame or does not hold the player, a step that is not one of the four unit steps, and cells whose
-/// characters are not the ones a move needs.
+/// characters are not the ones a move needs. The rules the solver runs millions of times are
+/// compiled fully optimised at their first call.
 /// </summary>
 public sealed partial class Room
 {
@@ -26,6 +29,7 @@ public sealed partial class Room
     /// The rule <see cref="ApplyMoveRule"/> picks and applies, told as the cells it rewrites instead of
     /// a new board, so that a caller can move on a board it holds in its own buffer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryMoveRule(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out bool isPushing, out BoardChange change)
     {
         isPushing = false;
@@ -56,6 +60,7 @@ public sealed partial class Room
         return TryRotateSofa(pos, d, trialBoard, dd, nCols, out var change) ? change.ApplyTo(trialBoard) : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryWalk(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
     {
         change = default;
@@ -66,6 +71,7 @@ public sealed partial class Room
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryPushSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
     {
         change = default;
@@ -95,6 +101,7 @@ public sealed partial class Room
     public static bool IsSofaDiagonal(Int2 pos, Int2 d, string trialBoard, ref Int2 dd, int nCols) =>
         IsSofaDiagonal(pos, d, trialBoard.AsSpan(), ref dd, nCols);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsSofaDiagonal(Int2 pos, Int2 d, ReadOnlySpan<char> board, ref Int2 dd, int nCols)
     {
         var frontCell = pos + d;
@@ -114,6 +121,7 @@ public sealed partial class Room
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryRotateSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, Int2 dd, int nCols, out BoardChange change)
     {
         change = default;
@@ -139,6 +147,7 @@ public sealed partial class Room
     }
 
     /// <summary>The cell a diagonal sofa's pushed half moves into: one of the two cells touching both halves; null for an impossible pair.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Int2? NewSofaCell(Direction dir, Direction ldir, Int2 pos, Int2 d)
     {
         var f = pos + d;
@@ -160,6 +169,7 @@ public sealed partial class Room
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Direction GetDirD(Int2 d)
     {
         if (d.y != 0)
@@ -170,6 +180,7 @@ public sealed partial class Room
         return d.x == 1 ? Direction.right : Direction.left;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Direction GetDirDD(Int2 dd) => dd.x switch
     {
         -1 => dd.y == 1 ? Direction.bottomLeft : Direction.topLeft,
@@ -178,6 +189,7 @@ public sealed partial class Room
     };
 
     /// <summary>The partner of a sofa code; <see cref="CellTypes.Wall"/> for any other code.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CellTypes GetLchr(CellTypes chr) => chr switch
     {
         >= CellTypes.Sofa1 and <= CellTypes.Sofa8 => (byte)chr % 2 == 1 ? chr + 1 : chr - 1,
@@ -205,9 +217,11 @@ public sealed partial class Room
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Index(Int2 cell, int nCols) => (long)cell.y * nCols + cell.x;
 
     /// <summary>Index of a cell that lies inside its row and the board, else -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int IndexIn(Int2 cell, int nCols, ReadOnlySpan<char> board)
     {
         if (nCols <= 0 || cell.x < 0 || cell.x >= nCols || cell.y < 0) return -1;
@@ -215,12 +229,14 @@ public sealed partial class Room
         return i < board.Length ? (int)i : -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsUnitStep(Int2 d) => Math.Abs((long)d.x) + Math.Abs((long)d.y) == 1;
 
     /// <summary>
     /// Index of the player's cell when the board is whole rows of <paramref name="nCols"/> (at least
     /// three of each), the cell lies inside the frame and holds the player; else -1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int PlayerIndex(Int2 pos, ReadOnlySpan<char> board, int nCols)
     {
         if (nCols < 3 || board.Length % nCols != 0) return -1;

@@ -1,6 +1,7 @@
 using SofaShift.Game.Content;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models.Cats;
 using SofaShift.Game.Presentation.Models.Markers;
@@ -41,7 +42,8 @@ public static class LevelBuilder
         level.room = pieces.Room;
         var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
         var roomModel = DressRoom(data, pieces, kit, shadows);
-        LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
+        var (flock, _) = LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
+        if (flock is not null && game is not null) FlockChirps.Attach(flock, game.soundCues);
 
         var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams
         {

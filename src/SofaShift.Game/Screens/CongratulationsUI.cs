@@ -125,6 +125,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
             else solutionShownText.Object.Hide();
         }
         level.PlaySofaShine();
+        game.soundCues.Play(SoundCue.Win);
         var hud = game.levelUI;
         hud?.settingsToggle.Close();
         hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
@@ -164,6 +165,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         yield return Wait.ForSeconds(BeforePanelSeconds);
 
         congratsAnimator?.SetTrigger(ShowTrigger);
+        game.soundCues.Play(SoundCue.StarShine);
         MakeRoomForPanel(game, level);
         yield return Wait.Until(() => okPressed || restartPressed);
 

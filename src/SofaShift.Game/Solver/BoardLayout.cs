@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Solver;
 
 /// <summary>
@@ -56,6 +58,7 @@ internal sealed class BoardLayout
     public static bool IsPiece(char c) => c is >= FirstPiece and <= LastPiece;
 
     /// <summary>The slots of the pieces with character <paramref name="c"/> (empty for any other character).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Range SlotsOf(char c) => IsPiece(c) ? _groupStart[c - FirstPiece].._groupStart[c - FirstPiece + 1] : 0..0;
 
     /// <summary>
@@ -96,12 +99,14 @@ internal sealed class BoardLayout
     }
 
     /// <summary>Puts the pieces on a copy of <see cref="Background"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(Span<char> board, ReadOnlySpan<int> cells)
     {
         for (var s = 0; s < cells.Length; s++) board[cells[s]] = _pieceChars[s];
     }
 
     /// <summary>Takes the pieces off again, leaving <see cref="Background"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Lift(Span<char> board, ReadOnlySpan<int> cells)
     {
         foreach (var cell in cells) board[cell] = Floor;
@@ -112,6 +117,7 @@ internal sealed class BoardLayout
     /// pieces at <paramref name="cells"/>: each piece on a rewritten cell goes to the rewritten cell
     /// that now holds its character.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(ReadOnlySpan<int> cells, ReadOnlySpan<char> board, in Board.BoardChange change, Span<int> into)
     {
         cells.CopyTo(into);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Solver;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class MoveTrail : IDisposable
     public int Count { get; private set; }
 
     /// <summary>The moves of <paramref name="before"/> followed by direction index <paramref name="move"/> (0 to 3).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Append(int before, int move)
     {
         _entries.Ensure(Count + 1, Count);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SofaShift.Game.Solver;
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class NodeQueue : IDisposable
     public bool IsEmpty => Head == Count;
 
     /// <summary>Queues a node; its number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int Enqueue(int moves, Int2 pos, ReadOnlySpan<int> cells)
     {
         _records.Ensure((Count + 1) * _stride, Count * _stride);
@@ -50,6 +53,7 @@ public sealed class NodeQueue : IDisposable
     }
 
     /// <summary>Takes the node at the head; false when none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryDequeue(out int node)
     {
         node = Head;
@@ -67,10 +71,13 @@ public sealed class NodeQueue : IDisposable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal ReadOnlySpan<int> Cells(int node) => _records.Span.Slice(node * _stride + Header, _stride - Header);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Int2 Pos(int node) => new(_records[node * _stride + 1], _records[node * _stride + 2]);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int MovesOf(int node) => _records[node * _stride];
 
     /// <summary>Node <paramref name="node"/> as board and move strings.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 
 namespace SofaShift.Game.Solver;
@@ -19,6 +20,7 @@ internal struct PooledInts : IDisposable
     public readonly ref int this[int index] => ref _array[index];
 
     /// <summary>Grows to at least <paramref name="capacity"/>, keeping the first <paramref name="used"/> values.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ensure(int capacity, int used)
     {
         if (capacity <= _array.Length) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace SofaShift.Game.Solver;
@@ -45,6 +46,7 @@ public sealed class SeenBoards : IDisposable
     /// Whether the board is in the set; when it is not, <paramref name="slot"/> is where
     /// <see cref="AddAt"/> puts it, valid until the next addition.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Find(ReadOnlySpan<int> cells, int hash, out int slot)
     {
         var slots = _slots.Span;
@@ -66,6 +68,7 @@ public sealed class SeenBoards : IDisposable
     }
 
     /// <summary>Makes room for one more board, so that a slot <see cref="Find"/> gives stays valid for <see cref="AddAt"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ReserveOne()
     {
         // At most half full, so that a probe stays short.
@@ -73,6 +76,7 @@ public sealed class SeenBoards : IDisposable
     }
 
     /// <summary>Adds queued node <paramref name="node"/> at the free slot <see cref="Find"/> gave for its board, after <see cref="ReserveOne"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AddAt(int slot, int node, int hash)
     {
         _hashes[slot] = hash;
@@ -90,6 +94,7 @@ public sealed class SeenBoards : IDisposable
     }
 
     /// <summary>A fast hash of a board's piece cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int Hash(ReadOnlySpan<int> cells)
     {
         var h = (ulong)cells.Length * 0x9E3779B97F4A7C15UL;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
@@ -62,6 +63,7 @@ public sealed partial class Solver
         /// Works out the successors of queued nodes <paramref name="first"/> .. + <paramref name="count"/>,
         /// after <paramref name="steps"/> expanded nodes; reads the run's state only.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Expand(int first, int count, int steps)
         {
             _first = first;
@@ -86,6 +88,7 @@ public sealed partial class Solver
         }
 
         /// <summary>The successor of batch node <paramref name="k"/> in direction <paramref name="t"/>, when there is one not seen before the batch.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool TryGetSuccessor(int k, int t, out ReadOnlySpan<int> cells, out int hash)
         {
             var j = k * JobsPerNode + t;
@@ -104,6 +107,7 @@ public sealed partial class Solver
         /// Whether to drop boards seen before the batch here: it takes that work off the caller when
         /// workers share the batch; alone, the caller's own test is enough.
         /// </param>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void ExpandRange(char[] board, int from, int to, bool filterSeen)
         {
             var layout = _solver.layout;

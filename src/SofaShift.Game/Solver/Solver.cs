@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
 
@@ -17,6 +18,9 @@ namespace SofaShift.Game.Solver;
 /// batch is large enough to pay for it, reading only; then the caller hands each generated board to
 /// <see cref="HandleBoard"/> node by node, direction by direction, exactly as expanding one node after
 /// the other would: the queue, the seen boards, the answer and the step count come out the same.
+/// The methods a run spends its time in, and the move rules they call, are compiled fully optimised
+/// at their first call: the first presses of Solve in a session would otherwise run on quickly
+/// compiled code at two to three times the time.
 /// </remarks>
 public sealed partial class Solver
 {
@@ -150,6 +154,7 @@ public sealed partial class Solver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string? Search(Run run)
     {
         var open = run.open;
@@ -223,6 +228,7 @@ public sealed partial class Solver
     /// nothing; meets the targets, the moves to it; else it is queued with its moves and player cell
     /// and then recorded as seen.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string? HandleBoard(DebugLog log, SeenBoards history, NodeQueue open, ReadOnlySpan<int> cells, int hash,
         int sol, Int2 pos, Int2 d, int i, int steps, int stempsLimit)
     {
@@ -289,6 +295,7 @@ public sealed partial class Solver
     /// The dead-position rule on a board's pieces, walls read from the background (pieces are never
     /// walls): for each sofa, the sides with a wall beside both halves, less the side of its target.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsDead(ReadOnlySpan<int> cells, ReadOnlySpan<byte> forbiddenSides)
     {
         for (var k = 0; k < forbiddenSides.Length; k++)
@@ -334,6 +341,7 @@ public sealed partial class Solver
     /// The goal test on a board's pieces: every destination cell of a SolvedSofa character holds the
     /// matching Sofa character.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsGoal(ReadOnlySpan<int> cells)
     {
         if (!goalReachable) return false;

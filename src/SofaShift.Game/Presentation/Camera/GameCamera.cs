@@ -37,6 +37,9 @@ public sealed class GameCamera : Component
     /// <summary>True during a glide into a level: rotation and field of view hold until it ends.</summary>
     public bool toLevel;
 
+    /// <summary>Where the whoosh of a glide is played.</summary>
+    public Flow.ISoundCues sounds = Flow.NoSoundCues.Instance;
+
     /// <summary>Glide progress per second: a glide lasts two seconds.</summary>
     public float cameraSpeed = 0.5f;
 
@@ -72,6 +75,7 @@ public sealed class GameCamera : Component
         startQuat = Transform.Rotation;
         startPos = Transform.Position;
         toLevel = towardsLevel;
+        sounds.Play(Flow.SoundCue.Glide);
         return StartSequence(MoveCamera());
     }
 

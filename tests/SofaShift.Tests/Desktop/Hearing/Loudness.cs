@@ -38,7 +38,7 @@ public sealed class Loudness
     {
         for (var h = 0; h < _db.Length; h++)
         {
-            if (_db[h] >= onDb) return h * HopMs / 1000.0;
+            if (_db[h] >= onDb) return TimeOf(h);
         }
         return Seconds;
     }
@@ -95,5 +95,11 @@ public sealed class Loudness
         return bursts;
     }
 
-    private (double, double) Span(int firstHop, int lastHop) => (firstHop * HopMs / 1000.0, (lastHop + 1) * HopMs / 1000.0);
+    private (double, double) Span(int firstHop, int lastHop) => (TimeOf(firstHop), TimeOf(lastHop + 1));
+
+    /// <summary>When loudness value <paramref name="hop"/> begins, in seconds.</summary>
+    public double TimeOf(int hop) => hop * (double)HopSamples / _rate;
+
+    /// <summary>The loudness value that covers <paramref name="seconds"/>.</summary>
+    public int HopAt(double seconds) => (int)(seconds * _rate / HopSamples);
 }

@@ -62,12 +62,6 @@ public sealed class SinkRecording : IDisposable
         return samples;
     }
 
-    /// <summary>Writes what was recorded as a raw file (s16le, mono) for a look with sox.</summary>
-    public void SaveRaw(string path)
-    {
-        lock (_bytes) File.WriteAllBytes(path, _bytes.ToArray());
-    }
-
     public void Dispose()
     {
         if (!_parec.HasExited) _parec.Kill();

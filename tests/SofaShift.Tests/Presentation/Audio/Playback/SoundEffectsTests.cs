@@ -9,6 +9,7 @@ using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
+using SofaShift.Game.Screens;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Presentation.Audio.Playback;
@@ -150,5 +151,79 @@ public class SoundEffectsTests
         }
         Assert.True(player.isFalseMovingOrPushing, "no move was refused");
         Assert.True(bump.IsPlaying);
+    }
+
+    [Fact]
+    public void Entering_a_level_whooshes_as_the_camera_glides_in()
+    {
+        var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
+        var parts = LevelSceneBuilder.Build(data);
+        var host = new HeadlessHost(parts.Scene);
+        var glide = ((SoundCues)parts.Game.soundCues).SoundOf(SoundCue.Glide)!.audioSource!;
+        var camera = parts.Game.gameCamera!;
+
+        var heardAt = host.RunUntil(() => glide.IsPlaying, 900);
+        Assert.True(glide.IsPlaying, "no whoosh while entering the level");
+        Assert.True(camera.isInTransition, $"the whoosh came in frame {heardAt}, outside the glide");
+    }
+
+    [Fact]
+    public void A_win_plays_its_tune_as_the_congratulations_begin_and_the_star_shines_as_the_panel_shows()
+    {
+        var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
+        var parts = GameSceneBuilder.Build(levels, startLevel: levels[0].Number, assets: TestAssets.Shared);
+        var game = parts.Game;
+        var host = new HeadlessHost(parts.Scene, 1f / 60f);
+        var cues = (SoundCues)game.soundCues;
+        var win = cues.SoundOf(SoundCue.Win)!.audioSource!;
+        var star = cues.SoundOf(SoundCue.StarShine)!.audioSource!;
+        var steps = new Steps(host);
+
+        steps.Frames(1).Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition);
+        Assert.False(win.IsPlaying);
+        game.SolveLevel();
+        steps.Until("the congratulations begin", () => game.CongratsUI.isShowingCongrats, 60f);
+        Assert.True(win.IsPlaying, "no tune as the room is solved");
+        Assert.False(star.IsPlaying);
+
+        var congrats = (CongratulationsUI)game.CongratsUI;
+        steps.Until("the panel shows", () => congrats.congratsAnimator!.TriggerCount(CongratulationsUI.ShowTrigger) > 0, 15f);
+        Assert.True(star.IsPlaying, "no shine as the panel shows its star");
+    }
+
+    [Fact]
+    public void Birds_chirp_as_they_take_off_once_for_a_flock_lifting_together()
+    {
+        var rig = new Rig();
+        var flocking = new Game.Ambient.BirdsFlocking();
+        for (var i = 0; i < 3; i++)
+        {
+            var bird = rig.Scene.CreateRoot($"Bird {i}").Transform;
+            flocking.flock.boids.Add(new Game.Ambient.Boid { boidTransform = bird, target = bird, sitting = true });
+        }
+        var chirps = rig.Scene.CreateRoot("Chirps").AddComponent<FlockChirps>();
+        chirps.flock = flocking;
+        chirps.sounds = rig.Effects.Cues;
+        var chirp = rig.Source(rig.Effects.Cues.SoundOf(SoundCue.BirdChirp));
+        rig.Host.Step(3);
+        Assert.False(chirp.IsPlaying, "sitting birds are quiet");
+
+        flocking.flock.boids[0].sitting = false;
+        rig.Host.Step();
+        Assert.True(chirp.IsPlaying, "no chirp as a bird took off");
+        var version = chirp.PlayVersion;
+
+        // Another bird lifting soon after joins the same call.
+        flocking.flock.boids[1].sitting = false;
+        rig.Host.Step();
+        Assert.Equal(version, chirp.PlayVersion);
+
+        // A landing is quiet; the next take-off after the pause chirps again.
+        flocking.flock.boids[0].sitting = true;
+        rig.Host.RunFor(FlockChirps.MinSecondsBetween);
+        Assert.Equal(version, chirp.PlayVersion);
+        flocking.flock.boids[0].sitting = false;
+        rig.Host.Step();
+        Assert.Equal(version + 1, chirp.PlayVersion);
     }
 }

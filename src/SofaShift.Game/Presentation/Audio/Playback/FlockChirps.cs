@@ -1,0 +1,54 @@
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Ambient;
+using SofaShift.Game.Flow;
+
+namespace SofaShift.Game.Presentation.Audio.Playback;
+
+/// <summary>
+/// Birds chirp as they take off: a bird that sat in the last frame and flies in this one plays the
+/// chirp cue, at most once every <see cref="MinSecondsBetween"/> so a flock lifting together sounds
+/// like one call rather than a stutter. Runs only while its flock is shown.
+/// </summary>
+public sealed class FlockChirps : Component
+{
+    public const float MinSecondsBetween = 1.5f;
+
+    public BirdsFlocking? flock;
+    public ISoundCues sounds = NoSoundCues.Instance;
+
+    private bool[] _wasSitting = [];
+    private float _sinceChirp = MinSecondsBetween;
+
+    /// <summary>Puts the chirps on <paramref name="flocking"/>'s own object.</summary>
+    public static FlockChirps Attach(BirdsFlocking flocking, ISoundCues sounds)
+    {
+        var chirps = flocking.Object.AddComponent<FlockChirps>();
+        chirps.flock = flocking;
+        chirps.sounds = sounds;
+        return chirps;
+    }
+
+    protected override void Update(FrameTime time)
+    {
+        var boids = flock?.flock.boids;
+        if (boids is null) return;
+        _sinceChirp += time.DeltaSeconds;
+        if (_wasSitting.Length != boids.Count)
+        {
+            // The flock makes its birds at its own start-up; from then on the count holds.
+            _wasSitting = new bool[boids.Count];
+            for (var i = 0; i < boids.Count; i++) _wasSitting[i] = boids[i].sitting;
+            return;
+        }
+        var tookOff = false;
+        for (var i = 0; i < boids.Count; i++)
+        {
+            var sitting = boids[i].sitting;
+            if (_wasSitting[i] && !sitting) tookOff = true;
+            _wasSitting[i] = sitting;
+        }
+        if (!tookOff || _sinceChirp < MinSecondsBetween) return;
+        _sinceChirp = 0f;
+        sounds.Play(SoundCue.BirdChirp);
+    }
+}
