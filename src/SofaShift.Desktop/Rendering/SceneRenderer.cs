@@ -111,7 +111,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             cam.MarkRendered();
             scene.AfterRender(cam);
         }
-        if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth);
+        // A multisampled profile loses its multisampling in the scene picture (raylib's render textures
+        // have none), so its edges are smoothed there instead.
+        if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa);
         _meshes.EndFrame(_frame);
     }
 
