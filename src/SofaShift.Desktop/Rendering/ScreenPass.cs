@@ -6,8 +6,9 @@ namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
 /// The one full-screen pass of a camera's picture: the 3D scene, drawn off screen (at a lower
-/// resolution on slow renderers), is scaled up to the window through a small shader that smooths its
-/// edges (a light FXAA) and applies the camera's screen-pass material. Effects by name: "tint" (the
+/// resolution on slow renderers), is scaled up to the window through a small shader that applies the
+/// camera's screen-pass material. Edge smoothing (a light FXAA) runs before it at the scene picture's
+/// own size, where it costs a quarter or less of what it would on the window's pixels. Effects by name: "tint" (the
 /// default: multiply by the colour), "fade" (toward the colour), "grayscale", "vignette" and "grade"
 /// (the game's own: a gentle colour grade with a soft vignette, warm highlights in the colour); the
 /// material's strength scales each. Without a material the pass only scales and smooths.
@@ -88,6 +89,7 @@ public sealed class ScreenPass : IDisposable
     private readonly HashSet<string> _warned = new();
     private RenderTexture2D _intermediate;
     private RenderTexture2D _scene;
+    private RenderTexture2D _smoothed;
 
     public ScreenPass()
     {
@@ -138,6 +140,21 @@ public sealed class ScreenPass : IDisposable
     /// </summary>
     public void Draw(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth)
     {
+        if (smooth)
+        {
+            var tex = source.Texture;
+            var smoothed = Sized(ref _smoothed, tex.Width, tex.Height);
+            Raylib.BeginTextureMode(smoothed);
+            Pass(source, null, tex.Width, tex.Height, smooth: true);
+            Raylib.EndTextureMode();
+            // Drawn into a render texture, the picture is upright in it; it is stored bottom row first again.
+            source = smoothed;
+        }
+        Pass(source, material, width, height, smooth: false);
+    }
+
+    private void Pass(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth)
+    {
         var effect = NoEffect;
         if (material is not null)
         {
@@ -165,6 +182,7 @@ public sealed class ScreenPass : IDisposable
     {
         if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        if (_smoothed.Id != 0) Raylib.UnloadRenderTexture(_smoothed);
         Raylib.UnloadShader(_shader);
     }
 }

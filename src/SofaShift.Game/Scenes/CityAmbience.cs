@@ -70,7 +70,7 @@ public static class CityAmbience
     private static Bird CityBird(SceneObject parent, ModelKit kit, BirdLook look, ShadowLook shadows, Transform ground)
     {
         var bird = BirdModel.Build(parent, kit, look, BirdScale);
-        var shadow = ShadowCaster.Attach(bird.Object, shadows, halfSize: 0.24f * BirdScale, animated: true, textureSize: 32,
+        var shadow = ShadowCaster.Attach(bird.Object, shadows, halfSize: 0.24f * BirdScale, animated: false, textureSize: 32,
             bulkHeight: 0f, subject: bird.Object, floor: ground, cameraHeight: 40f);
         bird.Object.AddComponent(new FlightShadow { Shadow = shadow, Flying = ModelVisibility.Of(bird.flynigBird!), Floor = ground });
         return bird;

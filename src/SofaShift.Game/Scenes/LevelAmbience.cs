@@ -83,7 +83,7 @@ public static class LevelAmbience
     private static Bird RoomBird(SceneObject parent, ModelKit kit, BirdLook look, ShadowLook shadows, Transform floor, RoomParts room)
     {
         var bird = BirdModel.Build(parent, kit, look, BirdScale);
-        var shadow = ShadowCaster.Attach(bird.Object, shadows, halfSize: 0.24f * BirdScale, animated: true, textureSize: 32,
+        var shadow = ShadowCaster.Attach(bird.Object, shadows, halfSize: 0.24f * BirdScale, animated: false, textureSize: 32,
             bulkHeight: 0f, subject: bird.Object, floor: floor, cameraHeight: 6f);
         bird.Object.AddComponent(new FlightShadow { Shadow = shadow, Flying = ModelVisibility.Of(bird.flynigBird!), Floor = floor, FloorMin = room.FloorMin, FloorMax = room.FloorMax });
         return bird;

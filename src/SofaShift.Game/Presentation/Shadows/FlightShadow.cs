@@ -7,7 +7,8 @@ namespace SofaShift.Game.Presentation.Shadows;
 /// A bird's shadow shows on the ground only while it flies, and only where there is ground under
 /// it (the floor rectangle, in the space of <see cref="Floor"/>): perched on a wall or a roof it
 /// would fall far below on the wrong surface, and past the floor's edge it would hang in the air.
-/// While hidden it is not filmed either.
+/// The bird is filmed once each time its shadow appears, not every step: at a shadow's few pixels a
+/// frozen wing beat cannot be told from a moving one, and every picture filmed costs a pass of its own.
 /// </summary>
 public sealed class FlightShadow : Component
 {
@@ -27,8 +28,8 @@ public sealed class FlightShadow : Component
         var flying = Flying.Shown;
         var shown = flying && OverFloor(square.Transform.Position);
         // The renderer is switched, not its object: showing and hiding objects reshapes the scene's step list.
+        if (shown && !square.Enabled) Shadow.RenderShadow();
         square.Enabled = shown;
-        Shadow.AnimatedObject = shown;
     }
 
     private bool OverFloor(Vec3 world)
