@@ -161,7 +161,9 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
 
         if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
-            if (pauseUI.isShowing) pauseUI.Hide();
+            // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.
+            if (levelUI is { settingsToggle.opened: true } hud) hud.settingsToggle.Close();
+            else if (pauseUI.isShowing) pauseUI.Hide();
             else pauseUI.Show();
             return;
         }

@@ -58,7 +58,8 @@ public static class GameSceneBuilder
         scene.Render.FogStart = city.FogStart;
         scene.Render.FogEnd = city.FogEnd;
         PlacePoses(game.gameCamera!, city);
-        CityAmbience.Build(city.Root, city.Perches, kit, new ShadowLook(LevelSceneBuilder.SunDirection));
+        foreach (var flock in CityAmbience.Build(city.Root, city.Perches, kit, new ShadowLook(LevelSceneBuilder.SunDirection)))
+            FlockChirps.Attach(flock, game.soundCues, FlockChirps.CitySecondsBetween);
 
         var levelsRoot = scene.CreateRoot("Levels");
         var built = new List<LevelParts>();

@@ -83,7 +83,7 @@ public sealed class NodeQueue : IDisposable
     /// <summary>Node <paramref name="node"/> as board and move strings.</summary>
     public Solver.Board BoardAt(int node) => new(Layout.Decode(Cells(node)), Moves.ToMoves(MovesOf(node)), Pos(node));
 
-    /// <summary>The bytes of the run's buffers: what a run holds besides its rooms's boards.</summary>
+    /// <summary>The bytes of the run's buffers: what a run holds besides copies of its room's board.</summary>
     internal long BufferBytes => (long)_records.Capacity * sizeof(int);
 
     public void Dispose()

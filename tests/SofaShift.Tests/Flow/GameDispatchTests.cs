@@ -97,6 +97,21 @@ public class GameDispatchTests
         Assert.Single(f.Game.history);
     }
 
+    [Fact]
+    public void Escape_with_the_huds_cog_open_closes_the_cog_and_does_not_pause()
+    {
+        var screens = new RecordingScreens();
+        var f = new GameFixture(screens: screens).Entered();
+        screens.CogOpened = true;
+
+        f.Press(Key.Escape);
+        Assert.Equal(1, screens.CountOf("cog.Close"));
+        Assert.Equal(0, screens.CountOf("pause.Show"));
+
+        f.Press(Key.Escape);
+        Assert.Equal(1, screens.CountOf("pause.Show"));
+    }
+
     public static TheoryData<Vec2, Vec2, int, int> Swipes => new()
     {
         // from, to in pixels (y up on screen), expected change of the player's cell
