@@ -27,8 +27,6 @@ public sealed class ScreenPass : IDisposable
         uniform sampler2D texture0;
         uniform vec4 passColor;
         uniform float strength;
-        uniform int effect;
-        uniform int smoothEdges;
         uniform vec2 texel;
         out vec4 finalColor;
 
@@ -58,51 +56,80 @@ public sealed class ScreenPass : IDisposable
 
         void main()
         {
-            vec3 c = smoothEdges != 0 ? smoothed(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
-            if (effect == 0) c = c * mix(vec3(1.0), passColor.rgb, strength);
-            else if (effect == 1) c = mix(c, passColor.rgb, clamp(strength * passColor.a, 0.0, 1.0));
-            else if (effect == 2) c = mix(c, vec3(dot(c, vec3(0.299, 0.587, 0.114))), strength) * passColor.rgb;
-            else if (effect == 3)
-            {
-                float d = distance(fragTexCoord, vec2(0.5));
-                c = c * (1.0 - strength * smoothstep(0.35, 0.85, d)) * passColor.rgb;
-            }
-            else if (effect == 4)
-            {
-                // The game's grade: a little more saturation and contrast, shadows lifted toward the
-                // sky's blue, warm highlights (the colour), and a soft vignette wider than tall.
-                float l = luma(c);
-                vec3 graded = mix(vec3(l), c, 1.0 + 0.12 * strength);
-                graded = mix(graded, graded * graded * (3.0 - 2.0 * graded), 0.18 * strength);
-                graded += vec3(0.010, 0.018, 0.035) * (1.0 - l) * strength;
-                graded *= mix(vec3(1.0), passColor.rgb, l * strength);
-                vec2 q = (fragTexCoord - vec2(0.5)) * vec2(1.0, 0.8);
-                graded *= 1.0 - 0.18 * strength * smoothstep(0.3, 0.75, length(q));
-                c = clamp(graded, 0.0, 1.0);
-            }
+        #if SMOOTH
+            vec3 c = smoothed(fragTexCoord);
+        #else
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+        #endif
+        #if EFFECT == 0
+            c = c * mix(vec3(1.0), passColor.rgb, strength);
+        #elif EFFECT == 1
+            c = mix(c, passColor.rgb, clamp(strength * passColor.a, 0.0, 1.0));
+        #elif EFFECT == 2
+            c = mix(c, vec3(dot(c, vec3(0.299, 0.587, 0.114))), strength) * passColor.rgb;
+        #elif EFFECT == 3
+            float d = distance(fragTexCoord, vec2(0.5));
+            c = c * (1.0 - strength * smoothstep(0.35, 0.85, d)) * passColor.rgb;
+        #elif EFFECT == 4
+            // The game's grade: a little more saturation and contrast, shadows lifted toward the
+            // sky's blue, warm highlights (the colour), and a soft vignette wider than tall.
+            float l = luma(c);
+            vec3 graded = mix(vec3(l), c, 1.0 + 0.12 * strength);
+            graded = mix(graded, graded * graded * (3.0 - 2.0 * graded), 0.18 * strength);
+            graded += vec3(0.010, 0.018, 0.035) * (1.0 - l) * strength;
+            graded *= mix(vec3(1.0), passColor.rgb, l * strength);
+            vec2 q = (fragTexCoord - vec2(0.5)) * vec2(1.0, 0.8);
+            graded *= 1.0 - 0.18 * strength * smoothstep(0.3, 0.75, length(q));
+            c = clamp(graded, 0.0, 1.0);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _colorLoc, _strengthLoc, _effectLoc, _smoothLoc, _texelLoc;
+    /// <summary>One compiled program per effect (and one for the smoothing alone), made on first use.</summary>
+    private readonly Dictionary<(int Effect, bool Smooth), Variant> _variants = new();
     private readonly HashSet<string> _warned = new();
     private RenderTexture2D _intermediate;
     private RenderTexture2D _scene;
     private RenderTexture2D _smoothed;
 
+    /// <summary>
+    /// A program with its effect and smoothing fixed when it is compiled: software GL runs every branch
+    /// of a shader for every pixel, so one program that chose by uniforms paid for all the effects and the
+    /// smoothing's nine texture reads on each of the window's pixels.
+    /// </summary>
+    private sealed class Variant
+    {
+        public Variant(int effect, bool smooth)
+        {
+            var defines = $"#version 330\n#define EFFECT {effect}\n#define SMOOTH {(smooth ? 1 : 0)}";
+            Shader = Raylib.LoadShaderFromMemory(null, FragmentSource.Replace("#version 330", defines, StringComparison.Ordinal));
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("The screen-pass shader did not compile (see the raylib lines above).");
+            }
+            ColorLoc = Raylib.GetShaderLocation(Shader, "passColor");
+            StrengthLoc = Raylib.GetShaderLocation(Shader, "strength");
+            TexelLoc = Raylib.GetShaderLocation(Shader, "texel");
+        }
+
+        public Shader Shader { get; }
+        public int ColorLoc { get; }
+        public int StrengthLoc { get; }
+        public int TexelLoc { get; }
+    }
+
     public ScreenPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The screen-pass shader did not compile (see the raylib lines above).");
-        }
-        _colorLoc = Raylib.GetShaderLocation(_shader, "passColor");
-        _strengthLoc = Raylib.GetShaderLocation(_shader, "strength");
-        _effectLoc = Raylib.GetShaderLocation(_shader, "effect");
-        _smoothLoc = Raylib.GetShaderLocation(_shader, "smoothEdges");
-        _texelLoc = Raylib.GetShaderLocation(_shader, "texel");
+        // The passes every frame uses on a software renderer, compiled with the others at start-up.
+        Get(NoEffect, smooth: true);
+        Get(EffectIndex("grade"), smooth: false);
+    }
+
+    private Variant Get(int effect, bool smooth)
+    {
+        if (!_variants.TryGetValue((effect, smooth), out var v)) _variants[(effect, smooth)] = v = new Variant(effect, smooth);
+        return v;
     }
 
     /// <summary>The index of a named effect; null or empty is "tint"; unknown names give -1.</summary>
@@ -164,15 +191,17 @@ public sealed class ScreenPass : IDisposable
                 if (_warned.Add(material.ScreenEffect!)) DebugLog.LogWarning($"Unknown screen effect '{material.ScreenEffect}'; drawing it as \"tint\".");
                 effect = 0;
             }
+        }
+        var v = Get(effect, smooth);
+        if (material is not null)
+        {
             var c = material.Color;
-            Raylib.SetShaderValue(_shader, _colorLoc, new System.Numerics.Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_shader, _strengthLoc, material.EffectStrength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(v.Shader, v.ColorLoc, new System.Numerics.Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(v.Shader, v.StrengthLoc, material.EffectStrength, ShaderUniformDataType.Float);
         }
         var tex = source.Texture;
-        Raylib.SetShaderValue(_shader, _effectLoc, effect, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _smoothLoc, smooth ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _texelLoc, new Vec2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_shader);
+        if (v.TexelLoc >= 0) Raylib.SetShaderValue(v.Shader, v.TexelLoc, new Vec2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(v.Shader);
         // Render textures are stored bottom row first: a negative source height turns them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vec2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
@@ -183,6 +212,6 @@ public sealed class ScreenPass : IDisposable
         if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         if (_smoothed.Id != 0) Raylib.UnloadRenderTexture(_smoothed);
-        Raylib.UnloadShader(_shader);
+        foreach (var v in _variants.Values) Raylib.UnloadShader(v.Shader);
     }
 }
