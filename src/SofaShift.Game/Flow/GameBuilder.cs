@@ -30,7 +30,9 @@ public static class GameBuilder
 
         var rigObject = scene.CreateRoot("Camera");
         var rig = rigObject.AddComponent<GameCamera>();
-        rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
+        // The sofa portrait studio stands far below the world on a layer of its own: from a level's
+        // pose it would show as specks at the bottom of the picture.
+        rig.cameraComponent = rigObject.AddComponent(new RenderCamera { CullingMask = ~(1 << SofaPortraits.StudioLayer) });
         rigObject.AddComponent(new PostProcess { material = ScreenGrade.Create() });
         rig.cameraMainMenuTransform = AddPose(scene, rig, "Main Menu Pose", MenuPosePosition);
         rig.cameraMainMenuInbetweenTransform = AddPose(scene, rig, "Main Menu Inbetween Pose", MenuInbetweenPosition);

@@ -45,8 +45,12 @@ public class BriefTests
             Assert.Equal(1 << SofaPortraits.StudioLayer, cam.CullingMask);
             Assert.True(cam.PendingRenders > 0);
         });
-        // The game's own camera never looks down at the studio.
-        Assert.True(SofaPortraits.StudioOrigin.Y < -100f);
+        // The game's own camera never films the studio: from a level's pose its sofas would show as
+        // specks at the bottom of the picture, far below the world.
+        var gameLens = c.Game.gameCamera!.cameraComponent!;
+        var studioSofas = portraits.Object.GetComponentsInChildren<SofaShift.Engine.Rendering.MeshRenderer>().ToList();
+        Assert.NotEmpty(studioSofas);
+        Assert.All(studioSofas, r => Assert.Equal(0, gameLens.CullingMask & (1 << r.Layer)));
     }
 
     [Fact]
