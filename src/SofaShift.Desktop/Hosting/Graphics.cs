@@ -26,6 +26,7 @@ public sealed class Graphics : IDisposable
     public void Draw(Engine.Scene.Scene scene, int width, int height)
     {
         Ui.Prepare(width, height);
+        Ui.ShadowLayers = Renderer.Profile.ShadowLayers;
         Renderer.Render(scene, width, height);
         Ui.PaintScreen(scene, height);
     }

@@ -28,6 +28,15 @@ public sealed unsafe class UiPainter
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>Translucent layers a card's soft shadow is stacked from (fewer costs less fill on software GL).</summary>
+    public int ShadowLayers { get; set; } = RenderProfile.FullShadowLayers;
+
+    /// <summary>The darkness of the shadow where all its layers overlap, whatever their number.</summary>
+    public const float ShadowCoreOpacity = 0.30f;
+
+    /// <summary>The opacity of one of <paramref name="layers"/> layers so that all of them overlapping give <see cref="ShadowCoreOpacity"/>.</summary>
+    public static float ShadowLayerOpacity(int layers) => 1f - MathF.Pow(1f - ShadowCoreOpacity, 1f / Math.Max(1, layers));
+
     /// <summary>Loads the fonts for the current screen once; call before any drawing of a frame.</summary>
     public void Prepare(int width, int height) => _fonts.EnsureFor(ScaleFor(width, height));
 
@@ -151,7 +160,7 @@ public sealed unsafe class UiPainter
         var color = p.Color * tint;
         var c = RaylibConvert.ToColor(color.WithAlpha(1f), opacity);
         var radius = MathF.Min(p.CornerRadius * px, MathF.Min(r.Width, r.Height) / 2f);
-        if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity);
+        if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity, ShadowLayers);
         switch (p.Shape)
         {
             case PictureShape.Rectangle:
@@ -202,14 +211,14 @@ public sealed unsafe class UiPainter
         Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), Math.Clamp((int)(radius / 3f), 4, 16), c);
     }
 
-    private static void DrawShadow(Picture p, Rectangle r, float size, float radius, float opacity)
+    private static void DrawShadow(Picture p, Rectangle r, float size, float radius, float opacity, int layers)
     {
-        const int layers = 5;
+        layers = Math.Max(1, layers);
+        var a = opacity * ShadowLayerOpacity(layers);
         for (var i = layers; i >= 1; i--)
         {
             var grow = size * i / layers;
             var sr = new Rectangle(r.X - grow * 0.6f, r.Y - grow * 0.6f + size * 0.35f, r.Width + grow * 1.2f, r.Height + grow * 1.2f);
-            var a = opacity * 0.07f;
             var c = new Color((byte)0, (byte)0, (byte)0, RaylibConvert.ToByte(a));
             if (p.Shape is PictureShape.Circle or PictureShape.Star or PictureShape.StarOutline) DrawEllipse(sr, c);
             else DrawRounded(sr, radius + grow * 0.6f, c);

@@ -1,5 +1,6 @@
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Desktop.Ui;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Tests.Desktop;
@@ -29,6 +30,29 @@ public class RenderProfileTests
     {
         var p = RenderProfile.For(quality, renderer);
         Assert.Equal((msaa, w, h, smooth), (p.Msaa, p.SceneSize(1920, 1080).Width, p.SceneSize(1920, 1080).Height, p.Smooth));
+    }
+
+    [Theory]
+    [InlineData(RenderQuality.Auto, Llvmpipe, 3)]
+    [InlineData(RenderQuality.Low, Gpu, 3)]
+    [InlineData(RenderQuality.Medium, Llvmpipe, 5)]
+    [InlineData(RenderQuality.High, Llvmpipe, 5)]
+    [InlineData(RenderQuality.Auto, Gpu, 5)]
+    public void Only_the_low_profile_stacks_card_shadows_from_fewer_layers(RenderQuality quality, string renderer, int layers)
+    {
+        Assert.Equal(layers, RenderProfile.For(quality, renderer).ShadowLayers);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_shadow_is_as_dark_where_its_layers_overlap_whatever_their_number(int layers)
+    {
+        var through = MathF.Pow(1f - UiPainter.ShadowLayerOpacity(layers), layers);
+        Assert.Equal(UiPainter.ShadowCoreOpacity, 1f - through, 3);
+        // Five layers keep the look the cards have always had: 7 % each.
+        if (layers == 5) Assert.Equal(0.07f, UiPainter.ShadowLayerOpacity(layers), 2);
     }
 
     [Theory]
