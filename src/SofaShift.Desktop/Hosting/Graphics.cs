@@ -26,7 +26,6 @@ public sealed class Graphics : IDisposable
     public void Draw(Engine.Scene.Scene scene, int width, int height)
     {
         Ui.Prepare(width, height);
-        Ui.ShadowLayers = Renderer.Profile.ShadowLayers;
         Renderer.Render(scene, width, height);
         Ui.PaintScreen(scene, height);
     }
@@ -34,6 +33,7 @@ public sealed class Graphics : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
+        Ui.Dispose();
         Targets.Dispose();
         Fonts.Dispose();
     }

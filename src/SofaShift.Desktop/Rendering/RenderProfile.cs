@@ -4,17 +4,10 @@ namespace SofaShift.Desktop.Rendering;
 /// <summary>
 /// How the renderer draws for a quality level: multisampling, the most pixels the 3D scene of a
 /// screen camera is drawn at (the screen pass scales it up to the window), and edge smoothing in
-/// that pass. The UI is always drawn at the window's full resolution; the soft shadow under its cards
-/// is stacked from <see cref="ShadowLayers"/> translucent layers, each a full blend of its area.
+/// that pass. The UI is always drawn at the window's full resolution.
 /// </summary>
-public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth, int ShadowLayers = RenderProfile.FullShadowLayers)
+public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth)
 {
-    /// <summary>Layers of a card's shadow on a GPU: a smooth falloff.</summary>
-    public const int FullShadowLayers = 5;
-
-    /// <summary>Layers on the low profile: software GL pays for every blended pixel of every layer.</summary>
-    public const int LowShadowLayers = 3;
-
     /// <summary>The scene of the low profile: about 960 × 540 pixels, what software GL fills at 60 fps here.</summary>
     public const int LowScenePixels = 960 * 540;
 
@@ -33,7 +26,7 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
         var q = quality == RenderQuality.Auto ? (IsSoftware(glRenderer) ? RenderQuality.Low : RenderQuality.High) : quality;
         return q switch
         {
-            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true, LowShadowLayers),
+            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true),
             RenderQuality.Medium => new(q, Msaa: false, int.MaxValue, Smooth: true),
             _ => new(RenderQuality.High, Msaa: true, int.MaxValue, Smooth: false),
         };

@@ -85,8 +85,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
         }
-        Raylib.ClearBackground(RaylibConvert.ToColor(background));
-
         Engine.Rendering.Material? screenMaterial = null;
         foreach (var cam in _cameras)
         {
@@ -101,6 +99,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(picture.Value);
             Raylib.ClearBackground(RaylibConvert.ToColor(background));
             Raylib.EndTextureMode();
+        }
+        else
+        {
+            // Only a scene drawn straight onto the screen clears it: the pass replaces every pixel of it.
+            Raylib.ClearBackground(RaylibConvert.ToColor(background));
         }
         LastSceneSize = (sceneWidth, sceneHeight);
 

@@ -5,13 +5,14 @@ using EngineMaterial = SofaShift.Engine.Rendering.Material;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
-/// The one full-screen pass of a camera's picture: the 3D scene, drawn off screen (at a lower
-/// resolution on slow renderers), is scaled up to the window through a small shader that applies the
-/// camera's screen-pass material. Edge smoothing (a light FXAA) runs before it at the scene picture's
-/// own size, where it costs a quarter or less of what it would on the window's pixels. Effects by name: "tint" (the
+/// The full-screen pass of a camera's picture. The 3D scene, drawn off screen (at a lower resolution
+/// on slow renderers), goes through one small shader at the picture's own size that smooths its
+/// edges (a light FXAA) and applies the camera's screen-pass material; when the picture is smaller
+/// than the window, a plain copy then scales it up. Software GL pays for every shader instruction on
+/// every pixel, so the window's own pixels get nothing but that copy. Effects by name: "tint" (the
 /// default: multiply by the colour), "fade" (toward the colour), "grayscale", "vignette" and "grade"
 /// (the game's own: a gentle colour grade with a soft vignette, warm highlights in the colour); the
-/// material's strength scales each. Without a material the pass only scales and smooths.
+/// material's strength scales each. Without a material the pass only smooths (and scales).
 /// </summary>
 public sealed class ScreenPass : IDisposable
 {
@@ -32,20 +33,26 @@ public sealed class ScreenPass : IDisposable
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-        // Edge smoothing: where the four diagonal neighbours disagree, blend along the edge's direction.
+        // Edge smoothing: where the picture's four nearest neighbours disagree, blend along the edge's
+        // direction. The neighbours are read texel by texel (a quarter of a filtered read's work), and
+        // the filtered reads along the edge run only where there is an edge.
         vec3 smoothed(vec2 uv)
         {
-            vec3 m = texture(texture0, uv).rgb;
-            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 at = clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            // The lumas a texel before and after this one along u and along v.
+            float u0 = luma(texelFetch(texture0, clamp(at - ivec2(1, 0), ivec2(0), size - 1), 0).rgb);
+            float u1 = luma(texelFetch(texture0, clamp(at + ivec2(1, 0), ivec2(0), size - 1), 0).rgb);
+            float v0 = luma(texelFetch(texture0, clamp(at - ivec2(0, 1), ivec2(0), size - 1), 0).rgb);
+            float v1 = luma(texelFetch(texture0, clamp(at + ivec2(0, 1), ivec2(0), size - 1), 0).rgb);
             float lm = luma(m);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            float lo = min(lm, min(min(u0, u1), min(v0, v1)));
+            float hi = max(lm, max(max(u0, u1), max(v0, v1)));
             if (hi - lo < max(0.04, hi * 0.1)) return m;
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            // Across the luma's gradient: along the edge.
+            vec2 dir = vec2(v1 - v0, u0 - u1) * 2.0;
+            float reduce = max((u0 + u1 + v0 + v1) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-4.0), vec2(4.0)) * texel;
             vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
@@ -91,12 +98,11 @@ public sealed class ScreenPass : IDisposable
     private readonly HashSet<string> _warned = new();
     private RenderTexture2D _intermediate;
     private RenderTexture2D _scene;
-    private RenderTexture2D _smoothed;
+    private RenderTexture2D _finished;
 
     /// <summary>
     /// A program with its effect and smoothing fixed when it is compiled: software GL runs every branch
-    /// of a shader for every pixel, so one program that chose by uniforms paid for all the effects and the
-    /// smoothing's nine texture reads on each of the window's pixels.
+    /// of a shader for every pixel, so one program that chose by uniforms paid for all the effects.
     /// </summary>
     private sealed class Variant
     {
@@ -121,9 +127,8 @@ public sealed class ScreenPass : IDisposable
 
     public ScreenPass()
     {
-        // The passes every frame uses on a software renderer, compiled with the others at start-up.
-        Get(NoEffect, smooth: true);
-        Get(EffectIndex("grade"), smooth: false);
+        // The pass every frame of the game uses on a software renderer, compiled with the others at start-up.
+        Get(EffectIndex("grade"), smooth: true);
     }
 
     private Variant Get(int effect, bool smooth)
@@ -163,21 +168,37 @@ public sealed class ScreenPass : IDisposable
 
     /// <summary>
     /// Draws <paramref name="source"/> over the current target (width × height) through the material
-    /// (none: the picture as it is), smoothing its edges when asked.
+    /// (none: the picture as it is), smoothing its edges when asked. The picture's pixels replace the
+    /// target's: it is opaque, and blending would only cost a read of every pixel under it.
     /// </summary>
     public void Draw(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth)
     {
-        if (smooth)
+        var tex = source.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (tex.Width == width && tex.Height == height)
         {
-            var tex = source.Texture;
-            var smoothed = Sized(ref _smoothed, tex.Width, tex.Height);
-            Raylib.BeginTextureMode(smoothed);
-            Pass(source, null, tex.Width, tex.Height, smooth: true);
+            Pass(source, material, width, height, smooth);
+        }
+        else
+        {
+            var finished = Sized(ref _finished, tex.Width, tex.Height);
+            Raylib.BeginTextureMode(finished);
+            Pass(source, material, tex.Width, tex.Height, smooth);
             Raylib.EndTextureMode();
             // Drawn into a render texture, the picture is upright in it; it is stored bottom row first again.
-            source = smoothed;
+            Copy(finished.Texture, width, height);
         }
-        Pass(source, material, width, height, smooth: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The finished picture scaled to the target by the texture's own filtering, through raylib's plain shader.</summary>
+    private static void Copy(Texture2D tex, int width, int height)
+    {
+        // Render textures are stored bottom row first: a negative source height turns them upright.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vec2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void Pass(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth)
@@ -205,13 +226,14 @@ public sealed class ScreenPass : IDisposable
         // Render textures are stored bottom row first: a negative source height turns them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vec2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
     {
         if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
-        if (_smoothed.Id != 0) Raylib.UnloadRenderTexture(_smoothed);
+        if (_finished.Id != 0) Raylib.UnloadRenderTexture(_finished);
         foreach (var v in _variants.Values) Raylib.UnloadShader(v.Shader);
     }
 }

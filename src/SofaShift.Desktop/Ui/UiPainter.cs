@@ -12,11 +12,12 @@ namespace SofaShift.Desktop.Ui;
 /// Everything is drawn in raylib's y-down 2D space: screen pixels for screen canvases, reference
 /// pixels in the element's own plane for world canvases.
 /// </summary>
-public sealed unsafe class UiPainter
+public sealed unsafe class UiPainter : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly RenderTargetCache _targets;
     private readonly TextCache _text = new();
+    private readonly SoftShadow _shadow = new();
     private readonly List<Canvas> _canvases = new();
     private FocusNavigator? _navigator;
 
@@ -27,15 +28,6 @@ public sealed unsafe class UiPainter
     }
 
     public FontSet Fonts => _fonts;
-
-    /// <summary>Translucent layers a card's soft shadow is stacked from (fewer costs less fill on software GL).</summary>
-    public int ShadowLayers { get; set; } = RenderProfile.FullShadowLayers;
-
-    /// <summary>The darkness of the shadow where all its layers overlap, whatever their number.</summary>
-    public const float ShadowCoreOpacity = 0.30f;
-
-    /// <summary>The opacity of one of <paramref name="layers"/> layers so that all of them overlapping give <see cref="ShadowCoreOpacity"/>.</summary>
-    public static float ShadowLayerOpacity(int layers) => 1f - MathF.Pow(1f - ShadowCoreOpacity, 1f / Math.Max(1, layers));
 
     /// <summary>Loads the fonts for the current screen once; call before any drawing of a frame.</summary>
     public void Prepare(int width, int height) => _fonts.EnsureFor(ScaleFor(width, height));
@@ -160,7 +152,7 @@ public sealed unsafe class UiPainter
         var color = p.Color * tint;
         var c = RaylibConvert.ToColor(color.WithAlpha(1f), opacity);
         var radius = MathF.Min(p.CornerRadius * px, MathF.Min(r.Width, r.Height) / 2f);
-        if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity, ShadowLayers);
+        if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity);
         switch (p.Shape)
         {
             case PictureShape.Rectangle:
@@ -211,18 +203,20 @@ public sealed unsafe class UiPainter
         Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), Math.Clamp((int)(radius / 3f), 4, 16), c);
     }
 
-    private static void DrawShadow(Picture p, Rectangle r, float size, float radius, float opacity, int layers)
+    private void DrawShadow(Picture p, Rectangle r, float size, float radius, float opacity)
     {
-        layers = Math.Max(1, layers);
-        var a = opacity * ShadowLayerOpacity(layers);
-        for (var i = layers; i >= 1; i--)
+        var round = p.Shape is PictureShape.Circle or PictureShape.Star or PictureShape.StarOutline;
+        var g = new ShadowGeometry(r, size, round ? 0f : radius, Ellipse: round);
+        // Only a fully opaque plain fill hides the shadow under it; a fading, translucent, textured or
+        // star-shaped picture lets it show through.
+        var opaqueFill = opacity >= 0.999f && p.Shape switch
         {
-            var grow = size * i / layers;
-            var sr = new Rectangle(r.X - grow * 0.6f, r.Y - grow * 0.6f + size * 0.35f, r.Width + grow * 1.2f, r.Height + grow * 1.2f);
-            var c = new Color((byte)0, (byte)0, (byte)0, RaylibConvert.ToByte(a));
-            if (p.Shape is PictureShape.Circle or PictureShape.Star or PictureShape.StarOutline) DrawEllipse(sr, c);
-            else DrawRounded(sr, radius + grow * 0.6f, c);
-        }
+            PictureShape.Rectangle or PictureShape.Rounded or PictureShape.Circle => true,
+            PictureShape.Gradient => p.GradientBottom.A >= p.Color.A,
+            _ => false,
+        };
+        Rlgl.DrawRenderBatchActive();
+        _shadow.Draw(g, opacity, opaqueFill);
     }
 
     private static void DrawEllipse(Rectangle r, Color c)
@@ -307,4 +301,6 @@ public sealed unsafe class UiPainter
             y += lineHeight;
         }
     }
+
+    public void Dispose() => _shadow.Dispose();
 }

@@ -33,29 +33,6 @@ public class RenderProfileTests
     }
 
     [Theory]
-    [InlineData(RenderQuality.Auto, Llvmpipe, 3)]
-    [InlineData(RenderQuality.Low, Gpu, 3)]
-    [InlineData(RenderQuality.Medium, Llvmpipe, 5)]
-    [InlineData(RenderQuality.High, Llvmpipe, 5)]
-    [InlineData(RenderQuality.Auto, Gpu, 5)]
-    public void Only_the_low_profile_stacks_card_shadows_from_fewer_layers(RenderQuality quality, string renderer, int layers)
-    {
-        Assert.Equal(layers, RenderProfile.For(quality, renderer).ShadowLayers);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void A_shadow_is_as_dark_where_its_layers_overlap_whatever_their_number(int layers)
-    {
-        var through = MathF.Pow(1f - UiPainter.ShadowLayerOpacity(layers), layers);
-        Assert.Equal(UiPainter.ShadowCoreOpacity, 1f - through, 3);
-        // Five layers keep the look the cards have always had: 7 % each.
-        if (layers == 5) Assert.Equal(0.07f, UiPainter.ShadowLayerOpacity(layers), 2);
-    }
-
-    [Theory]
     [InlineData(1280, 720, 960, 540)]
     [InlineData(360, 640, 360, 640)]
     [InlineData(3440, 1440, 1204, 504)]
