@@ -167,9 +167,7 @@ public static class SceneBench
         {
             input.Read(scene, ++n, w, h);
             scene.Step(dt);
-            Raylib.BeginDrawing();
-            graphics.Draw(scene, w, h);
-            Raylib.EndDrawing();
+            graphics.Frame(scene, w, h);
         }
         var settled = false;
         for (var f = 1; f <= MaxSettleFrames && !settled; f++)

@@ -38,6 +38,23 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    private bool HasScreenshotAt(int frame)
+    {
+        foreach (var shot in _options.Screenshots)
+        {
+            if (shot.Frame == frame) return true;
+        }
+        return false;
+    }
+
+    private void WriteScreenshots(int frame)
+    {
+        foreach (var shot in _options.Screenshots)
+        {
+            if (shot.Frame == frame) Screenshot.Write(shot.Path);
+        }
+    }
+
     public int Run()
     {
         var script = _checked.Script;
@@ -102,13 +119,7 @@ public sealed class DesktopHost
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }
 
-                Raylib.BeginDrawing();
-                graphics.Draw(scene, width, height);
-                foreach (var shot in _options.Screenshots)
-                {
-                    if (shot.Frame == frame) Screenshot.Write(shot.Path);
-                }
-                Raylib.EndDrawing();
+                graphics.Frame(scene, width, height, HasScreenshotAt(frame) ? () => WriteScreenshots(frame) : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
                 if (frame == 1)
@@ -124,6 +135,7 @@ public sealed class DesktopHost
             }
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
+            DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}");
         }
         finally
         {

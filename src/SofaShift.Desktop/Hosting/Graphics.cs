@@ -1,11 +1,21 @@
+using Raylib_cs;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Desktop.Ui;
 
 namespace SofaShift.Desktop.Hosting;
 
-/// <summary>The drawing side of the host, made once the window exists: 3D renderer, UI painter and their shared caches.</summary>
-public sealed class Graphics : IDisposable
+/// <summary>
+/// The drawing side of the host, made once the window exists: 3D renderer, UI painter and their
+/// shared caches. With a profile that redraws only what changed, the first frame shown checks that
+/// the window keeps its picture between frames (software GL's does); until then, and without it,
+/// every frame is drawn whole.
+/// </summary>
+public sealed unsafe class Graphics : IDisposable
 {
+    private bool _keepChecked;
+    private long _frame;
+
     /// <summary>The fonts start rasterising on a worker for the screen's size while the shaders compile here.</summary>
     public Graphics(RenderProfile profile, int width, int height)
     {
@@ -22,12 +32,57 @@ public sealed class Graphics : IDisposable
     public UiPainter Ui { get; }
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing): all of it, or only what changed.</summary>
     public void Draw(Engine.Scene.Scene scene, int width, int height)
     {
+        _frame++;
         Ui.Prepare(width, height);
-        Renderer.Render(scene, width, height);
-        Ui.PaintScreen(scene, height);
+        var overlay = Renderer.WindowKeepsLastFrame ? Ui.Signature(scene, height, _frame) : 0UL;
+        switch (Renderer.Render(scene, width, height, overlay))
+        {
+            case RepaintKind.All:
+                Ui.PaintScreen(scene, height);
+                break;
+            case RepaintKind.Rects:
+                Ui.PaintScreen(scene, height, Renderer.RepaintedRects);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame and shows it; <paramref name="beforeShow"/> runs on the finished picture
+    /// (screenshots). The first frame shown with a profile that redraws only changes checks that the
+    /// window keeps its picture: the back buffer read before and after showing it must match.
+    /// </summary>
+    public void Frame(Engine.Scene.Scene scene, int width, int height, Action? beforeShow = null)
+    {
+        Raylib.BeginDrawing();
+        Draw(scene, width, height);
+        beforeShow?.Invoke();
+        if (_keepChecked || !Renderer.Profile.PartialRepaint)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var before = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var after = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = before.Width * before.Height * 4;
+            Renderer.WindowKeepsLastFrame = before.Width == after.Width && before.Height == after.Height
+                && new ReadOnlySpan<byte>(before.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(after.Data, bytes));
+        }
+        finally
+        {
+            Raylib.UnloadImage(before);
+            Raylib.UnloadImage(after);
+        }
+        _keepChecked = true;
+        DebugLog.Log(Renderer.WindowKeepsLastFrame
+            ? "The window keeps its picture between frames: frames redraw only what changed."
+            : "The window does not keep its picture between frames: every frame is drawn whole.");
     }
 
     public void Dispose()

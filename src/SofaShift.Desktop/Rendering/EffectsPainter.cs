@@ -26,6 +26,17 @@ public sealed unsafe class EffectsPainter : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
     }
 
+    /// <summary>Whether any particle or trail would be drawn this frame.</summary>
+    public static bool AnyToDraw(Engine.Scene.Scene scene)
+    {
+        foreach (var c in scene.ActiveComponents)
+        {
+            if (!c.Enabled || !c.IsAttached || !c.Object.ActiveInHierarchy) continue;
+            if (c is ParticleSystem { Count: > 0 } || c is TrailEffect t && t.Points.Count > 1) return true;
+        }
+        return false;
+    }
+
     public void Draw(Engine.Scene.Scene scene, Camera camera)
     {
         var right = camera.Transform.Right;

@@ -3,10 +3,11 @@ using Raylib_cs;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
-/// The one mesh shader, compiled three times: lit (sun, sky/ground ambient, fog), unlit (colour
-/// only) and flat (the material colour alone, for shadow cameras' silhouettes). Vertex colours and
-/// the material's texture multiply the material colour except in the flat one. The lit branch is
-/// <see cref="Lighting.Shade"/> written in GLSL.
+/// The one mesh shader, compiled five times: lit (sun, sky/ground ambient, fog) and unlit (colour
+/// only), each with and without a texture, and flat (the material colour alone, for shadow cameras'
+/// silhouettes). Vertex colours and the material's texture multiply the material colour except in the
+/// flat one. Most meshes have no texture, and software GL would pay a filtered read of a white texel
+/// on every pixel of them. The lit branch is <see cref="Lighting.Shade"/> written in GLSL.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -54,7 +55,11 @@ public sealed class LitShader : IDisposable
         #ifdef FLAT
             finalColor = colDiffuse;
         #else
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
         #ifdef LIT
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
@@ -72,23 +77,29 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly Program _lit;
+    private readonly Program _litTextured;
     private readonly Program _unlit;
+    private readonly Program _unlitTextured;
     private readonly Program _flat;
 
     public LitShader()
     {
         _lit = new Program(Compile("LIT"));
-        _unlit = new Program(Compile(null));
+        _litTextured = new Program(Compile("LIT", "TEXTURED"));
+        _unlit = new Program(Compile());
+        _unlitTextured = new Program(Compile("TEXTURED"));
         _flat = new Program(Compile("FLAT"));
     }
 
     public Shader Lit => _lit.Shader;
+    public Shader LitTextured => _litTextured.Shader;
     public Shader Unlit => _unlit.Shader;
+    public Shader UnlitTextured => _unlitTextured.Shader;
     public Shader Flat => _flat.Shader;
 
-    private static Shader Compile(string? variant)
+    private static Shader Compile(params string[] defines)
     {
-        var fs = FragmentSource.Replace("#version 330", variant is null ? "#version 330" : $"#version 330\n#define {variant}", StringComparison.Ordinal);
+        var fs = FragmentSource.Replace("#version 330", "#version 330" + string.Concat(defines.Select(d => $"\n#define {d}")), StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(VertexSource, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
@@ -101,13 +112,17 @@ public sealed class LitShader : IDisposable
     public void SetLighting(in Lighting l)
     {
         _lit.Set(l);
+        _litTextured.Set(l);
         _unlit.Set(l);
+        _unlitTextured.Set(l);
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_litTextured.Shader);
         Raylib.UnloadShader(_unlit.Shader);
+        Raylib.UnloadShader(_unlitTextured.Shader);
         Raylib.UnloadShader(_flat.Shader);
     }
 

@@ -34,8 +34,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _static = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<MeshRenderer> _shown = new();
+    private readonly List<RenderTarget> _redrawnTargets = new();
+    private readonly List<PixelRect> _passRects = new();
+    private readonly List<PixelRect> _windowRects = new();
+    private readonly SceneDamage _damage = new();
     private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _litTexturedMaterial;
     private Raylib_cs.Material _unlitMaterial;
+    private Raylib_cs.Material _unlitTexturedMaterial;
     private Raylib_cs.Material _flatMaterial;
     private readonly Texture2D _white;
     private long _frame;
@@ -45,13 +52,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _targets = targets;
         _ui = ui;
         _effects = new EffectsPainter(fonts);
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _shader.Lit;
-        _unlitMaterial = Raylib.LoadMaterialDefault();
-        _unlitMaterial.Shader = _shader.Unlit;
-        _flatMaterial = Raylib.LoadMaterialDefault();
-        _flatMaterial.Shader = _shader.Flat;
+        _litMaterial = MaterialWith(_shader.Lit);
+        _litTexturedMaterial = MaterialWith(_shader.LitTextured);
+        _unlitMaterial = MaterialWith(_shader.Unlit);
+        _unlitTexturedMaterial = MaterialWith(_shader.UnlitTextured);
+        _flatMaterial = MaterialWith(_shader.Flat);
         _white = _litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+    }
+
+    private static Raylib_cs.Material MaterialWith(Raylib_cs.Shader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
     }
 
     public GpuMeshCache Meshes => _meshes;
@@ -68,8 +81,29 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The size the screen's cameras drew the 3D scene at in the last frame.</summary>
     public (int Width, int Height) LastSceneSize { get; private set; }
 
-    /// <summary>Renders every camera of the scene; the screen must be being drawn (between BeginDrawing and EndDrawing).</summary>
-    public void Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Whether the window's picture survives showing it, so a frame may draw only what changed
+    /// (software GL's window does; the host checks it once).
+    /// </summary>
+    public bool WindowKeepsLastFrame { get; set; }
+
+    /// <summary>Frames so far that drew everything, some rectangles, nothing (by <see cref="RepaintKind"/>).</summary>
+    public long[] RepaintCounts { get; } = new long[3];
+
+    /// <summary>How much of the window the last frame drew again.</summary>
+    public RepaintKind LastRepaint { get; private set; }
+
+    /// <summary>The window rectangles the last frame drew again when it drew only some (GL's pixels, origin at the bottom left); they never overlap.</summary>
+    public IReadOnlyList<PixelRect> RepaintedRects => _windowRects;
+
+    /// <summary>
+    /// Renders every camera of the scene; the screen must be being drawn (between BeginDrawing and
+    /// EndDrawing). <paramref name="overlay"/> is a signature of what is drawn over the picture (the
+    /// UI): when it and the rest of the view are as in the last frame, only the parts of the 3D picture
+    /// that changed are drawn again (see <see cref="LastRepaint"/>), and the overlay must be painted
+    /// again in <see cref="RepaintedRects"/> only.
+    /// </summary>
+    public RepaintKind Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight, ulong overlay = 0)
     {
         _frame++;
         DrawCalls = 0;
@@ -77,47 +111,142 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Update(_static);
 
         var background = Rgba.Black;
-        foreach (var cam in _cameras)
-        {
-            if (cam.TargetTexture is null)
-            {
-                background = cam.ClearColor;
-                break;
-            }
-        }
+        Camera? screenCamera = null;
+        var screenCameras = 0;
         Engine.Rendering.Material? screenMaterial = null;
         foreach (var cam in _cameras)
         {
-            if (cam.TargetTexture is null && cam.ScreenPassMaterial is { } m) screenMaterial = m;
+            if (cam.TargetTexture is not null) continue;
+            if (screenCameras++ == 0)
+            {
+                background = cam.ClearColor;
+                screenCamera = cam;
+            }
+            if (cam.ScreenPassMaterial is { } m) screenMaterial = m;
         }
         var (sceneWidth, sceneHeight) = Profile.SceneSize(screenWidth, screenHeight);
         var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || screenMaterial is not null;
-        RenderTexture2D? picture = null;
-        if (throughPass)
-        {
-            picture = _screenPass.ScenePicture(sceneWidth, sceneHeight);
-            Raylib.BeginTextureMode(picture.Value);
-            Raylib.ClearBackground(RaylibConvert.ToColor(background));
-            Raylib.EndTextureMode();
-        }
-        else
-        {
-            // Only a scene drawn straight onto the screen clears it: the pass replaces every pixel of it.
-            Raylib.ClearBackground(RaylibConvert.ToColor(background));
-        }
         LastSceneSize = (sceneWidth, sceneHeight);
 
+        // Off-screen cameras first, so pictures of their targets show this frame.
+        _redrawnTargets.Clear();
         foreach (var cam in _cameras)
         {
-            if (cam.TargetTexture is null) RenderScreenCamera(scene, cam, picture);
-            else RenderTargetCamera(scene, cam);
+            if (cam.TargetTexture is null) continue;
+            RenderTargetCamera(scene, cam);
+            _redrawnTargets.Add(cam.TargetTexture);
             cam.MarkRendered();
             scene.AfterRender(cam);
         }
-        // A multisampled profile loses its multisampling in the scene picture (raylib's render textures
-        // have none), so its edges are smoothed there instead.
-        if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa);
+
+        var repaint = RepaintKind.All;
+        // Drawing only what changed needs the scene picture scaled up through the pass (its pixels are
+        // kept between frames) and one plain screen camera.
+        if (WindowKeepsLastFrame && Profile.PartialRepaint && throughPass && (sceneWidth, sceneHeight) != (screenWidth, screenHeight)
+            && screenCameras == 1 && screenCamera!.ReplacementMaterial is null && screenCamera.RenderOnly is null && !EffectsPainter.AnyToDraw(scene))
+        {
+            var view = new SceneView(screenCamera, screenCamera.ViewMatrix, screenCamera.ProjectionMatrix, sceneWidth, sceneHeight,
+                Lighting.For(scene, screenCamera), RestOfView(screenCamera, screenMaterial, screenWidth, screenHeight, overlay));
+            _shown.Clear();
+            foreach (var r in _renderers)
+            {
+                if ((screenCamera.CullingMask & (1 << (r.Layer & 31))) != 0) _shown.Add(r);
+            }
+            repaint = _damage.Compare(view, _shown, _redrawnTargets, mustRepaint: false);
+        }
+        else
+        {
+            _damage.Invalidate();
+        }
+        LastRepaint = repaint;
+        RepaintCounts[(int)repaint]++;
+        _windowRects.Clear();
+
+        if (repaint == RepaintKind.All)
+        {
+            RenderTexture2D? picture = null;
+            if (throughPass)
+            {
+                picture = _screenPass.ScenePicture(sceneWidth, sceneHeight);
+                Raylib.BeginTextureMode(picture.Value);
+                Raylib.ClearBackground(RaylibConvert.ToColor(background));
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                // Only a scene drawn straight onto the screen clears it: the pass replaces every pixel of it.
+                Raylib.ClearBackground(RaylibConvert.ToColor(background));
+            }
+            foreach (var cam in _cameras)
+            {
+                if (cam.TargetTexture is not null) continue;
+                RenderScreenCamera(scene, cam, picture);
+                cam.MarkRendered();
+                scene.AfterRender(cam);
+            }
+            // A multisampled profile loses its multisampling in the scene picture (raylib's render textures
+            // have none), so its edges are smoothed there instead.
+            if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa);
+        }
+        else
+        {
+            if (repaint == RepaintKind.Rects) RepaintRects(scene, screenCamera!, screenMaterial, background, screenWidth, screenHeight);
+            screenCamera!.MarkRendered();
+            scene.AfterRender(screenCamera);
+        }
         _meshes.EndFrame(_frame);
+        return repaint;
+    }
+
+    /// <summary>Everything besides the camera's matrices and the lighting that changes the whole picture, as one signature.</summary>
+    private ulong RestOfView(Camera cam, Engine.Rendering.Material? screenMaterial, int screenWidth, int screenHeight, ulong overlay)
+    {
+        var h = new Signature();
+        h.Add(overlay);
+        h.Add(screenWidth);
+        h.Add(screenHeight);
+        h.Add(cam.ClearColor);
+        h.Add(cam.CullingMask);
+        h.Add(_batcher.Rebuilds);
+        h.Add(_batcher.Batches.Count);
+        h.Add(Profile.GetHashCode());
+        if (screenMaterial is not null)
+        {
+            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(screenMaterial));
+            h.Add(screenMaterial.ScreenEffect ?? "");
+            h.Add(screenMaterial.Color);
+            h.Add(screenMaterial.EffectStrength);
+        }
+        return h.Value;
+    }
+
+    /// <summary>
+    /// Draws again only the damaged rectangles: the 3D scene in each (scissored, so the rest of the
+    /// kept scene picture stays), the pass a little around each (the smoothing reads neighbours), and
+    /// the copy to the window around those (the scaling reads neighbours too).
+    /// </summary>
+    private void RepaintRects(Engine.Scene.Scene scene, Camera cam, Engine.Rendering.Material? screenMaterial, Rgba background, int screenWidth, int screenHeight)
+    {
+        var picture = _screenPass.ScenePicture(LastSceneSize.Width, LastSceneSize.Height);
+        var (w, h) = LastSceneSize;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Raylib.BeginTextureMode(picture);
+        foreach (var r in _damage.Rects)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+            Raylib.ClearBackground(RaylibConvert.ToColor(background));
+            Draw3D(scene, cam);
+        }
+        Raylib.EndTextureMode();
+        _passRects.Clear();
+        foreach (var r in _damage.Rects) _passRects.Add(r.Grow(ScreenPass.SmoothingReach).ClampTo(w, h));
+        float sx = screenWidth / (float)w, sy = screenHeight / (float)h;
+        foreach (var r in _passRects) _windowRects.Add(r.Grow(1).Scale(sx, sy).ClampTo(screenWidth, screenHeight));
+        SceneDamage.Merge(_windowRects, int.MaxValue);
+        _screenPass.DrawRegions(picture, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa, _passRects, _windowRects);
+        Rlgl.DisableScissorTest();
     }
 
     private void Gather(Engine.Scene.Scene scene)
@@ -278,11 +407,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(in DrawItem item)
     {
+        var textured = item.Material.Texture is not null;
         var m = item.Material.Shading switch
         {
-            ShadingModel.Unlit => _unlitMaterial,
+            ShadingModel.Unlit => textured ? _unlitTexturedMaterial : _unlitMaterial,
             ShadingModel.Flat => _flatMaterial,
-            _ => _litMaterial,
+            _ => textured ? _litTexturedMaterial : _litMaterial,
         };
         var map = &m.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = RaylibConvert.ToColor(item.Material.Color);
@@ -301,10 +431,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _screenPass.Dispose();
         _effects.Dispose();
         _shader.Dispose();
-        // The two materials own only their maps array; their shaders are unloaded above.
-        Raylib.MemFree(_litMaterial.Maps);
-        Raylib.MemFree(_unlitMaterial.Maps);
-        Raylib.MemFree(_flatMaterial.Maps);
+        // The materials own only their maps array; their shaders are unloaded above.
+        foreach (var m in new[] { _litMaterial, _litTexturedMaterial, _unlitMaterial, _unlitTexturedMaterial, _flatMaterial }) Raylib.MemFree(m.Maps);
     }
 
     private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Mat4 World, float DistanceSquared);

@@ -18,6 +18,9 @@ public sealed class ScreenPass : IDisposable
 {
     public static readonly IReadOnlyList<string> EffectNames = ["tint", "fade", "grayscale", "vignette", "grade"];
 
+    /// <summary>How many picture pixels around a pixel the smoothing reads (neighbours, then along an edge).</summary>
+    public const int SmoothingReach = 4;
+
     /// <summary>The shader's effect number for a pass without a material.</summary>
     private const int NoEffect = -1;
 
@@ -187,6 +190,34 @@ public sealed class ScreenPass : IDisposable
             Pass(source, material, tex.Width, tex.Height, smooth);
             Raylib.EndTextureMode();
             // Drawn into a render texture, the picture is upright in it; it is stored bottom row first again.
+            Copy(finished.Texture, width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Like <see cref="Draw"/> for a picture smaller than the target, but only in some rectangles: the
+    /// pass in <paramref name="pictureRects"/> of the finished picture (kept from the last frame
+    /// elsewhere), the copy in <paramref name="targetRects"/> of the target. Rectangles are GL pixels;
+    /// the scissor test must be on.
+    /// </summary>
+    public void DrawRegions(RenderTexture2D source, EngineMaterial? material, int width, int height, bool smooth, IReadOnlyList<PixelRect> pictureRects, IReadOnlyList<PixelRect> targetRects)
+    {
+        var tex = source.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var finished = Sized(ref _finished, tex.Width, tex.Height);
+        Raylib.BeginTextureMode(finished);
+        foreach (var r in pictureRects)
+        {
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+            Pass(source, material, tex.Width, tex.Height, smooth);
+        }
+        Raylib.EndTextureMode();
+        foreach (var r in targetRects)
+        {
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
             Copy(finished.Texture, width, height);
         }
         Rlgl.DrawRenderBatchActive();

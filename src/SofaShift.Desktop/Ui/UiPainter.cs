@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
@@ -48,6 +49,101 @@ public sealed unsafe class UiPainter : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Paints the screen's UI again in each rectangle only (GL pixels, not overlapping), over a
+    /// picture that was drawn again there; the rest of the window keeps last frame's UI.
+    /// </summary>
+    public void PaintScreen(Engine.Scene.Scene scene, int height, IReadOnlyList<Rendering.PixelRect> rects)
+    {
+        if (rects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        foreach (var r in rects)
+        {
+            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+            PaintScreen(scene, height);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// A signature of everything the UI would draw this frame (every canvas, element, text, colour,
+    /// opacity, size and the focus ring): the same as last frame's exactly when nothing in it changed.
+    /// World canvases, and pictures of render targets (redrawn by their cameras), count as changing every frame.
+    /// </summary>
+    public ulong Signature(Engine.Scene.Scene scene, int height, long frame)
+    {
+        var h = new Rendering.Signature();
+        h.Add(height);
+        h.Add(_fonts.IsFallback);
+        Collect(scene, CanvasSpace.World);
+        if (_canvases.Count > 0) h.Add(frame);
+        Collect(scene, CanvasSpace.Screen);
+        if (_navigator?.Focused is { } f)
+        {
+            h.Add(RuntimeHelpers.GetHashCode(f));
+            h.Add(_navigator.RingColor);
+            h.Add(_navigator.RingWidth);
+        }
+        foreach (var canvas in _canvases)
+        {
+            canvas.Layout();
+            h.Add(RuntimeHelpers.GetHashCode(canvas));
+            Sign(canvas.Object, canvas, ref h, frame);
+        }
+        return h.Value;
+    }
+
+    /// <summary>What <see cref="Walk"/> reads of an element and its children, into the signature.</summary>
+    private static void Sign(SceneObject o, Canvas canvas, ref Rendering.Signature h, long frame)
+    {
+        if (!o.ActiveSelf) return;
+        if (o != canvas.Object && o.GetComponent<Canvas>() is not null) return;
+        var rect = o.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            var sr = rect.ScreenRect;
+            h.Add(RuntimeHelpers.GetHashCode(o));
+            h.Add(sr.X);
+            h.Add(sr.Y);
+            h.Add(sr.Width);
+            h.Add(sr.Height);
+            h.Add(rect.LayoutScale * o.Transform.LossyScale.Y);
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.Enabled) continue;
+                if (c is Picture p)
+                {
+                    h.Add(1);
+                    h.Add(p.EffectiveOpacity);
+                    h.Add(p.Color);
+                    h.Add(p.Object.GetComponent<Button>()?.CurrentTint ?? Rgba.White);
+                    h.Add((int)p.Shape);
+                    h.Add(p.CornerRadius);
+                    h.Add(p.ShadowSize);
+                    h.Add(p.GradientBottom);
+                    if (p.Shape == PictureShape.Texture && p.Texture is not null) h.Add(frame);
+                    if (p.Object.GetComponent<ShineEffect>() is { IsPlaying: true } shine) h.Add(shine.Progress);
+                }
+                else if (c is Label l)
+                {
+                    h.Add(2);
+                    h.Add(l.Text);
+                    h.Add(l.EffectiveOpacity);
+                    h.Add(l.Color);
+                    h.Add(l.FontSize);
+                    h.Add(l.Bold);
+                    h.Add((int)l.Alignment);
+                }
+            }
+        }
+        var children = o.Transform.Children;
+        h.Add(children.Count);
+        for (var i = 0; i < children.Count; i++) Sign(children[i].Object, canvas, ref h, frame);
     }
 
     /// <summary>World canvases, drawn with depth test but no depth writes, inside a camera's 3D pass.</summary>
