@@ -115,6 +115,7 @@ public sealed class DesktopHost
                     // Chosen in the settings panel: followed from the next picture on.
                     quality = scene.Render.Quality;
                     profile = RenderProfile.ForWindow(quality, renderer, windowMultisampled);
+                    if (_options.WholeFrames) profile = profile with { PartialRepaint = false };
                     graphics.Renderer.Profile = profile;
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }

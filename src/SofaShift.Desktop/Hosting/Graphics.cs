@@ -37,8 +37,9 @@ public sealed unsafe class Graphics : IDisposable
     {
         _frame++;
         Ui.Prepare(width, height);
-        var overlay = Renderer.WindowKeepsLastFrame ? Ui.Signature(scene, height, _frame) : 0UL;
-        switch (Renderer.Render(scene, width, height, overlay))
+        var keeps = Renderer.WindowKeepsLastFrame;
+        var overlay = keeps ? Ui.Compare(scene, height, _frame) : 0UL;
+        switch (Renderer.Render(scene, width, height, overlay, keeps ? Ui.ChangedRects : null))
         {
             case RepaintKind.All:
                 Ui.PaintScreen(scene, height);

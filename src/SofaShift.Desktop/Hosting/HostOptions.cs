@@ -48,6 +48,9 @@ public sealed record HostOptions
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
+    /// <summary>Every frame is drawn whole, even with a profile that would redraw only what changed (to compare the two).</summary>
+    public bool WholeFrames { get; init; }
+
     /// <summary>True when the run shows the game, which needs the level files.</summary>
     public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null && AmbientBenchFrames is null;
     public bool ShowHelp { get; init; }

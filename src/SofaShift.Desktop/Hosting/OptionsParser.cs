@@ -26,6 +26,7 @@ public static class OptionsParser
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
+          --whole-frames              draw every frame whole, even where only changes would be redrawn
           --help                      show this text
         """;
 
@@ -77,6 +78,7 @@ public static class OptionsParser
                 case "--bench-ambient": o = o with { AmbientBenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
+                case "--whole-frames": o = o with { WholeFrames = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");
             }

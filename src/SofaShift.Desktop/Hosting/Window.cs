@@ -34,7 +34,7 @@ public static class Window
             Create(options, vsync, profile.Msaa);
             renderer = RaylibLog.GlRenderer ?? renderer;
         }
-        return (profile, renderer);
+        return (options.WholeFrames ? profile with { PartialRepaint = false } : profile, renderer);
     }
 
     /// <summary>Shows the window, made hidden at its final size and mode; call just before the first frame.</summary>

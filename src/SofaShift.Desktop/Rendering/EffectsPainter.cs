@@ -26,13 +26,35 @@ public sealed unsafe class EffectsPainter : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
     }
 
-    /// <summary>Whether any particle or trail would be drawn this frame.</summary>
-    public static bool AnyToDraw(Engine.Scene.Scene scene)
+    /// <summary>
+    /// The world box an effect (a particle system or a trail) covers this frame, every camera-facing
+    /// quad or ribbon whole whatever its turn; false when it draws nothing.
+    /// </summary>
+    public static bool TryBounds(Engine.Scene.Component c, out Vec3 min, out Vec3 max)
     {
-        foreach (var c in scene.ActiveComponents)
+        min = new Vec3(float.MaxValue);
+        max = new Vec3(float.MinValue);
+        if (!c.Enabled || !c.IsAttached || !c.Object.ActiveInHierarchy) return false;
+        if (c is ParticleSystem { Count: > 0 } ps)
         {
-            if (!c.Enabled || !c.IsAttached || !c.Object.ActiveInHierarchy) continue;
-            if (c is ParticleSystem { Count: > 0 } || c is TrailEffect t && t.Points.Count > 1) return true;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                // A glyph is at most twice as wide as tall: its turned quad stays within 1.2 sizes of its centre.
+                var reach = new Vec3(ps.SizeOf(p) * 1.2f);
+                min = Vec3.Min(min, p.Position - reach);
+                max = Vec3.Max(max, p.Position + reach);
+            }
+            return true;
+        }
+        if (c is TrailEffect { Points.Count: > 1 } trail)
+        {
+            var reach = new Vec3(trail.Width);
+            foreach (var p in trail.Points)
+            {
+                min = Vec3.Min(min, p.Point - reach);
+                max = Vec3.Max(max, p.Point + reach);
+            }
+            return true;
         }
         return false;
     }

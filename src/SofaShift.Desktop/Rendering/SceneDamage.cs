@@ -42,11 +42,16 @@ public sealed class SceneDamage
     /// <summary>
     /// Compares this frame's view and mesh renderers (those the camera shows) with the last frame's
     /// and says how much must be drawn again. <paramref name="redrawnTargets"/> are the render targets
-    /// drawn this frame; <paramref name="mustRepaint"/> is the caller's own reason for a full repaint.
+    /// drawn this frame; <paramref name="mustRepaint"/> is the caller's own reason for a full repaint;
+    /// <paramref name="alsoChanged"/> are picture rectangles the caller knows changed (moving effects).
     /// </summary>
-    public RepaintKind Compare(in SceneView view, IReadOnlyList<MeshRenderer> renderers, IReadOnlyCollection<RenderTarget> redrawnTargets, bool mustRepaint)
+    public RepaintKind Compare(in SceneView view, IReadOnlyList<MeshRenderer> renderers, IReadOnlyCollection<RenderTarget> redrawnTargets, bool mustRepaint, IReadOnlyList<PixelRect>? alsoChanged = null)
     {
         _rects.Clear();
+        if (alsoChanged is not null)
+        {
+            foreach (var r in alsoChanged) Add(r);
+        }
         _now.Clear();
         var viewProjection = view.View * view.Projection;
         var whole = mustRepaint || _lastView is not { } last || last != view || ++_sinceFull >= RefreshFrames;
@@ -104,10 +109,12 @@ public sealed class SceneDamage
     /// The picture pixels a mesh can cover: its bounding box projected through the matrix (mesh to
     /// clip space), grown by <see cref="EdgeMargin"/>. A box reaching behind the camera covers the whole picture.
     /// </summary>
-    public static PixelRect ScreenRect(Engine.Rendering.Mesh mesh, in Mat4 meshToClip, int width, int height)
+    public static PixelRect ScreenRect(Engine.Rendering.Mesh mesh, in Mat4 meshToClip, int width, int height) =>
+        ScreenRect(mesh.BoundsMin, mesh.BoundsMax, meshToClip, width, height);
+
+    /// <summary>The picture pixels a box (from <paramref name="lo"/> to <paramref name="hi"/>, projected by the matrix) can cover.</summary>
+    public static PixelRect ScreenRect(Vec3 lo, Vec3 hi, in Mat4 meshToClip, int width, int height)
     {
-        var lo = mesh.BoundsMin;
-        var hi = mesh.BoundsMax;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var c = 0; c < 8; c++)
         {

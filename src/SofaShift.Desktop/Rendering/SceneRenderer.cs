@@ -39,6 +39,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PixelRect> _passRects = new();
     private readonly List<PixelRect> _windowRects = new();
     private readonly SceneDamage _damage = new();
+    private readonly List<PixelRect> _effectRects = new();
+    private Dictionary<Engine.Scene.Component, PixelRect> _lastEffectRects = new();
+    private Dictionary<Engine.Scene.Component, PixelRect> _nowEffectRects = new();
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _litTexturedMaterial;
     private Raylib_cs.Material _unlitMaterial;
@@ -99,11 +102,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Renders every camera of the scene; the screen must be being drawn (between BeginDrawing and
     /// EndDrawing). <paramref name="overlay"/> is a signature of what is drawn over the picture (the
-    /// UI): when it and the rest of the view are as in the last frame, only the parts of the 3D picture
-    /// that changed are drawn again (see <see cref="LastRepaint"/>), and the overlay must be painted
-    /// again in <see cref="RepaintedRects"/> only.
+    /// UI as a whole) and <paramref name="overlayChanges"/> the window rectangles where it changed: when
+    /// the overlay and the rest of the view are as in the last frame, only the parts of the 3D picture
+    /// that changed and those rectangles are drawn again (see <see cref="LastRepaint"/>), and the overlay
+    /// must be painted again in <see cref="RepaintedRects"/> only.
     /// </summary>
-    public RepaintKind Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight, ulong overlay = 0)
+    public RepaintKind Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight, ulong overlay = 0, IReadOnlyList<PixelRect>? overlayChanges = null)
     {
         _frame++;
         DrawCalls = 0;
@@ -143,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Drawing only what changed needs the scene picture scaled up through the pass (its pixels are
         // kept between frames) and one plain screen camera.
         if (WindowKeepsLastFrame && Profile.PartialRepaint && throughPass && (sceneWidth, sceneHeight) != (screenWidth, screenHeight)
-            && screenCameras == 1 && screenCamera!.ReplacementMaterial is null && screenCamera.RenderOnly is null && !EffectsPainter.AnyToDraw(scene))
+            && screenCameras == 1 && screenCamera!.ReplacementMaterial is null && screenCamera.RenderOnly is null)
         {
             var view = new SceneView(screenCamera, screenCamera.ViewMatrix, screenCamera.ProjectionMatrix, sceneWidth, sceneHeight,
                 Lighting.For(scene, screenCamera), RestOfView(screenCamera, screenMaterial, screenWidth, screenHeight, overlay));
@@ -152,15 +156,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if ((screenCamera.CullingMask & (1 << (r.Layer & 31))) != 0) _shown.Add(r);
             }
-            repaint = _damage.Compare(view, _shown, _redrawnTargets, mustRepaint: false);
+            EffectRects(scene, view);
+            repaint = _damage.Compare(view, _shown, _redrawnTargets, mustRepaint: false, _effectRects);
         }
         else
         {
             _damage.Invalidate();
+            _lastEffectRects.Clear();
         }
+        _windowRects.Clear();
+        _passRects.Clear();
+        if (repaint != RepaintKind.All) repaint = PlanRects(screenWidth, screenHeight, overlayChanges);
         LastRepaint = repaint;
         RepaintCounts[(int)repaint]++;
-        _windowRects.Clear();
 
         if (repaint == RepaintKind.All)
         {
@@ -198,6 +206,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         return repaint;
     }
 
+    /// <summary>
+    /// The picture rectangles of the particles and trails, where they are and were: effects move every
+    /// frame, so each one drawing now or last frame dirties both.
+    /// </summary>
+    private void EffectRects(Engine.Scene.Scene scene, in SceneView view)
+    {
+        _effectRects.Clear();
+        _nowEffectRects.Clear();
+        var viewProjection = view.View * view.Projection;
+        foreach (var c in scene.ActiveComponents)
+        {
+            if (c is not (Engine.Effects.ParticleSystem or Engine.Effects.TrailEffect)) continue;
+            if (!EffectsPainter.TryBounds(c, out var lo, out var hi)) continue;
+            var r = SceneDamage.ScreenRect(lo, hi, viewProjection, view.Width, view.Height);
+            _nowEffectRects[c] = r;
+            _effectRects.Add(_lastEffectRects.TryGetValue(c, out var before) ? before.Union(r) : r);
+        }
+        foreach (var (c, before) in _lastEffectRects)
+        {
+            if (!_nowEffectRects.ContainsKey(c)) _effectRects.Add(before);
+        }
+        (_lastEffectRects, _nowEffectRects) = (_nowEffectRects, _lastEffectRects);
+    }
+
     /// <summary>Everything besides the camera's matrices and the lighting that changes the whole picture, as one signature.</summary>
     private ulong RestOfView(Camera cam, Engine.Rendering.Material? screenMaterial, int screenWidth, int screenHeight, ulong overlay)
     {
@@ -221,30 +253,56 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws again only the damaged rectangles: the 3D scene in each (scissored, so the rest of the
-    /// kept scene picture stays), the pass a little around each (the smoothing reads neighbours), and
-    /// the copy to the window around those (the scaling reads neighbours too).
+    /// Where a partial frame draws: the pass a little around each damaged rectangle of the 3D picture
+    /// (the smoothing reads neighbours), the window around those (the scaling reads neighbours too) and
+    /// where the overlay changed, joined so they never overlap (the overlay is painted once in each).
+    /// Damage over too much of the window is drawn whole.
+    /// </summary>
+    private RepaintKind PlanRects(int screenWidth, int screenHeight, IReadOnlyList<PixelRect>? overlayChanges)
+    {
+        var (w, h) = LastSceneSize;
+        foreach (var r in _damage.Rects) _passRects.Add(r.Grow(ScreenPass.SmoothingReach).ClampTo(w, h));
+        float sx = screenWidth / (float)w, sy = screenHeight / (float)h;
+        foreach (var r in _passRects) _windowRects.Add(r.Grow(1).Scale(sx, sy).ClampTo(screenWidth, screenHeight));
+        if (overlayChanges is not null)
+        {
+            foreach (var r in overlayChanges)
+            {
+                var c = r.ClampTo(screenWidth, screenHeight);
+                if (!c.IsEmpty) _windowRects.Add(c);
+            }
+        }
+        if (_windowRects.Count == 0) return RepaintKind.None;
+        SceneDamage.Merge(_windowRects, SceneDamage.MaxRects);
+        long area = 0;
+        foreach (var r in _windowRects) area += r.Area;
+        if (area <= SceneDamage.MaxShare * screenWidth * screenHeight) return RepaintKind.Rects;
+        _windowRects.Clear();
+        _passRects.Clear();
+        return RepaintKind.All;
+    }
+
+    /// <summary>
+    /// Draws again only the planned rectangles: the 3D scene in each damaged one (scissored, so the
+    /// rest of the kept scene picture stays), then the pass and the copy to the window.
     /// </summary>
     private void RepaintRects(Engine.Scene.Scene scene, Camera cam, Engine.Rendering.Material? screenMaterial, Rgba background, int screenWidth, int screenHeight)
     {
         var picture = _screenPass.ScenePicture(LastSceneSize.Width, LastSceneSize.Height);
-        var (w, h) = LastSceneSize;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Raylib.BeginTextureMode(picture);
-        foreach (var r in _damage.Rects)
+        if (_damage.Rects.Count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-            Raylib.ClearBackground(RaylibConvert.ToColor(background));
-            Draw3D(scene, cam);
+            Raylib.BeginTextureMode(picture);
+            foreach (var r in _damage.Rects)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                Raylib.ClearBackground(RaylibConvert.ToColor(background));
+                Draw3D(scene, cam);
+            }
+            Raylib.EndTextureMode();
         }
-        Raylib.EndTextureMode();
-        _passRects.Clear();
-        foreach (var r in _damage.Rects) _passRects.Add(r.Grow(ScreenPass.SmoothingReach).ClampTo(w, h));
-        float sx = screenWidth / (float)w, sy = screenHeight / (float)h;
-        foreach (var r in _passRects) _windowRects.Add(r.Grow(1).Scale(sx, sy).ClampTo(screenWidth, screenHeight));
-        SceneDamage.Merge(_windowRects, int.MaxValue);
         _screenPass.DrawRegions(picture, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa, _passRects, _windowRects);
         Rlgl.DisableScissorTest();
     }

@@ -19,6 +19,10 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly RenderTargetCache _targets;
     private readonly TextCache _text = new();
     private readonly SoftShadow _shadow = new();
+    private readonly List<Rendering.PixelRect> _changed = new();
+    private Dictionary<SceneObject, UiEntry> _lastEntries = new();
+    private Dictionary<SceneObject, UiEntry> _nowEntries = new();
+    private SceneObject? _previous;
     private readonly List<Canvas> _canvases = new();
     private FocusNavigator? _navigator;
 
@@ -69,48 +73,61 @@ public sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// A signature of everything the UI would draw this frame (every canvas, element, text, colour,
-    /// opacity, size and the focus ring): the same as last frame's exactly when nothing in it changed.
-    /// World canvases, and pictures of render targets (redrawn by their cameras), count as changing every frame.
+    /// Compares what the UI would draw this frame with the last frame. Returns a signature of the UI
+    /// as a whole (its canvases in order; world canvases and pictures of render targets make it change
+    /// every frame), and leaves in <see cref="ChangedRects"/> the window rectangles (GL pixels) of the
+    /// elements that look different, came or went, or follow another element than before, where they
+    /// are and were, with their shadows, focus rings and overflowing text.
     /// </summary>
-    public ulong Signature(Engine.Scene.Scene scene, int height, long frame)
+    public ulong Compare(Engine.Scene.Scene scene, int height, long frame)
     {
+        _changed.Clear();
+        _nowEntries.Clear();
         var h = new Rendering.Signature();
         h.Add(height);
         h.Add(_fonts.IsFallback);
         Collect(scene, CanvasSpace.World);
         if (_canvases.Count > 0) h.Add(frame);
         Collect(scene, CanvasSpace.Screen);
-        if (_navigator?.Focused is { } f)
-        {
-            h.Add(RuntimeHelpers.GetHashCode(f));
-            h.Add(_navigator.RingColor);
-            h.Add(_navigator.RingWidth);
-        }
+        _previous = null;
         foreach (var canvas in _canvases)
         {
             canvas.Layout();
             h.Add(RuntimeHelpers.GetHashCode(canvas));
             Sign(canvas.Object, canvas, ref h, frame);
         }
+        foreach (var (o, before) in _lastEntries)
+        {
+            if (!_nowEntries.ContainsKey(o)) _changed.Add(before.Extent);
+        }
+        (_lastEntries, _nowEntries) = (_nowEntries, _lastEntries);
         return h.Value;
     }
 
-    /// <summary>What <see cref="Walk"/> reads of an element and its children, into the signature.</summary>
-    private static void Sign(SceneObject o, Canvas canvas, ref Rendering.Signature h, long frame)
+    /// <summary>The window rectangles the UI changed in, found by the last <see cref="Compare"/>.</summary>
+    public IReadOnlyList<Rendering.PixelRect> ChangedRects => _changed;
+
+    /// <summary>What <see cref="Walk"/> reads of an element, into its own signature; its place in the order into the whole UI's.</summary>
+    private void Sign(SceneObject o, Canvas canvas, ref Rendering.Signature whole, long frame)
     {
         if (!o.ActiveSelf) return;
         if (o != canvas.Object && o.GetComponent<Canvas>() is not null) return;
         var rect = o.GetComponent<UiRect>();
         if (rect is not null)
         {
+            // The element drawn just before this one: a change of order repaints both where they are.
+            var h = new Rendering.Signature();
+            h.Add(_previous is null ? 0 : RuntimeHelpers.GetHashCode(_previous));
+            _previous = o;
             var sr = rect.ScreenRect;
-            h.Add(RuntimeHelpers.GetHashCode(o));
+            var px = rect.LayoutScale * o.Transform.LossyScale.Y;
             h.Add(sr.X);
             h.Add(sr.Y);
             h.Add(sr.Width);
             h.Add(sr.Height);
-            h.Add(rect.LayoutScale * o.Transform.LossyScale.Y);
+            h.Add(px);
+            // How far past its rectangle the element can draw.
+            float growX = 1f, growY = 1f;
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -126,8 +143,11 @@ public sealed unsafe class UiPainter : IDisposable
                     h.Add(p.CornerRadius);
                     h.Add(p.ShadowSize);
                     h.Add(p.GradientBottom);
-                    if (p.Shape == PictureShape.Texture && p.Texture is not null) h.Add(frame);
+                    if (p.Shape == PictureShape.Texture && p.Texture is not null) whole.Add(frame);
                     if (p.Object.GetComponent<ShineEffect>() is { IsPlaying: true } shine) h.Add(shine.Progress);
+                    var shadow = p.ShadowSize * px * (ShadowGeometry.FalloffShare + ShadowGeometry.DropShare);
+                    growX = MathF.Max(growX, shadow + 1f);
+                    growY = MathF.Max(growY, shadow + 1f);
                 }
                 else if (c is Label l)
                 {
@@ -138,13 +158,51 @@ public sealed unsafe class UiPainter : IDisposable
                     h.Add(l.FontSize);
                     h.Add(l.Bold);
                     h.Add((int)l.Alignment);
+                    var (tw, th) = TextSize(l, px);
+                    growX = MathF.Max(growX, tw - sr.Width + 2f);
+                    growY = MathF.Max(growY, (th - sr.Height) / 2f + 2f);
                 }
             }
+            if (_navigator?.Focused is { } focused && focused.Object == o)
+            {
+                h.Add(3);
+                h.Add(_navigator.RingColor);
+                h.Add(_navigator.RingWidth);
+                var ring = MathF.Max(2f, _navigator.RingWidth * rect.LayoutScale);
+                growX = MathF.Max(growX, 2f * ring + 2f);
+                growY = MathF.Max(growY, 2f * ring + 2f);
+            }
+            var extent = new Rendering.PixelRect(
+                (int)MathF.Floor(sr.X - growX), (int)MathF.Floor(sr.Y - growY),
+                (int)MathF.Ceiling(sr.Width + 2f * growX) + 1, (int)MathF.Ceiling(sr.Height + 2f * growY) + 1);
+            var entry = new UiEntry(h.Value, extent);
+            _nowEntries[o] = entry;
+            if (!_lastEntries.TryGetValue(o, out var before)) _changed.Add(extent);
+            else if (before != entry) _changed.Add(before.Extent.Union(extent));
         }
         var children = o.Transform.Children;
-        h.Add(children.Count);
-        for (var i = 0; i < children.Count; i++) Sign(children[i].Object, canvas, ref h, frame);
+        for (var i = 0; i < children.Count; i++) Sign(children[i].Object, canvas, ref whole, frame);
     }
+
+    /// <summary>The width of a label's widest line and the height of its lines, as <see cref="DrawLabel"/> lays them out.</summary>
+    private (float Width, float Height) TextSize(Label l, float px)
+    {
+        if (string.IsNullOrEmpty(l.Text)) return (0f, 0f);
+        var font = _fonts.Get(l.Bold);
+        var size = l.FontSize * px;
+        if (size < 1f) return (0f, 0f);
+        var spacing = _fonts.IsFallback ? size / 10f : 0f;
+        var lines = _text.Lines(l.Text);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            fixed (byte* text = line) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X);
+        }
+        var lineHeight = size * 1.15f;
+        return (widest, lines.Length * lineHeight - (lineHeight - size));
+    }
+
+    private readonly record struct UiEntry(ulong Look, Rendering.PixelRect Extent);
 
     /// <summary>World canvases, drawn with depth test but no depth writes, inside a camera's 3D pass.</summary>
     public void PaintWorld(Engine.Scene.Scene scene, in Mat4 view)
