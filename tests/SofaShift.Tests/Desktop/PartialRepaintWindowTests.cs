@@ -1,0 +1,72 @@
+using Xunit.Abstractions;
+
+namespace SofaShift.Tests.Desktop;
+
+/// <summary>
+/// On software GL the game redraws only what changed since the last frame and the window keeps the
+/// rest. The same scripted run of a level, drawn that way and drawn whole every frame, must give the
+/// same pictures to the pixel: while the player stands still (birds, idle life, the HUD's own
+/// animations), after a move and a hover over a button, and long after.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly int[] ShotFrames = [330, 400, 470, 560, 700];
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-partial-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
+    [SkippableFact]
+    public void Frames_that_redraw_only_their_changes_look_exactly_like_frames_drawn_whole()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        var input = Path.Combine(_dir.FullName, "input.txt");
+        File.WriteAllLines(input, ["380 key Left", "450 pointer 60 60", "520 pointer 640 300"]);
+
+        var partial = Run("partial", []);
+        var whole = Run("whole", ["--whole-frames"]);
+
+        Assert.Contains(partial.Log, l => l.StartsWith("The window keeps its picture", StringComparison.Ordinal));
+        var counts = partial.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal));
+        output.WriteLine($"partial run: {counts}; whole run: {whole.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal))}");
+        Assert.Matches(@"only their changes: [1-9]\d\d", counts);
+        Assert.Contains(whole.Log, l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal) && l.Contains("only their changes: 0,"));
+
+        foreach (var f in ShotFrames)
+        {
+            var a = PngImage.Load(partial.Shot(f));
+            var b = PngImage.Load(whole.Shot(f));
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var differing = 0;
+            for (var i = 0; i < a.Rgba.Length; i += 4)
+            {
+                if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2]) differing++;
+            }
+            Assert.True(differing == 0, $"frame {f}: {differing} pixels differ between the partial and the whole run");
+        }
+
+        (IReadOnlyList<string> Log, Func<int, string> Shot) Run(string name, string[] extra)
+        {
+            string ShotPath(int frame) => Path.Combine(_dir.FullName, $"{name}-{frame}.png");
+            var args = new List<string> { "--windowed", $"{Width}x{Height}", "--level", "3", "--fixed-dt", "0.0166667", "--frames", $"{ShotFrames[^1]}",
+                "--input", input, "--data-dir", Path.Combine(_dir.FullName, name) };
+            foreach (var f in ShotFrames) args.AddRange(["--screenshot", $"{ShotPath(f)}@{f}"]);
+            args.AddRange(extra);
+            Directory.CreateDirectory(Path.Combine(_dir.FullName, name));
+            using var display = DisplayServer.Start();
+            using var game = GameProcess.Start(display.Display, args.ToArray());
+            try
+            {
+                game.WaitForExit(TimeSpan.FromSeconds(120));
+            }
+            finally
+            {
+                output.WriteLine(game.Transcript().Split('\n').Where(l => !l.StartsWith("Screenshot", StringComparison.Ordinal)).Take(40).Aggregate("", (s, l) => s + l + "\n"));
+            }
+            return (game.Log, ShotPath);
+        }
+    }
+}
