@@ -14,14 +14,20 @@ namespace SofaShift.Desktop.Hosting;
 /// </summary>
 public static class Window
 {
-    /// <summary>Software GL draws with this many threads unless LP_NUM_THREADS says otherwise (more cost CPU, not frames).</summary>
-    public const int SoftwareGlThreads = 4;
+    /// <summary>
+    /// Software GL draws with at most this many threads unless LP_NUM_THREADS says otherwise: frames get
+    /// faster up to about eight here while the CPU per frame grows slowly, and past it hardly at all.
+    /// </summary>
+    public const int SoftwareGlThreads = 8;
+
+    /// <summary>The thread count software GL is given: <see cref="SoftwareGlThreads"/>, or fewer on a machine with fewer cores.</summary>
+    public static int SoftwareGlThreadsFor(int processors) => Math.Clamp(processors, 1, SoftwareGlThreads);
 
     /// <summary>Opens the window, still hidden; returns the render profile it was made for and the GL renderer's name.</summary>
     public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
     {
         RaylibLog.Install();
-        NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreads.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var quality = options.Quality;
         // Auto starts without multisampling (what software GL wants); high asks for it at once.
         var msaa = quality == RenderQuality.High;
