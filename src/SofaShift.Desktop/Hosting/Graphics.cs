@@ -7,13 +7,14 @@ namespace SofaShift.Desktop.Hosting;
 
 /// <summary>
 /// The drawing side of the host, made once the window exists: 3D renderer, UI painter and their
-/// shared caches. With a profile that redraws only what changed, the first frame shown checks that
-/// the window keeps its picture between frames (software GL's does); until then, and without it,
-/// every frame is drawn whole.
+/// shared caches. With a profile that redraws only what changed, an early frame checks that the
+/// window keeps its picture between frames (software GL's does); until then, and without it, every
+/// frame is drawn whole.
 /// </summary>
 public sealed unsafe class Graphics : IDisposable
 {
     private bool _keepChecked;
+    private (int Width, int Height) _lastSize;
     private long _frame;
 
     /// <summary>The fonts start rasterising on a worker for the screen's size while the shaders compile here.</summary>
@@ -52,15 +53,20 @@ public sealed unsafe class Graphics : IDisposable
 
     /// <summary>
     /// Draws the frame and shows it; <paramref name="beforeShow"/> runs on the finished picture
-    /// (screenshots). The first frame shown with a profile that redraws only changes checks that the
-    /// window keeps its picture: the back buffer read before and after showing it must match.
+    /// (screenshots). With a profile that redraws only changes, the first frame shown at the size of
+    /// the one before checks that the window keeps its picture: the back buffer read before and after
+    /// showing it must match.
     /// </summary>
     public void Frame(Engine.Scene.Scene scene, int width, int height, Action? beforeShow = null)
     {
         Raylib.BeginDrawing();
         Draw(scene, width, height);
         beforeShow?.Invoke();
-        if (_keepChecked || !Renderer.Profile.PartialRepaint)
+        // Checked once the window has kept one size for a frame: a window still being put at its size
+        // (going full screen) makes its picture again.
+        var settled = (width, height) == _lastSize;
+        _lastSize = (width, height);
+        if (_keepChecked || !Renderer.Profile.PartialRepaint || !settled)
         {
             Raylib.EndDrawing();
             return;

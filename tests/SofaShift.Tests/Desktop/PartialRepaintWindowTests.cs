@@ -18,8 +18,10 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDispo
 
     public void Dispose() => _dir.Delete(recursive: true);
 
-    [SkippableFact]
-    public void Frames_that_redraw_only_their_changes_look_exactly_like_frames_drawn_whole()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)] // full screen: the window is put at the screen's size after it is made
+    public void Frames_that_redraw_only_their_changes_look_exactly_like_frames_drawn_whole(bool windowed)
     {
         var why = DisplayServer.Unavailable();
         Skip.If(why is not null, why);
@@ -51,12 +53,13 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDispo
         (IReadOnlyList<string> Log, Func<int, string> Shot) Run(string name, string[] extra)
         {
             string ShotPath(int frame) => Path.Combine(_dir.FullName, $"{name}-{frame}.png");
-            var args = new List<string> { "--windowed", $"{Width}x{Height}", "--level", "3", "--fixed-dt", "0.0166667", "--frames", $"{ShotFrames[^1]}",
+            var args = new List<string> { "--level", "3", "--fixed-dt", "0.0166667", "--frames", $"{ShotFrames[^1]}",
                 "--input", input, "--data-dir", Path.Combine(_dir.FullName, name) };
+            if (windowed) args.AddRange(["--windowed", $"{Width}x{Height}"]);
             foreach (var f in ShotFrames) args.AddRange(["--screenshot", $"{ShotPath(f)}@{f}"]);
             args.AddRange(extra);
             Directory.CreateDirectory(Path.Combine(_dir.FullName, name));
-            using var display = DisplayServer.Start();
+            using var display = DisplayServer.Start(Width, Height);
             using var game = GameProcess.Start(display.Display, args.ToArray());
             try
             {
