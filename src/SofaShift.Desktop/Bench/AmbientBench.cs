@@ -44,10 +44,7 @@ public static class AmbientBench
                 scene.Step(1f / 60f);
                 Raylib.BeginDrawing();
                 graphics.Draw(scene, w, h);
-                foreach (var shot in o.Screenshots)
-                {
-                    if (shot.Frame == frame) Screenshot.Write(shot.Path);
-                }
+                Screenshot.WriteDue(o.Screenshots, frame);
                 Raylib.EndDrawing();
             }
             // Long enough for every bird to have left its perch (1 to 2 s after start).

@@ -38,30 +38,13 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
-    private bool HasScreenshotAt(int frame)
-    {
-        foreach (var shot in _options.Screenshots)
-        {
-            if (shot.Frame == frame) return true;
-        }
-        return false;
-    }
-
-    private void WriteScreenshots(int frame)
-    {
-        foreach (var shot in _options.Screenshots)
-        {
-            if (shot.Frame == frame) Screenshot.Write(shot.Path);
-        }
-    }
-
     public int Run()
     {
         var script = _checked.Script;
         // The music is made on a background thread while the window opens; scenes never wait for it.
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
-        if (!Window.DisplayAvailable && _checked.LevelsRefused(out var early)) throw early!;
+        if (!Window.DisplayAvailable) _ = _checked.Levels;
         var (profile, renderer) = Window.Open(_options, vsync: true);
         var windowMultisampled = profile.Msaa;
         _phases.Mark("window");
@@ -69,7 +52,7 @@ public sealed class DesktopHost
         {
             // The levels loaded while the window was made; it is still hidden, so bad levels are
             // refused before it is ever seen.
-            if (_checked.LevelsRefused(out var why)) throw why!;
+            _ = _checked.Levels;
             _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
             var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
@@ -114,13 +97,12 @@ public sealed class DesktopHost
                 {
                     // Chosen in the settings panel: followed from the next picture on.
                     quality = scene.Render.Quality;
-                    profile = RenderProfile.ForWindow(quality, renderer, windowMultisampled);
-                    if (_options.WholeFrames) profile = profile with { PartialRepaint = false };
+                    profile = RenderProfile.ForWindow(quality, renderer, windowMultisampled).WithWholeFrames(_options.WholeFrames);
                     graphics.Renderer.Profile = profile;
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }
 
-                graphics.Frame(scene, width, height, HasScreenshotAt(frame) ? () => WriteScreenshots(frame) : null);
+                graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
                 if (frame == 1)

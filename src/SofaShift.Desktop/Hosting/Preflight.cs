@@ -16,22 +16,6 @@ public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData
     /// <summary>The checked levels, waiting for them if needed; throws the refusal when they are bad.</summary>
     public IReadOnlyList<LevelData> Levels => LevelsLoading.GetAwaiter().GetResult();
 
-    /// <summary>True when the levels failed to load (finished or not yet: waits).</summary>
-    public bool LevelsRefused(out RunRefusedException? why)
-    {
-        try
-        {
-            LevelsLoading.GetAwaiter().GetResult();
-            why = null;
-            return false;
-        }
-        catch (RunRefusedException e)
-        {
-            why = e;
-            return true;
-        }
-    }
-
     public static Preflight Check(HostOptions options)
     {
         if (options.LogFile is { } log) WritableFile("--log", log, keep: true);

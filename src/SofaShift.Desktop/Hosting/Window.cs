@@ -40,7 +40,7 @@ public static class Window
             Create(options, vsync, profile.Msaa);
             renderer = RaylibLog.GlRenderer ?? renderer;
         }
-        return (options.WholeFrames ? profile with { PartialRepaint = false } : profile, renderer);
+        return (profile.WithWholeFrames(options.WholeFrames), renderer);
     }
 
     /// <summary>Shows the window, made hidden at its final size and mode; call just before the first frame.</summary>

@@ -97,16 +97,8 @@ public sealed class LitShader : IDisposable
     public Shader UnlitTextured => _unlitTextured.Shader;
     public Shader Flat => _flat.Shader;
 
-    private static Shader Compile(params string[] defines)
-    {
-        var fs = FragmentSource.Replace("#version 330", "#version 330" + string.Concat(defines.Select(d => $"\n#define {d}")), StringComparison.Ordinal);
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, fs);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The mesh shader did not compile; the graphics driver needs OpenGL 3.3 (see the raylib lines above).");
-        }
-        return shader;
-    }
+    private static Shader Compile(params string[] defines) =>
+        ShaderSource.Compile(VertexSource, FragmentSource, "The mesh shader did not compile; the graphics driver needs OpenGL 3.3 (see the raylib lines above).", defines);
 
     /// <summary>Sets the per-camera uniforms of both programs.</summary>
     public void SetLighting(in Lighting l)

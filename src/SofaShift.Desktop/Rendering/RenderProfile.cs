@@ -43,6 +43,9 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
         return p.Msaa && !windowMultisampled ? p with { Msaa = false, Smooth = true } : p;
     }
 
+    /// <summary>This profile, drawing every frame whole when asked (<c>--whole-frames</c>).</summary>
+    public RenderProfile WithWholeFrames(bool whole) => whole ? this with { PartialRepaint = false } : this;
+
     /// <summary>The share of the window's width and height the 3D scene is drawn at: 1 when it fits the budget.</summary>
     public float SceneScale(int width, int height)
     {

@@ -111,12 +111,7 @@ public sealed class ScreenPass : IDisposable
     {
         public Variant(int effect, bool smooth)
         {
-            var defines = $"#version 330\n#define EFFECT {effect}\n#define SMOOTH {(smooth ? 1 : 0)}";
-            Shader = Raylib.LoadShaderFromMemory(null, FragmentSource.Replace("#version 330", defines, StringComparison.Ordinal));
-            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                throw new InvalidOperationException("The screen-pass shader did not compile (see the raylib lines above).");
-            }
+            Shader = ShaderSource.Compile(null, FragmentSource, "The screen-pass shader did not compile (see the raylib lines above).", $"EFFECT {effect}", $"SMOOTH {(smooth ? 1 : 0)}");
             ColorLoc = Raylib.GetShaderLocation(Shader, "passColor");
             StrengthLoc = Raylib.GetShaderLocation(Shader, "strength");
             TexelLoc = Raylib.GetShaderLocation(Shader, "texel");

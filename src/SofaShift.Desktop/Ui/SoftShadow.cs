@@ -39,11 +39,7 @@ public sealed class SoftShadow : IDisposable
     {
         public Program(bool ellipse)
         {
-            Shader = Raylib.LoadShaderFromMemory(null, FragmentSource.Replace("#version 330", $"#version 330\n#define ELLIPSE {(ellipse ? 1 : 0)}", StringComparison.Ordinal));
-            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                throw new InvalidOperationException("The card-shadow shader did not compile (see the raylib lines above).");
-            }
+            Shader = Rendering.ShaderSource.Compile(null, FragmentSource, "The card-shadow shader did not compile (see the raylib lines above).", $"ELLIPSE {(ellipse ? 1 : 0)}");
             HalfSize = Raylib.GetShaderLocation(Shader, "halfSize");
             Radius = Raylib.GetShaderLocation(Shader, "radius");
             Falloff = Raylib.GetShaderLocation(Shader, "falloff");

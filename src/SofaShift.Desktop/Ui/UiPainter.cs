@@ -42,15 +42,22 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void PaintScreen(Engine.Scene.Scene scene, int height)
     {
+        if (CollectScreen(scene)) PaintCollected(height);
+    }
+
+    /// <summary>The screen's canvases, in order and laid out for this frame; false when there are none.</summary>
+    private bool CollectScreen(Engine.Scene.Scene scene)
+    {
         Collect(scene, CanvasSpace.Screen);
-        if (_canvases.Count == 0) return;
+        foreach (var canvas in _canvases) canvas.Layout();
+        return _canvases.Count > 0;
+    }
+
+    private void PaintCollected(int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in _canvases)
-        {
-            canvas.Layout();
-            Walk(canvas.Object, canvas, height, view: null);
-        }
+        foreach (var canvas in _canvases) Walk(canvas.Object, canvas, height, view: null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -61,13 +68,13 @@ public sealed unsafe class UiPainter : IDisposable
     /// </summary>
     public void PaintScreen(Engine.Scene.Scene scene, int height, IReadOnlyList<Rendering.PixelRect> rects)
     {
-        if (rects.Count == 0) return;
+        if (rects.Count == 0 || !CollectScreen(scene)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         foreach (var r in rects)
         {
             Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-            PaintScreen(scene, height);
+            PaintCollected(height);
         }
         Rlgl.DisableScissorTest();
     }
@@ -88,11 +95,10 @@ public sealed unsafe class UiPainter : IDisposable
         h.Add(_fonts.IsFallback);
         Collect(scene, CanvasSpace.World);
         if (_canvases.Count > 0) h.Add(frame);
-        Collect(scene, CanvasSpace.Screen);
+        CollectScreen(scene);
         _previous = null;
         foreach (var canvas in _canvases)
         {
-            canvas.Layout();
             h.Add(RuntimeHelpers.GetHashCode(canvas));
             Sign(canvas.Object, canvas, ref h, frame);
         }
@@ -126,7 +132,7 @@ public sealed unsafe class UiPainter : IDisposable
             h.Add(sr.Width);
             h.Add(sr.Height);
             h.Add(px);
-            // How far past its rectangle the element can draw.
+            // How far past its rectangle the element can draw (text is measured only when the look changed).
             float growX = 1f, growY = 1f;
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
@@ -158,9 +164,6 @@ public sealed unsafe class UiPainter : IDisposable
                     h.Add(l.FontSize);
                     h.Add(l.Bold);
                     h.Add((int)l.Alignment);
-                    var (tw, th) = TextSize(l, px);
-                    growX = MathF.Max(growX, tw - sr.Width + 2f);
-                    growY = MathF.Max(growY, (th - sr.Height) / 2f + 2f);
                 }
             }
             if (_navigator?.Focused is { } focused && focused.Object == o)
@@ -172,12 +175,26 @@ public sealed unsafe class UiPainter : IDisposable
                 growX = MathF.Max(growX, 2f * ring + 2f);
                 growY = MathF.Max(growY, 2f * ring + 2f);
             }
-            var extent = new Rendering.PixelRect(
-                (int)MathF.Floor(sr.X - growX), (int)MathF.Floor(sr.Y - growY),
-                (int)MathF.Ceiling(sr.Width + 2f * growX) + 1, (int)MathF.Ceiling(sr.Height + 2f * growY) + 1);
+            var known = _lastEntries.TryGetValue(o, out var before);
+            Rendering.PixelRect extent;
+            // The extent follows from the look (text, size, rectangle, scale): an unchanged look keeps it.
+            if (known && before.Look == h.Value) extent = before.Extent;
+            else
+            {
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is not Label { Enabled: true } l) continue;
+                    var (tw, th) = TextSize(l, px);
+                    growX = MathF.Max(growX, tw - sr.Width + 2f);
+                    growY = MathF.Max(growY, (th - sr.Height) / 2f + 2f);
+                }
+                extent = new Rendering.PixelRect(
+                    (int)MathF.Floor(sr.X - growX), (int)MathF.Floor(sr.Y - growY),
+                    (int)MathF.Ceiling(sr.Width + 2f * growX) + 1, (int)MathF.Ceiling(sr.Height + 2f * growY) + 1);
+            }
             var entry = new UiEntry(h.Value, extent);
             _nowEntries[o] = entry;
-            if (!_lastEntries.TryGetValue(o, out var before)) _changed.Add(extent);
+            if (!known) _changed.Add(extent);
             else if (before != entry) _changed.Add(before.Extent.Union(extent));
         }
         var children = o.Transform.Children;
@@ -369,7 +386,6 @@ public sealed unsafe class UiPainter : IDisposable
             PictureShape.Gradient => p.GradientBottom.A >= p.Color.A,
             _ => false,
         };
-        Rlgl.DrawRenderBatchActive();
         _shadow.Draw(g, opacity, opaqueFill);
     }
 
