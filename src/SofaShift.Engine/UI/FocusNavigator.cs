@@ -118,11 +118,13 @@ public sealed class FocusNavigator : Component
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var button = order[i].Object.GetComponent<Button>();
-            if (button is null || !CanTakeFocus(button, order[i])) continue;
+            if (button is null) continue;
             var scope = button.Object.GetComponentInParent<FocusScope>();
-            if (scope is null || !scope.Enabled || !scope.IsOpenNow) continue;
+            // Buttons of other scopes than the topmost one are never taken: their costly checks are skipped.
+            if (scope is null || !scope.Enabled || !scope.IsOpenNow || (top is not null && scope != top)) continue;
+            if (!CanTakeFocus(button, order[i])) continue;
             top ??= scope;
-            if (scope == top) _buttons.Add(button);
+            _buttons.Add(button);
         }
         _buttons.Reverse();
         return top;

@@ -35,14 +35,7 @@ public sealed partial class Game
         if (IsCameraGliding || IsBlinking || IsInLevelTransition) return;
         if (!TryGetPlayableRoom(out var level, out var room)) return;
 
-        void Restart()
-        {
-            StartAttempt();
-            room.ResetRoom();
-            level.MovablesToStart();
-            history.Clear();
-            levelUI?.UpdateText(level.goldMedalThreshold, 0);
-        }
+        void Restart() => RestartAfterWin(level);
 
         if (levelUI is null)
         {

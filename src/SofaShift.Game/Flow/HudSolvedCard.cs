@@ -25,7 +25,7 @@ public sealed class HudSolvedCard : ICongratulations
         ArgumentNullException.ThrowIfNull(game);
         if (_hud.IsSolvedShown || game.activeLevel is not { } level) return;
         level.StopTimer();
-        game.StoreStar(level, Game.StarFor(game.history.Count, level.goldMedalThreshold, game.solutionShown), game.history.Count);
+        game.StoreStar(level, game.StarForWin(level), game.history.Count);
         _hud.ShowSolved(game.history.Count, level.goldMedalThreshold, game.solutionShown);
         game.soundCues.Play(SoundCue.Win);
     }

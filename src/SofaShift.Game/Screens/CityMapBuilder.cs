@@ -2,6 +2,7 @@ using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Content;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
@@ -14,7 +15,6 @@ namespace SofaShift.Game.Screens;
 public static class CityMapBuilder
 {
     public const int SortOrder = 5;
-    public const int LevelsPerStage = 5;
     public const float ButtonSize = 104f;
     private const float Margin = 40f;
 
@@ -50,7 +50,7 @@ public static class CityMapBuilder
             var anchor = anchorOf?.Invoke(number);
             var button = BuildButton(buttons, game, level, anchor, number);
             city.levelButtons.Add(button);
-            var stage = (number - 1) / LevelsPerStage;
+            var stage = LevelStages.StageOf(number);
             while (city.gameStagesList.Count <= stage) city.gameStagesList.Add(new GameStage());
             city.gameStagesList[stage].levelButtons.Add(button);
         }

@@ -73,7 +73,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     {
         ArgumentNullException.ThrowIfNull(game);
         if (isShowingCongrats || game.activeLevel is not { } level) return;
-        level.isRunning = false;
+        level.StopTimer();
         isShowingCongrats = true;
         // A press left from before this win must not answer its panel.
         okPressed = false;
@@ -194,16 +194,14 @@ public sealed class CongratulationsUI : Component, ICongratulations
             yield return Wait.While(() => !fade.fadeOut);
 
             hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
-            level.timer = 0f;
-            level.isRunning = true;
+            level.StartTimer();
         }
         else if (restartPressed)
         {
             DebugLog.LogError("The game has no screenFade to restart the level behind; the level is restarted in view");
             game.RestartAfterWin(level);
             hud?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
-            level.timer = 0f;
-            level.isRunning = true;
+            level.StartTimer();
         }
 
         isShowingCongrats = false;

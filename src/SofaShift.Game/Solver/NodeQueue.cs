@@ -52,6 +52,9 @@ public sealed class NodeQueue : IDisposable
         return Count++;
     }
 
+    /// <summary>Takes the next <paramref name="count"/> nodes at once (at most as many as are queued).</summary>
+    internal void Take(int count) => Head = Math.Min(Count, Head + Math.Max(0, count));
+
     /// <summary>Takes the node at the head; false when none is left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryDequeue(out int node)

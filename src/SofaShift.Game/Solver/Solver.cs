@@ -170,7 +170,7 @@ public sealed partial class Solver
             }
             var first = open.Head;
             var count = Math.Min(Math.Min(BatchNodes, run.stempsLimit - steps), open.Count - first);
-            for (var k = 0; k < count; k++) open.TryDequeue(out int _);
+            open.Take(count);
 
             run.Expand(first, count, steps);
 
