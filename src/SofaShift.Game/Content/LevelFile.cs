@@ -48,17 +48,12 @@ public static class LevelFile
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-            var buffer = new byte[LevelLimits.MaxFileBytes + 1];
-            var filled = 0;
-            int read;
-            while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
-            if (filled > LevelLimits.MaxFileBytes)
+            bytes = Flow.FileProbe.ReadAtMost(path, LevelLimits.MaxFileBytes);
+            if (bytes.Length > LevelLimits.MaxFileBytes)
             {
                 problem = new LevelIssue(path, start, $"the file is larger than {LevelLimits.MaxFileBytes / 1024} KiB: expected a level file of a few hundred bytes");
                 return null;
             }
-            bytes = buffer[..filled];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -334,13 +334,10 @@ public static class SaveSystem
         if (kind == FileKind.Missing) return default;
         if (kind != FileKind.RegularFile) return new RecordRead(null, $"it is {FileProbe.Describe(kind)}", null);
 
-        var buffer = new byte[MaxFileBytes + 1];
-        var length = 0;
+        byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            int n;
-            while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0) length += n;
+            bytes = FileProbe.ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -350,9 +347,8 @@ public static class SaveSystem
         {
             return new RecordRead(null, e.Message, null);
         }
-        if (length > MaxFileBytes) return new RecordRead(null, $"it is longer than {MaxFileBytes} bytes", null);
+        if (bytes.Length > MaxFileBytes) return new RecordRead(null, $"it is longer than {MaxFileBytes} bytes", null);
 
-        var bytes = buffer[..length];
         var data = Decode(bytes, out var problem);
         return new RecordRead(data, problem, bytes);
     }
