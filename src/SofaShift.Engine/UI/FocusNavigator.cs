@@ -118,13 +118,11 @@ public sealed class FocusNavigator : Component
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var button = order[i].Object.GetComponent<Button>();
-            if (button is null) continue;
+            if (button is null || !CanTakeFocus(button, order[i])) continue;
             var scope = button.Object.GetComponentInParent<FocusScope>();
-            // Buttons of other scopes than the topmost one are never taken: their costly checks are skipped.
-            if (scope is null || !scope.Enabled || !scope.IsOpenNow || (top is not null && scope != top)) continue;
-            if (!CanTakeFocus(button, order[i])) continue;
+            if (scope is null || !scope.Enabled || !scope.IsOpenNow) continue;
             top ??= scope;
-            _buttons.Add(button);
+            if (scope == top) _buttons.Add(button);
         }
         _buttons.Reverse();
         return top;

@@ -48,7 +48,7 @@ public static class LevelFile
         byte[] bytes;
         try
         {
-            bytes = Flow.FileProbe.ReadAtMost(path, LevelLimits.MaxFileBytes);
+            bytes = Common.BoundedRead.ReadAtMost(path, LevelLimits.MaxFileBytes);
             if (bytes.Length > LevelLimits.MaxFileBytes)
             {
                 problem = new LevelIssue(path, start, $"the file is larger than {LevelLimits.MaxFileBytes / 1024} KiB: expected a level file of a few hundred bytes");

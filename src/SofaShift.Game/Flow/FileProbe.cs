@@ -29,21 +29,6 @@ public static class FileProbe
     // Set once the C library has been found to lack statx; the managed fallback is used from then on.
     private static volatile bool s_noStatx;
 
-    /// <summary>
-    /// The first bytes of a file, at most <paramref name="max"/> + 1 of them, so a file (or device) far
-    /// too large is never read whole: more than <paramref name="max"/> bytes back means it is too large.
-    /// Opening and reading errors go to the caller.
-    /// </summary>
-    public static byte[] ReadAtMost(string path, int max)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var buffer = new byte[max + 1];
-        var length = 0;
-        int n;
-        while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0) length += n;
-        return length == buffer.Length ? buffer : buffer[..length];
-    }
-
     /// <summary>The kind of what <paramref name="path"/> names, following symbolic links.</summary>
     public static FileKind KindOf(string path)
     {
