@@ -99,7 +99,7 @@ public static class SceneBench
             var targets = Targets(all, levels, assets, data);
             var (w0, h0) = Window.RenderSize();
             using var graphics = new Graphics(profile, w0, h0);
-            Console.WriteLine($"# {profile.Describe(renderer, w0, h0)}; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(driver default)"}");
+            Console.WriteLine($"# {profile.Describe(renderer, w0, h0)}; LP_NUM_THREADS={NativeEnvironment.Get("LP_NUM_THREADS") ?? "(driver default)"}");
             foreach (var (w, h) in Sizes)
             {
                 if (!Resize(w, h)) continue;

@@ -23,6 +23,23 @@ public static partial class NativeEnvironment
         }
     }
 
+    /// <summary>A variable as native libraries see it (what <see cref="SetDefault"/> set included); null when unset.</summary>
+    public static string? Get(string name)
+    {
+        if (!OperatingSystem.IsLinux()) return Environment.GetEnvironmentVariable(name);
+        try
+        {
+            return Marshal.PtrToStringUTF8(GetEnv(name));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Environment.GetEnvironmentVariable(name);
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnv(string name);
+
     [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -32,6 +32,17 @@ public readonly struct Frustum
 
     private static bool Side(in Plane p, Vec3 c, float r) => Plane.DotCoordinate(p, c) >= -r;
 
+    /// <summary>
+    /// About how many pixels across a sphere looks in a picture <paramref name="pictureHeight"/> pixels
+    /// high: its diameter at its centre's depth, by the projection's vertical scale
+    /// (<paramref name="yScale"/>, the projection's M22). Orthographic projections keep w at 1.
+    /// </summary>
+    public static float SpanPixels(Vec3 centre, float radius, in Mat4 viewProjection, float yScale, int pictureHeight)
+    {
+        var w = MathF.Abs(Vector4.Transform(new Vector4(centre, 1f), viewProjection).W);
+        return radius * MathF.Abs(yScale) * pictureHeight / MathF.Max(w, 1e-4f);
+    }
+
     /// <summary>A sphere around a mesh's bounds after a world transform (scale taken at its largest).</summary>
     public static (Vec3 Centre, float Radius) BoundingSphere(Vec3 boundsMin, Vec3 boundsMax, in Mat4 world)
     {

@@ -4,10 +4,11 @@ namespace SofaShift.Desktop.Rendering;
 /// <summary>
 /// How the renderer draws for a quality level: multisampling, the most pixels the 3D scene of a
 /// screen camera is drawn at (the screen pass scales it up to the window), and edge smoothing in
-/// that pass, and whether a frame may draw again only what changed since the last one (software GL,
-/// which pays for every pixel it draws). The UI is always drawn at the window's full resolution.
+/// that pass, whether a frame may draw again only what changed since the last one, and whether
+/// untextured meshes are lit per vertex (both for software GL, which pays for every pixel it draws
+/// and every value it interpolates). The UI is always drawn at the window's full resolution.
 /// </summary>
-public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth, bool PartialRepaint = false)
+public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth, bool PartialRepaint = false, bool LitPerVertex = false)
 {
     /// <summary>The scene of the low profile: about 960 × 540 pixels, what software GL fills at 60 fps here.</summary>
     public const int LowScenePixels = 960 * 540;
@@ -27,7 +28,7 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
         var q = quality == RenderQuality.Auto ? (IsSoftware(glRenderer) ? RenderQuality.Low : RenderQuality.High) : quality;
         return q switch
         {
-            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true, PartialRepaint: true),
+            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true, PartialRepaint: true, LitPerVertex: true),
             RenderQuality.Medium => new(q, Msaa: false, int.MaxValue, Smooth: true),
             _ => new(RenderQuality.High, Msaa: true, int.MaxValue, Smooth: false),
         };
@@ -66,6 +67,6 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
     public string Describe(string? glRenderer, int width, int height)
     {
         var (sw, sh) = SceneSize(width, height);
-        return $"Render quality {Quality.ToString().ToLowerInvariant()} on '{glRenderer ?? "unknown GL renderer"}': scene {sw}x{sh} of {width}x{height}, {(Msaa ? "4x MSAA" : "no MSAA")}{(Smooth ? ", edges smoothed" : "")}{(PartialRepaint ? ", only changes redrawn" : "")}";
+        return $"Render quality {Quality.ToString().ToLowerInvariant()} on '{glRenderer ?? "unknown GL renderer"}': scene {sw}x{sh} of {width}x{height}, {(Msaa ? "4x MSAA" : "no MSAA")}{(Smooth ? ", edges smoothed" : "")}{(PartialRepaint ? ", only changes redrawn" : "")}{(LitPerVertex ? ", lit per vertex" : "")}";
     }
 }

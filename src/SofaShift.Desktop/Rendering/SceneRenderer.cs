@@ -43,6 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Dictionary<Engine.Scene.Component, PixelRect> _lastEffectRects = new();
     private Dictionary<Engine.Scene.Component, PixelRect> _nowEffectRects = new();
     private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _litPerVertexMaterial;
     private Raylib_cs.Material _litTexturedMaterial;
     private Raylib_cs.Material _unlitMaterial;
     private Raylib_cs.Material _unlitTexturedMaterial;
@@ -56,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ui = ui;
         _effects = new EffectsPainter(fonts);
         _litMaterial = MaterialWith(_shader.Lit);
+        _litPerVertexMaterial = MaterialWith(_shader.LitPerVertex);
         _litTexturedMaterial = MaterialWith(_shader.LitTextured);
         _unlitMaterial = MaterialWith(_shader.Unlit);
         _unlitTexturedMaterial = MaterialWith(_shader.UnlitTextured);
@@ -188,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var cam in _cameras)
             {
                 if (cam.TargetTexture is not null) continue;
-                RenderScreenCamera(scene, cam, picture);
+                RenderScreenCamera(scene, cam, picture, screenHeight);
                 cam.MarkRendered();
                 scene.AfterRender(cam);
             }
@@ -299,7 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
                 Raylib.ClearBackground(RaylibConvert.ToColor(background));
-                Draw3D(scene, cam);
+                Draw3D(scene, cam, LastSceneSize.Height);
             }
             Raylib.EndTextureMode();
         }
@@ -342,11 +344,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static long Order(Camera c) => (c.TargetTexture is null ? 1L << 40 : 0L) + c.Depth;
 
     /// <summary>A screen camera, onto the screen or into the scene picture (already cleared to the background).</summary>
-    private void RenderScreenCamera(Engine.Scene.Scene scene, Camera cam, RenderTexture2D? picture)
+    private void RenderScreenCamera(Engine.Scene.Scene scene, Camera cam, RenderTexture2D? picture, int screenHeight)
     {
         if (picture is { } rt) Raylib.BeginTextureMode(rt);
         if (cam.ClearColorEnabled && cam != FirstScreenCamera()) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
-        Draw3D(scene, cam);
+        Draw3D(scene, cam, picture?.Texture.Height ?? screenHeight);
         if (picture is not null) Raylib.EndTextureMode();
     }
 
@@ -361,7 +363,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginTextureMode(drawInto);
         if (cam.ClearColorEnabled) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
-        Draw3D(scene, cam);
+        Draw3D(scene, cam, height);
         Raylib.EndTextureMode();
 
         if (pass is not null)
@@ -381,7 +383,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return null;
     }
 
-    private void Draw3D(Engine.Scene.Scene scene, Camera cam)
+    /// <summary>A mesh with a stand-in is drawn as its stand-in where it looks smaller than this many pixels across.</summary>
+    public const float DistantBelowPixels = 24f;
+
+    private void Draw3D(Engine.Scene.Scene scene, Camera cam, int pictureHeight)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -397,7 +402,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var lighting = Lighting.For(scene, cam);
         _shader.SetLighting(lighting);
-        var frustum = new Frustum(view * projection);
+        var viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
         var eye = cam.Transform.Position;
         var replacement = cam.ReplacementMaterial;
         // A shadow camera films its own object's shadow casters and nothing else.
@@ -413,6 +419,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(centre, radius)) continue;
+            if (mesh.Distant is { } distant && Frustum.SpanPixels(centre, radius, viewProjection, projection.M22, pictureHeight) < DistantBelowPixels) mesh = distant;
             Add(new DrawItem(mesh, replacement ?? r.Material!, world, Vec3.DistanceSquared(centre, eye)));
         }
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
@@ -470,7 +477,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             ShadingModel.Unlit => textured ? _unlitTexturedMaterial : _unlitMaterial,
             ShadingModel.Flat => _flatMaterial,
-            _ => textured ? _litTexturedMaterial : _litMaterial,
+            _ => textured ? _litTexturedMaterial : Profile.LitPerVertex ? _litPerVertexMaterial : _litMaterial,
         };
         var map = &m.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = RaylibConvert.ToColor(item.Material.Color);
@@ -490,7 +497,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         _shader.Dispose();
         // The materials own only their maps array; their shaders are unloaded above.
-        foreach (var m in new[] { _litMaterial, _litTexturedMaterial, _unlitMaterial, _unlitTexturedMaterial, _flatMaterial }) Raylib.MemFree(m.Maps);
+        foreach (var m in new[] { _litMaterial, _litPerVertexMaterial, _litTexturedMaterial, _unlitMaterial, _unlitTexturedMaterial, _flatMaterial }) Raylib.MemFree(m.Maps);
     }
 
     private readonly record struct DrawItem(EngineMesh Mesh, EngineMaterial Material, Mat4 World, float DistanceSquared);

@@ -25,6 +25,16 @@ public sealed class Mesh
     public Vec3 BoundsMin { get; }
     public Vec3 BoundsMax { get; }
 
+    /// <summary>
+    /// The same shape with fewer triangles, drawn instead where the mesh spans only a few pixels of the
+    /// picture (a far bird): its detail would not show there, and a software rasteriser pays for
+    /// every small triangle. Null: always drawn as it is.
+    /// </summary>
+    public Mesh? Distant { get; private init; }
+
+    /// <summary>This mesh with <paramref name="distant"/> as its stand-in where it is small on screen.</summary>
+    public Mesh WithDistant(Mesh distant) => new(Name, Data) { Distant = distant };
+
     private static (Vec3, Vec3) ComputeBounds(MeshData data)
     {
         if (data.VertexCount == 0) return (Vec3.Zero, Vec3.Zero);

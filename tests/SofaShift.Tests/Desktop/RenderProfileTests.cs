@@ -11,25 +11,25 @@ public class RenderProfileTests
     private const string Llvmpipe = "llvmpipe (LLVM 15.0.6, 256 bits)";
     private const string Gpu = "NVIDIA GeForce RTX 3060/PCIe/SSE2";
 
-    public static TheoryData<RenderQuality, string?, bool, int, int, bool> Profiles => new()
+    public static TheoryData<RenderQuality, string?, bool, int, int, bool, bool> Profiles => new()
     {
-        // quality, GL renderer, MSAA, scene size at 1920 x 1080, smoothed
-        { RenderQuality.Auto, Llvmpipe, false, 960, 540, true },
-        { RenderQuality.Auto, "Gallium 0.4 on SOFTPIPE", false, 960, 540, true },
-        { RenderQuality.Auto, "Mesa swrast", false, 960, 540, true },
-        { RenderQuality.Auto, Gpu, true, 1920, 1080, false },
-        { RenderQuality.Auto, null, true, 1920, 1080, false },
-        { RenderQuality.Low, Gpu, false, 960, 540, true },
-        { RenderQuality.Medium, Llvmpipe, false, 1920, 1080, true },
-        { RenderQuality.High, Llvmpipe, true, 1920, 1080, false },
+        // quality, GL renderer, MSAA, scene size at 1920 x 1080, smoothed, lit per vertex
+        { RenderQuality.Auto, Llvmpipe, false, 960, 540, true, true },
+        { RenderQuality.Auto, "Gallium 0.4 on SOFTPIPE", false, 960, 540, true, true },
+        { RenderQuality.Auto, "Mesa swrast", false, 960, 540, true, true },
+        { RenderQuality.Auto, Gpu, true, 1920, 1080, false, false },
+        { RenderQuality.Auto, null, true, 1920, 1080, false, false },
+        { RenderQuality.Low, Gpu, false, 960, 540, true, true },
+        { RenderQuality.Medium, Llvmpipe, false, 1920, 1080, true, false },
+        { RenderQuality.High, Llvmpipe, true, 1920, 1080, false, false },
     };
 
     [Theory]
     [MemberData(nameof(Profiles))]
-    public void Each_quality_picks_multisampling_scene_size_and_smoothing(RenderQuality quality, string? renderer, bool msaa, int w, int h, bool smooth)
+    public void Each_quality_picks_multisampling_scene_size_smoothing_and_where_light_is_worked_out(RenderQuality quality, string? renderer, bool msaa, int w, int h, bool smooth, bool perVertex)
     {
         var p = RenderProfile.For(quality, renderer);
-        Assert.Equal((msaa, w, h, smooth), (p.Msaa, p.SceneSize(1920, 1080).Width, p.SceneSize(1920, 1080).Height, p.Smooth));
+        Assert.Equal((msaa, w, h, smooth, perVertex), (p.Msaa, p.SceneSize(1920, 1080).Width, p.SceneSize(1920, 1080).Height, p.Smooth, p.LitPerVertex));
     }
 
     [Theory]

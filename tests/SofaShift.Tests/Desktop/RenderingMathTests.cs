@@ -54,6 +54,28 @@ public class RenderingMathTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_sphere_spans_as_many_pixels_as_the_camera_puts_between_its_top_and_bottom(bool orthographic)
+    {
+        // Small spheres near the middle of the view, where a span is measured by the engine's own projection.
+        var cam = CameraAt(new Vec3(3f, 5f, -7f), new Vec3(0f, 0.5f, 0f), orthographic);
+        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix;
+        var up = cam.Transform.Up;
+        var random = new Random(11);
+        for (var i = 0; i < 50; i++)
+        {
+            var centre = new Vec3(VecMath.RandomRange(random, -1.5f, 1.5f), VecMath.RandomRange(random, -0.5f, 1.5f), VecMath.RandomRange(random, -1.5f, 6f));
+            var radius = VecMath.RandomRange(random, 0.02f, 0.2f);
+            var top = cam.WorldToScreenPoint(centre + up * radius);
+            var bottom = cam.WorldToScreenPoint(centre - up * radius);
+            var seen = Vec2.Distance(new Vec2(top.X, top.Y), new Vec2(bottom.X, bottom.Y));
+            var span = Frustum.SpanPixels(centre, radius, viewProjection, cam.ProjectionMatrix.M22, cam.PixelHeight);
+            Assert.True(MathF.Abs(span - seen) <= seen * 0.05f, $"sphere r {radius} at {centre}: {span} px, the camera shows {seen} px");
+        }
+    }
+
     [Fact]
     public void Bounding_sphere_follows_the_world_transform_and_its_largest_scale()
     {

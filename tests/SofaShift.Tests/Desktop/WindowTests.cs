@@ -53,15 +53,18 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return game;
     }
 
-    [SkippableFact]
-    public void Demo_picture_shows_the_scene_where_the_engine_camera_puts_it_with_the_shader_lit_colours()
+    /// <summary>On software GL the low quality lights per vertex and the medium one per pixel: both must give the same colours.</summary>
+    [SkippableTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    public void Demo_picture_shows_the_scene_where_the_engine_camera_puts_it_with_the_shader_lit_colours(string quality)
     {
         var why = DisplayServer.Unavailable();
         Skip.If(why is not null, why);
         using var display = DisplayServer.Start();
         var shot = FilePath("demo.png");
         var probe = FilePath("probe.txt");
-        using var game = RunDemo(display, "--frames", "20", "--screenshot", shot, "--probe", probe);
+        using var game = RunDemo(display, "--frames", "20", "--screenshot", shot, "--probe", probe, "--quality", quality);
 
         var png = PngImage.Load(shot);
         var p = ReadProbe(probe);

@@ -47,49 +47,61 @@ public static class BirdModel
         return o.AddComponent(new Bird { animator = animator, flynigBird = flying, sittingBird = sitting });
     }
 
-    private static void Body(PartsBuilder b, BirdLook look)
+    /// <summary>
+    /// The segments of a round part: as given up close; far away (the stand-in drawn where a bird is a
+    /// few pixels across) half as many, so about a quarter of the triangles.
+    /// </summary>
+    private static int Segments(int close, bool distant) => distant ? Math.Max(4, close / 2) : close;
+
+    private static void Body(PartsBuilder b, BirdLook look, bool distant)
     {
-        b.Sphere(new Vec3(0f, 0.11f, 0f), 1f, look.Back, new Vec3(0.075f, 0.07f, 0.095f), segments: 16);
-        b.Sphere(new Vec3(0f, 0.095f, 0.028f), 1f, look.Belly, new Vec3(0.064f, 0.056f, 0.07f), segments: 14);
+        b.Sphere(new Vec3(0f, 0.11f, 0f), 1f, look.Back, new Vec3(0.075f, 0.07f, 0.095f), segments: Segments(16, distant));
+        b.Sphere(new Vec3(0f, 0.095f, 0.028f), 1f, look.Belly, new Vec3(0.064f, 0.056f, 0.07f), segments: Segments(14, distant));
         var head = new Vec3(0f, 0.17f, 0.072f);
-        b.Sphere(head, 0.056f, look.Back, segments: 14);
-        b.Sphere(head + new Vec3(0f, -0.018f, 0.02f), 1f, look.Belly, new Vec3(0.042f, 0.034f, 0.04f), segments: 10);
-        b.Sphere(head + new Vec3(0f, -0.01f, 0.062f), 1f, look.Beak, new Vec3(0.018f, 0.014f, 0.03f), segments: 8);
+        b.Sphere(head, 0.056f, look.Back, segments: Segments(14, distant));
+        b.Sphere(head + new Vec3(0f, -0.018f, 0.02f), 1f, look.Belly, new Vec3(0.042f, 0.034f, 0.04f), segments: Segments(10, distant));
+        b.Sphere(head + new Vec3(0f, -0.01f, 0.062f), 1f, look.Beak, new Vec3(0.018f, 0.014f, 0.03f), segments: Segments(8, distant));
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Sphere(head + new Vec3(side * 0.037f, 0.008f, 0.036f), 0.0115f, Eye, segments: 8);
+            b.Sphere(head + new Vec3(side * 0.037f, 0.008f, 0.036f), 0.0115f, Eye, segments: Segments(8, distant));
         }
         b.Box(new Vec3(0f, 0.125f, -0.105f), new Vec3(0.07f, 0.014f, 0.075f), look.WingTip, PartsBuilder.AboutX(22f));
     }
 
-    private static Mesh FlyingBody(BirdLook look)
+    private static Mesh FlyingBody(BirdLook look) => FlyingBody(look, false).WithDistant(FlyingBody(look, true));
+
+    private static Mesh FlyingBody(BirdLook look, bool distant)
     {
         var b = new PartsBuilder();
-        Body(b, look);
-        return b.Build($"bird {look.Name} flying");
+        Body(b, look, distant);
+        return b.Build($"bird {look.Name} flying{(distant ? " distant" : "")}");
     }
 
-    private static Mesh SittingBody(BirdLook look)
+    private static Mesh SittingBody(BirdLook look) => SittingBody(look, false).WithDistant(SittingBody(look, true));
+
+    private static Mesh SittingBody(BirdLook look, bool distant)
     {
         var b = new PartsBuilder();
-        Body(b, look);
+        Body(b, look, distant);
         foreach (var side in new[] { -1f, 1f })
         {
             // Folded wings along the flanks, and short legs with the toes forward.
-            b.Sphere(new Vec3(side * 0.062f, 0.115f, -0.02f), 1f, look.WingTip, new Vec3(0.022f, 0.05f, 0.08f), PartsBuilder.AboutX(-12f), segments: 10);
-            b.Cylinder(new Vec3(side * 0.026f, 0.025f, 0.005f), 0.008f, 0.05f, look.Beak, segments: 6);
+            b.Sphere(new Vec3(side * 0.062f, 0.115f, -0.02f), 1f, look.WingTip, new Vec3(0.022f, 0.05f, 0.08f), PartsBuilder.AboutX(-12f), segments: Segments(10, distant));
+            b.Cylinder(new Vec3(side * 0.026f, 0.025f, 0.005f), 0.008f, 0.05f, look.Beak, segments: distant ? 4 : 6);
             b.Box(new Vec3(side * 0.026f, 0.004f, 0.018f), new Vec3(0.02f, 0.008f, 0.035f), look.Beak);
         }
-        return b.Build($"bird {look.Name} sitting");
+        return b.Build($"bird {look.Name} sitting{(distant ? " distant" : "")}");
     }
 
+    private static Mesh Wing(BirdLook look, bool mirrored = false) => Wing(look, mirrored, false).WithDistant(Wing(look, mirrored, true));
+
     /// <summary>A left wing reaching out along −x from its shoulder at the origin; mirrored, a right one.</summary>
-    private static Mesh Wing(BirdLook look, bool mirrored = false)
+    private static Mesh Wing(BirdLook look, bool mirrored, bool distant)
     {
         var b = new PartsBuilder();
-        b.Sphere(new Vec3(-0.085f, 0f, -0.01f), 1f, look.Back, new Vec3(0.095f, 0.013f, 0.062f), segments: 12);
-        b.Sphere(new Vec3(-0.155f, 0f, -0.028f), 1f, look.WingTip, new Vec3(0.05f, 0.011f, 0.042f), segments: 10);
-        var name = $"bird {look.Name} wing{(mirrored ? " right" : "")}";
+        b.Sphere(new Vec3(-0.085f, 0f, -0.01f), 1f, look.Back, new Vec3(0.095f, 0.013f, 0.062f), segments: Segments(12, distant));
+        b.Sphere(new Vec3(-0.155f, 0f, -0.028f), 1f, look.WingTip, new Vec3(0.05f, 0.011f, 0.042f), segments: Segments(10, distant));
+        var name = $"bird {look.Name} wing{(mirrored ? " right" : "")}{(distant ? " distant" : "")}";
         if (!mirrored) return b.Build(name);
         var m = new MeshParts().AddAll(b.Parts, Mat4.CreateScale(-1f, 1f, 1f));
         return m.Build(name);

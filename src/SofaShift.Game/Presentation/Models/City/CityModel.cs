@@ -38,7 +38,6 @@ public static class CityModel
         var glow = new PartsBuilder();
         var perches = new List<Vec3>();
 
-        Ground(lit, glow);
         Roads(lit, glow, perches);
         Pond(lit, glow);
 
@@ -65,6 +64,9 @@ public static class CityModel
 
         Landmarks(lit, glow, perches);
         Trees(lit, perches, places, random);
+        // The ground goes in last: drawn after what stands on it, the depth test turns away the ground
+        // hidden behind buildings and trees before it is shaded.
+        Ground(lit, glow);
 
         var renderers = new List<MeshRenderer>
         {
@@ -76,20 +78,23 @@ public static class CityModel
         return new CityParts(root, renderers, places, CityPoses.Default, perches, menuClouds, cityClouds, FogStart: 70f, FogEnd: 190f);
     }
 
-    /// <summary>The sea, the beach and the grass of the island.</summary>
+    /// <summary>
+    /// The grass of the island, the beach and the sea, from the top layer down: each layer drawn after
+    /// the one over it is shaded only where it shows.
+    /// </summary>
     private static void Ground(PartsBuilder lit, PartsBuilder glow)
     {
-        lit.Box(new Vec3(0f, SeaLevel - 0.05f, 0f), new Vec3(600f, 0.1f, 600f), Sea);
-        var shallows = CityLayout.Shore(96, 4.5f);
-        glow.Parts.Add(SolidShapes.Extrude(shallows, SeaLevel - 0.02f, SeaLevel + 0.01f), Vec3.Zero, Tint.Mix(Sea, SeaShine, 0.6f));
-        lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96, 1.8f), -1.2f, -0.22f), Vec3.Zero, Sand);
-        lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96), -0.5f, 0f), Vec3.Zero, Grass);
         // Each district's ground a shade of its own, so a stage reads as one part of town.
         foreach (var d in CityLayout.Districts)
         {
             var size = d.Max - d.Min - new Vec2(0.6f);
             lit.Box(new Vec3(d.Centre.X, 0.005f, d.Centre.Y), new Vec3(size.X, 0.01f, size.Y), DistrictGround(d.Setting));
         }
+        lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96), -0.5f, 0f), Vec3.Zero, Grass);
+        lit.Parts.Add(SolidShapes.Extrude(CityLayout.Shore(96, 1.8f), -1.2f, -0.22f), Vec3.Zero, Sand);
+        var shallows = CityLayout.Shore(96, 4.5f);
+        glow.Parts.Add(SolidShapes.Extrude(shallows, SeaLevel - 0.02f, SeaLevel + 0.01f), Vec3.Zero, Tint.Mix(Sea, SeaShine, 0.6f));
+        lit.Box(new Vec3(0f, SeaLevel - 0.05f, 0f), new Vec3(600f, 0.1f, 600f), Sea);
     }
 
     /// <summary>The lawn of a district, and the paving of its plots.</summary>
