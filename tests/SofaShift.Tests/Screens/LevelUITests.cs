@@ -260,6 +260,10 @@ public class LevelUITests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(360, 640)]
+    [InlineData(800, 900)]
+    [InlineData(3440, 1440)]
+    [InlineData(3840, 2160)]
     public void The_hud_cards_and_controls_lie_on_screen_without_overlapping(int width, int height)
     {
         var f = new Fixture();

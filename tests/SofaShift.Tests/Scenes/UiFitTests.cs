@@ -1,0 +1,183 @@
+using SofaShift.Engine.Hosting;
+using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
+using SofaShift.Game.Content;
+using SofaShift.Game.Scenes;
+using SofaShift.Game.Screens;
+using SofaShift.Tests.Content;
+using SofaShift.Tests.Flow;
+
+namespace SofaShift.Tests.Scenes;
+
+/// <summary>
+/// The whole game's screens on windows from a small portrait one to 4K: in every screen a player
+/// meets, each shown text and control lies inside the window, and no two texts of one panel cover
+/// each other.
+/// </summary>
+public class UiFitTests
+{
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        string[] screens = ["menu", "settings", "about", "city", "brief", "level", "pause", "congratulations"];
+        (int, int)[] sizes = [(360, 640), (800, 900), (1280, 720), (3440, 1440), (3840, 2160)];
+        foreach (var s in screens)
+        {
+            foreach (var (w, h) in sizes) data.Add(s, w, h);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_shown_text_and_control_lies_inside_the_window_and_texts_of_a_panel_do_not_cover_each_other(string screen, int width, int height)
+    {
+        using var temp = new ProgressTempFolder();
+        var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
+        var inLevel = screen is "level" or "pause" or "congratulations";
+        var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: inLevel ? levels[2].Number : null, assets: TestAssets.Shared);
+        var host = new HeadlessHost(parts.Scene, GameFixture.Frame, width, height);
+        var steps = new Steps(host);
+        var game = parts.Game;
+        var menu = parts.Screens.Menu;
+
+        steps.Wait(2f);
+        switch (screen)
+        {
+            case "settings": menu.SettingsButton(); break;
+            case "about": menu.AboutButton(); break;
+            case "city" or "brief":
+                steps.Until("the menu starts the way to the city", () =>
+                {
+                    menu.StartButton();
+                    return menu.IsStarting;
+                }).Until("the city shows", () => !menu.IsStarting && parts.CityScreens.City.isShowing && !game.gameCamera!.isInTransition, 30f);
+                if (screen == "brief")
+                {
+                    parts.CityScreens.City.levelButtons[0].OnLevelButtonClick();
+                    steps.Until("the brief shows", () => parts.CityScreens.Brief.isShowingBrief, 10f);
+                }
+                break;
+            case "level" or "pause" or "congratulations":
+                steps.Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition && !game.gameCamera!.isInTransition, 30f);
+                if (screen == "pause") parts.Screens.Pause.Show();
+                if (screen == "congratulations")
+                {
+                    game.SolveLevel();
+                    steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
+                }
+                break;
+        }
+        // Whatever slides or fades in has come to rest.
+        steps.Wait(2f);
+
+        // Panels put away wait wholly off screen; anything partly on screen must be wholly on it.
+        var window = new UiRectangle(0f, 0f, width, height);
+        bool OnScreen(Component c) => Overlap(c.Object.GetComponent<UiRect>()!.ScreenRect, window) > 0f;
+        var texts = Shown<Label>(parts.Scene).Where(l => l.Text.Trim().Length > 0 && OnScreen(l)).ToList();
+        var controls = Shown<Button>(parts.Scene).Where(OnScreen).ToList();
+        // The screen asked for is the one on show: a text only it has is among those checked.
+        var own = screen switch
+        {
+            "menu" => "Play",
+            "settings" => "Sound effects",
+            "about" => "About Sofa Shift",
+            "city" => "Menu",
+            "brief" => levels[0].Name,
+            "level" => levels[2].Name,
+            "pause" => "Paused",
+            _ => "Well done!",
+        };
+        Assert.Contains(texts, t => t.Text == own);
+        foreach (var e in texts.Cast<Component>().Concat(controls))
+        {
+            var r = e.Object.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(Inside(r, window), $"{screen}: '{Path(e.Object)}' {r} is not inside the {width} x {height} window");
+        }
+        foreach (var t in texts)
+        {
+            Assert.True(Inside(TextBox(t), window), $"{screen}: the text of '{Path(t.Object)}' (\"{t.Text}\") runs out of the {width} x {height} window");
+        }
+        for (var i = 0; i < texts.Count; i++)
+        {
+            for (var j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (Panel(a.Object) != Panel(b.Object) || Above(a.Object, b.Object) || Above(b.Object, a.Object)) continue;
+                var overlap = Overlap(TextBox(a), TextBox(b));
+                Assert.True(overlap < 1f, $"{screen} at {width} x {height}: '{Path(a.Object)}' (\"{a.Text}\") and '{Path(b.Object)}' (\"{b.Text}\") cover each other by {overlap:0} px²");
+            }
+        }
+    }
+
+    /// <summary>The elements of a screen-space canvas that a player sees: active, not faded out, with a rect.</summary>
+    private static IEnumerable<T> Shown<T>(Scene scene) where T : Component
+    {
+        foreach (var root in scene.Roots)
+        {
+            foreach (var c in root.GetComponentsInChildren<T>())
+            {
+                if (!c.Object.ActiveInHierarchy || c.Object.GetComponent<UiRect>() is null) continue;
+                if (c.Object.GetComponentInParent<Canvas>() is not { Space: CanvasSpace.Screen }) continue;
+                var element = c as UiElement ?? c.Object.GetComponent<UiElement>();
+                if (element is not null && element.EffectiveOpacity < 0.05f) continue;
+                yield return c;
+            }
+        }
+    }
+
+    /// <summary>The nearest object above that fades as one (a panel, a card), else the canvas.</summary>
+    private static SceneObject Panel(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<UiGroup>() is not null || p.GetComponent<Canvas>() is not null) return p;
+        }
+        return o;
+    }
+
+    /// <summary>An average glyph's advance in the game's font, in ems: a little under the real one, so only sure overlaps count.</summary>
+    private const float GlyphEms = 0.5f;
+
+    /// <summary>
+    /// Where a label's glyphs stand, as the painter places them: the lines centred in the rect's height
+    /// (1.15 ems apart), each as wide as its letters, placed by the alignment; the width is estimated
+    /// (the headless host has no font), so overflow past the rect counts too.
+    /// </summary>
+    private static UiRectangle TextBox(Label l)
+    {
+        var r = l.Rect!.ScreenRect;
+        var size = l.FontSize * l.Rect.LayoutScale * l.Object.Transform.LossyScale.Y;
+        var lines = l.Text.Split('\n');
+        var h = lines.Length * size * 1.15f - 0.15f * size;
+        var w = lines.Max(x => x.Length) * size * GlyphEms;
+        var x = l.Alignment switch
+        {
+            TextAlignment.Left => r.X,
+            TextAlignment.Right => r.X + r.Width - w,
+            _ => r.X + (r.Width - w) / 2f,
+        };
+        return new UiRectangle(x, r.Y + (r.Height - h) / 2f, w, h);
+    }
+
+    private static bool Above(SceneObject a, SceneObject b)
+    {
+        for (var p = b.Parent; p is not null; p = p.Parent)
+        {
+            if (p == a) return true;
+        }
+        return false;
+    }
+
+    private static bool Inside(UiRectangle r, UiRectangle window) =>
+        r.X >= window.X - 0.5f && r.Y >= window.Y - 0.5f && r.X + r.Width <= window.X + window.Width + 0.5f && r.Y + r.Height <= window.Y + window.Height + 0.5f;
+
+    private static float Overlap(UiRectangle a, UiRectangle b)
+    {
+        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+
+    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
+}
