@@ -117,7 +117,7 @@ public sealed class DesktopHost
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
             var r = graphics.Renderer;
-            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
+            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
             DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}");
         }
         finally

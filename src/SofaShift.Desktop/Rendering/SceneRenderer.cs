@@ -78,6 +78,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame (one per mesh chunk).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh renderers drawn as their far stand-in in the last frame, over all its cameras.</summary>
+    public int DistantDraws { get; private set; }
+
     public LitShader Shader => _shader;
 
     /// <summary>How the scene is drawn: multisampling, internal resolution, edge smoothing.</summary>
@@ -113,6 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        DistantDraws = 0;
         Gather(scene);
         _batcher.Update(_static);
 
@@ -419,7 +423,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(centre, radius)) continue;
-            if (mesh.Distant is { } distant && Frustum.SpanPixels(centre, radius, viewProjection, projection.M22, pictureHeight) < DistantBelowPixels) mesh = distant;
+            if (mesh.Distant is { } distant && Frustum.SpanPixels(centre, radius, viewProjection, projection.M22, pictureHeight) < DistantBelowPixels)
+            {
+                mesh = distant;
+                DistantDraws++;
+            }
             Add(new DrawItem(mesh, replacement ?? r.Material!, world, Vec3.DistanceSquared(centre, eye)));
         }
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
