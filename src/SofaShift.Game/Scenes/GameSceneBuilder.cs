@@ -105,6 +105,9 @@ public static class GameSceneBuilder
         Place(rig.cameraMainMenuInbetweenTransform!, poses.MenuInbetween, city);
         Place(rig.cameraCityTransform!, poses.City, city);
         Place(rig.cameraCityInbetweenTransform!, poses.CityInbetween, city);
+        // The map must show every level's place on any window; the menu is a view, cropped on narrow ones.
+        rig.cameraCityTransform!.fitsWindow = true;
+        rig.cameraCityInbetweenTransform!.fitsWindow = true;
     }
 
     /// <summary>Puts <paramref name="pose"/> where the city's pose says, in world space (the city's frame is the city root's).</summary>

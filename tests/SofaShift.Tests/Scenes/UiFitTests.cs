@@ -89,6 +89,17 @@ public class UiFitTests
             _ => "Well done!",
         };
         Assert.Contains(texts, t => t.Text == own);
+        if (screen == "city")
+        {
+            // The map's buttons float over their places: every open one must be where a player can press it.
+            var open = parts.CityScreens.City.levelButtons.Where(b => b.Object.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(open);
+            foreach (var b in open)
+            {
+                var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
+                Assert.True(Inside(r, window), $"city: '{Path(b.Object)}' {r} is not inside the {width} x {height} window");
+            }
+        }
         foreach (var e in texts.Cast<Component>().Concat(controls))
         {
             var r = e.Object.GetComponent<UiRect>()!.ScreenRect;

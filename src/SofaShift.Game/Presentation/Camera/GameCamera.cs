@@ -101,13 +101,18 @@ public sealed class GameCamera : Component
     }
 
     /// <summary>
-    /// Where the camera stands for a pose and with what field of view: a pose inside a level (it faces
-    /// its parent, the level) is fitted to the window's aspect so the whole room shows; others as they are.
+    /// Where the camera stands for a pose and with what field of view, fitted to the window's aspect
+    /// around the point the pose faces: a pose inside a level faces its parent, so the whole room
+    /// shows; a free pose that asks for it (<see cref="CameraParams.fitsWindow"/>, the city's) faces
+    /// its centre, so every level's button over the map stays on screen. Others stand as they are.
     /// </summary>
     public (Vec3 Position, float FieldOfView) Framed(CameraParams pose)
     {
-        if (pose.Object.Parent is not { } level) return (pose.Transform.Position, pose.fov);
-        return PoseFraming.Fit(pose.Transform.Position, level.Transform.Position, pose.fov, Lens.Aspect);
+        Vec3 lookPoint;
+        if (pose.Object.Parent is { } level) lookPoint = level.Transform.Position;
+        else if (pose.fitsWindow && pose.isLookingAtCenter) lookPoint = pose.centerOffset;
+        else return (pose.Transform.Position, pose.fov);
+        return PoseFraming.Fit(pose.Transform.Position, lookPoint, pose.fov, Lens.Aspect);
     }
 
     private void ApplyLens(CameraParams pose, float fov)
