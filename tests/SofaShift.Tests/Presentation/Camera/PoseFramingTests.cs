@@ -81,31 +81,40 @@ public class PoseFramingTests
         Assert.Equal((pose, 40f), PoseFraming.Fit(pose, Vec3.Zero, 40f, aspect));
     }
 
-    [Fact]
-    public void The_rig_applies_the_fitting_to_level_poses_only()
+    /// <summary>Which poses the rig fits to a portrait window: a level's, around its level; a free one that asks, around its centre; no other.</summary>
+    [Theory]
+    [InlineData("level pose", true)]
+    [InlineData("free pose that fits the window", true)]
+    [InlineData("free pose", false)]
+    public void The_rig_fits_level_poses_and_free_poses_that_ask_and_leaves_the_others(string kind, bool fitted)
     {
         var scene = new SofaShift.Engine.Scene.Scene();
         var host = new HeadlessHost(scene, 1f / 60f, 360, 640);
         var rigObject = scene.CreateRoot("Camera");
         var rig = rigObject.AddComponent<GameCamera>();
         rig.cameraComponent = rigObject.AddComponent<RenderCamera>();
-        var free = scene.CreateRoot("Menu Pose").AddComponent(new CameraParams { fov = 40f, isLookingAtCenter = false });
-        free.Transform.Position = new Vec3(0f, 9f, -8f);
         var level = scene.CreateRoot("Level 1");
-        var inLevel = level.AddChild("Camera Pose").AddComponent(new CameraParams { fov = 40f });
-        inLevel.Transform.LocalPosition = new Vec3(0f, 9f, -8f);
+        level.Transform.Position = new Vec3(3f, 0f, 2f);
+        var centre = new Vec3(-4f, 0f, 1f);
+        CameraParams pose;
+        if (kind == "level pose")
+        {
+            pose = level.AddChild("Camera Pose").AddComponent(new CameraParams { fov = 40f });
+            pose.Transform.LocalPosition = new Vec3(0f, 9f, -8f);
+        }
+        else
+        {
+            pose = scene.CreateRoot("City Pose").AddComponent(new CameraParams { fov = 40f, centerOffset = centre, fitsWindow = kind != "free pose" });
+            pose.Transform.Position = new Vec3(0f, 9f, -8f);
+        }
         host.Step();
 
-        rig.MoveImmediate(free);
+        rig.MoveImmediate(pose);
         host.Step();
-        Assert.Equal(40f, rig.cameraComponent.FieldOfViewDegrees);
-        Assert.Equal(free.Transform.Position, rig.Transform.Position);
-
-        rig.MoveImmediate(inLevel);
-        host.Step();
-        var (position, fov) = PoseFraming.Fit(inLevel.Transform.Position, level.Transform.Position, 40f, 360f / 640f);
+        var lookPoint = kind == "level pose" ? level.Transform.Position : centre;
+        var (position, fov) = fitted ? PoseFraming.Fit(pose.Transform.Position, lookPoint, 40f, 360f / 640f) : (pose.Transform.Position, 40f);
         Assert.Equal(fov, rig.cameraComponent.FieldOfViewDegrees, 3);
-        Assert.True(Vec3.Distance(position, rig.Transform.Position) < 1e-3f);
-        Assert.True(fov > 40f);
+        Assert.True(Vec3.Distance(position, rig.Transform.Position) < 1e-3f, $"{rig.Transform.Position} instead of {position}");
+        Assert.Equal(fitted, fov > 40f);
     }
 }
