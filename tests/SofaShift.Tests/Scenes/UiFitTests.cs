@@ -2,6 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Content;
+using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.Tests.Content;
@@ -19,7 +20,7 @@ public class UiFitTests
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
-        string[] screens = ["menu", "settings", "about", "city", "brief", "level", "pause", "congratulations"];
+        string[] screens = ["menu", "settings", "about", "city", "whole city", "brief", "level", "pause", "congratulations"];
         (int, int)[] sizes = [(360, 640), (800, 900), (1280, 720), (3440, 1440), (3840, 2160)];
         foreach (var s in screens)
         {
@@ -46,7 +47,13 @@ public class UiFitTests
         {
             case "settings": menu.SettingsButton(); break;
             case "about": menu.AboutButton(); break;
-            case "city" or "brief":
+            case "city" or "whole city" or "brief":
+                // "whole city": every level solved, so every stage's buttons are out on the map.
+                if (screen == "whole city")
+                {
+                    for (var i = 0; i < game.levels.Count; i++) game.gameData.levelStars[i] = StarType.Gold;
+                    parts.CityScreens.City.UpdateButtonsVisuals();
+                }
                 steps.Until("the menu starts the way to the city", () =>
                 {
                     menu.StartButton();
@@ -82,18 +89,18 @@ public class UiFitTests
             "menu" => "Play",
             "settings" => "Sound effects",
             "about" => "About Sofa Shift",
-            "city" => "Menu",
+            "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,
             "level" => levels[2].Name,
             "pause" => "Paused",
             _ => "Well done!",
         };
         Assert.Contains(texts, t => t.Text == own);
-        if (screen == "city")
+        if (screen is "city" or "whole city")
         {
             // The map's buttons float over their places: every open one must be where a player can press it.
             var open = parts.CityScreens.City.levelButtons.Where(b => b.Object.ActiveInHierarchy).ToList();
-            Assert.NotEmpty(open);
+            Assert.Equal(screen == "city" ? 5 : levels.Count, open.Count);
             foreach (var b in open)
             {
                 var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
