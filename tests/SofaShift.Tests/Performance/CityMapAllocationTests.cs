@@ -28,9 +28,7 @@ public sealed class CityMapAllocationTests
         host.Step(600);
 
         var positions = city.levelButtons.Select(b => b.Transform.Position).ToArray();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyScene.BytesInFrames(host, 600);
         var moved = city.levelButtons.Where((b, i) => b.Transform.Position != positions[i]).Count();
 
         // The swaying menu pose moves the camera, so the buttons had to follow it.

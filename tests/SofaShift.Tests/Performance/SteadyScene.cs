@@ -91,14 +91,24 @@ internal sealed class SteadyScene
     public int Clicks { get; private set; }
 
     /// <summary>Bytes allocated on this thread while <paramref name="frames"/> frames run, each after <paramref name="beforeFrame"/>.</summary>
-    public long BytesOver(int frames, Action<HeadlessHost>? beforeFrame = null)
+    public long BytesOver(int frames, Action<HeadlessHost>? beforeFrame = null) => BytesInFrames(Host, frames, beforeFrame);
+
+    /// <summary>
+    /// Bytes allocated on this thread by <paramref name="frames"/> frames of <paramref name="host"/>
+    /// (each after <paramref name="beforeFrame"/>), counted frame by frame so that only the frames' own
+    /// work counts: in full test runs the runtime was seen to allocate a few bytes on this thread
+    /// between frames (32 over 600 frames that each allocated nothing).
+    /// </summary>
+    public static long BytesInFrames(HeadlessHost host, int frames, Action<HeadlessHost>? beforeFrame = null)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
-            beforeFrame?.Invoke(Host);
-            Host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            beforeFrame?.Invoke(host);
+            host.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return bytes;
     }
 }

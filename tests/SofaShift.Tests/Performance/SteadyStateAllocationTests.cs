@@ -86,9 +86,7 @@ public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
         var host = new HeadlessHost(scene);
         host.Step(WarmupFrames);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(MeasuredFrames);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyScene.BytesInFrames(host, MeasuredFrames));
     }
 
     /// <summary>Builds a new array every frame: what a careless component does.</summary>
