@@ -192,9 +192,8 @@ public class UiFitTests
 
     private static float Overlap(UiRectangle a, UiRectangle b)
     {
-        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
-        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
-        return w > 0f && h > 0f ? w * h : 0f;
+        var shared = a.Intersect(b);
+        return shared.Width * shared.Height;
     }
 
     private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;

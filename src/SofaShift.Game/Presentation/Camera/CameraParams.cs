@@ -21,14 +21,14 @@ public sealed class CameraParams : Component
     public bool isLookingAtCenter = true;
     public Vec3 centerOffset;
     public bool autoMove;
+    public float amplitude = 1f;
+    public float frequency = 1f;
 
     /// <summary>
     /// A free pose fitted to the window's aspect around its centre, as a level's pose is around its
     /// level. Off for poses already made for the window (the congratulation scene's side view).
     /// </summary>
     public bool fitsWindow;
-    public float amplitude = 1f;
-    public float frequency = 1f;
 
     /// <summary>The rig; only needed for the sway's timing.</summary>
     public GameCamera? gameCamera;
