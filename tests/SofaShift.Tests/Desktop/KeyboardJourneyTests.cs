@@ -10,6 +10,7 @@ namespace SofaShift.Tests.Desktop;
 /// the quit dialog.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-journey-");

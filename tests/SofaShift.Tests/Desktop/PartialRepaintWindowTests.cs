@@ -9,6 +9,7 @@ namespace SofaShift.Tests.Desktop;
 /// animations), after a move and a hover over a button, and long after.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

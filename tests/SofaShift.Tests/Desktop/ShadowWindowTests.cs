@@ -15,6 +15,7 @@ namespace SofaShift.Tests.Desktop;
 /// than the part it does not.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class ShadowWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

@@ -9,6 +9,7 @@ namespace SofaShift.Tests.Desktop;
 /// that way than the large one, and some at all.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed partial class StandInWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 240;

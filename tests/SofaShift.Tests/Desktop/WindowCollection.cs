@@ -8,4 +8,8 @@ namespace SofaShift.Tests.Desktop;
 public sealed class WindowCollection
 {
     public const string Name = "Real window";
+
+    /// <summary>The trait that marks these tests, so a quick run can leave them out: <c>--filter "Category!=Window"</c>.</summary>
+    public const string Category = "Category";
+    public const string Window = "Window";
 }

@@ -11,6 +11,7 @@ namespace SofaShift.Tests.Desktop;
 /// its screenshots and its log. Each test brings its own Xvfb when no display is set.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

@@ -14,6 +14,7 @@ namespace SofaShift.Tests.Desktop.Hearing;
 /// display or no PulseAudio server can be had.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class HearingTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Music on the menu or in a level is louder than this (dBFS, RMS over a second).</summary>
