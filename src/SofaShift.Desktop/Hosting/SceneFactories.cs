@@ -1,5 +1,5 @@
 using SofaShift.Desktop.Demo;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Gallery;
 
 namespace SofaShift.Desktop.Hosting;
