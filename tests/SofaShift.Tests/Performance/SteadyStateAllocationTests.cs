@@ -1,5 +1,5 @@
-using SofaShift.Desktop.Bench;
-using SofaShift.Desktop.Demo;
+using SofaShift.Desktop.Dev.Bench;
+using SofaShift.Desktop.Dev.Demo;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;

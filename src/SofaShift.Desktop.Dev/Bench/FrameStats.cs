@@ -1,4 +1,4 @@
-namespace SofaShift.Desktop.Bench;
+namespace SofaShift.Desktop.Dev.Bench;
 
 /// <summary>Order statistics of frame times (nearest-rank percentiles).</summary>
 public static class FrameStats

@@ -1,7 +1,7 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>Plays the shine of its picture every few seconds.</summary>
 public sealed class ShineRepeater : Component

@@ -6,7 +6,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>
 /// The renderer's show room: every kind of mesh lit by the sun, a static floor merged by material,
@@ -19,7 +19,7 @@ public static class DemoScene
     public const string ButtonName = "Toggle Button";
     public const string CubeName = "Reference Cube";
 
-    public static Engine.Scene.Scene Build(SceneContext context)
+    public static Engine.Scene.Scene Build(SceneContext context, string? probeFile = null)
     {
         var scene = context.NewScene();
         scene.Render.FogStart = 12f;
@@ -48,7 +48,7 @@ public static class DemoScene
         AddWorldLabel(world, camera);
         var button = AddUi(scene, preview);
 
-        if (context.Options.ProbeFile is { } probe)
+        if (probeFile is { } probe)
         {
             world.AddComponent(new ProbeWriter { Path = probe, Camera = camera, Cube = cube, Button = button });
         }

@@ -5,7 +5,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>
 /// Writes, once, what a window test checks against the picture: the screen point of the reference

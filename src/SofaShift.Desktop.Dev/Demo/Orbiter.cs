@@ -1,6 +1,6 @@
 using SofaShift.Engine.Scene;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>Moves its object on a horizontal circle, bobbing up and down.</summary>
 public sealed class Orbiter : Component

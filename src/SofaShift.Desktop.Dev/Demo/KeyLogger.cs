@@ -2,7 +2,7 @@ using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>Writes one log line for every key that went down, with the frame it went down in.</summary>
 public sealed class KeyLogger : Component

@@ -1,7 +1,7 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>Shows the frame count and the screen size on its label, once a second.</summary>
 public sealed class FrameLabel : Component

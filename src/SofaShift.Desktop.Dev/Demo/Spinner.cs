@@ -1,6 +1,6 @@
 using SofaShift.Engine.Scene;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>Turns its object about the world's up axis at a steady rate.</summary>
 public sealed class Spinner : Component

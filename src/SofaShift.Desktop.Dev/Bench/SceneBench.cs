@@ -8,7 +8,7 @@ using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Scenes;
 
-namespace SofaShift.Desktop.Bench;
+namespace SofaShift.Desktop.Dev.Bench;
 
 /// <summary>
 /// The bench over the game's real scenes (<see cref="Targets"/>). One pass (<see cref="RunOnce"/>) opens a window with the

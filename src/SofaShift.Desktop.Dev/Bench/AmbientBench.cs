@@ -5,7 +5,7 @@ using SofaShift.Desktop.Hosting;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Scenes;
 
-namespace SofaShift.Desktop.Bench;
+namespace SofaShift.Desktop.Dev.Bench;
 
 /// <summary>
 /// What the ambient life costs in the busiest view it draws in, the city map with two flocks: whole

@@ -2,7 +2,7 @@ using SofaShift.Desktop.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Desktop.Demo;
+namespace SofaShift.Desktop.Dev.Demo;
 
 /// <summary>The benchmark's scene: a grid of lit meshes of four kinds in eight colours (none static) and a grid of labels.</summary>
 public static class BenchScene

@@ -1,4 +1,4 @@
-namespace SofaShift.Desktop.Bench;
+namespace SofaShift.Desktop.Dev.Bench;
 
 /// <summary>
 /// A real scene the scene bench measures: its name and how to start it for a screen. The start gives

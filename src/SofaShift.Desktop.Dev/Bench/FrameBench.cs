@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using SofaShift.Desktop.Demo;
+using SofaShift.Desktop.Dev.Demo;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Input;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Storage;
 
-namespace SofaShift.Desktop.Bench;
+namespace SofaShift.Desktop.Dev.Bench;
 
 /// <summary>
 /// Frame times of the whole host (input, scene step, 3D, UI) on the benchmark scene against a bare
