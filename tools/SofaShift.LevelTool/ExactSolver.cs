@@ -1,4 +1,5 @@
-using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.LevelTool;
 
@@ -35,7 +36,7 @@ public static class ExactSolver
             var pos = new Int2(p % nCols, p / nCols);
             foreach (var (step, letter) in Steps)
             {
-                var next = Room.ApplyMoveRule(pos, step, board, true, nCols, out _);
+                var next = MoveRules.ApplyMoveRule(pos, step, board, true, nCols, out _);
                 if (next is null || parents.ContainsKey(next)) continue;
                 if (parents.Count >= stateCap) return new ExactResult(null, "", parents.Count, true, -1);
                 parents[next] = (board, letter);
@@ -74,7 +75,7 @@ public static class ExactSolver
     {
         for (var i = 0; i < dests.Count; i++)
         {
-            if (Room.IsSolvedWithSolver(board, dests[i])) return i;
+            if (MoveRules.IsSolvedWithSolver(board, dests[i])) return i;
         }
         return -1;
     }

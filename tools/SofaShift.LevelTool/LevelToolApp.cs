@@ -1,5 +1,5 @@
 using System.Globalization;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool;
 

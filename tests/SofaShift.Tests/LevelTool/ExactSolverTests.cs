@@ -44,9 +44,9 @@ public class ExactSolverTests
             var p = board.IndexOf('c');
             var d = ExactSolver.DirectionOf(letter) switch
             {
-                Game.Board.Direction.top => new Int2(0, -1),
-                Game.Board.Direction.right => new Int2(1, 0),
-                Game.Board.Direction.bottom => new Int2(0, 1),
+                Direction.top => new Int2(0, -1),
+                Direction.right => new Int2(1, 0),
+                Direction.bottom => new Int2(0, 1),
                 _ => new Int2(-1, 0),
             };
             board = Game.Board.Room.ApplyMoveRule(new Int2(p % NCols, p / NCols), d, board, true, NCols, out _)!;

@@ -1,4 +1,4 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.LevelTool;
 using SofaShift.LevelTool.Generation;
 using SofaShift.Tests.Content;
@@ -92,7 +92,7 @@ public sealed class LevelGeneratorTests : IDisposable
             var issues = LevelFile.Check(File.ReadAllText(file), file, out var data);
             Assert.True(issues.Count == 0, string.Join("\n", issues));
             var level = LoadedLevel.Load(file, data!);
-            var exact = ExactSolver.Solve(level.Boards[0].Curr, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols);
+            var exact = ExactSolver.Solve(level.Boards[0].Board, level.Boards.Select(b => b.Destination).ToList(), level.Boards[0].NCols);
             Assert.Equal(exact.Moves, data!.Gold);
             Assert.InRange(data.Gold, s.MinMoves, s.MaxMoves);
             Assert.Equal(4, data.Arrangements.Count); // two sofas, each either way round

@@ -1,5 +1,7 @@
 using SofaShift.Game.Board;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 using SofaShift.LevelTool.Generation;
 using SofaShift.Tests.Content;
 
@@ -98,8 +100,8 @@ public class PuzzleMovesTests
             var data = LevelFile.Load(file);
             var (room, start) = PuzzleRoom.Of(data);
             var loaded = LoadedLevelOf(file, data);
-            Assert.Equal(loaded.Boards[0].Curr, room.CurrentBoard(start));
-            Assert.Equal(loaded.Boards.Select(b => b.Dest), Enumerable.Range(0, room.Arrangements.Count).Select(room.DestinationBoard));
+            Assert.Equal(loaded.Boards[0].Board, room.CurrentBoard(start));
+            Assert.Equal(loaded.Boards.Select(b => b.Destination), Enumerable.Range(0, room.Arrangements.Count).Select(room.DestinationBoard));
         }
     }
 

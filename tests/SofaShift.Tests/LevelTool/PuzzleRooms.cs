@@ -1,4 +1,4 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.LevelTool.Generation;
 
 namespace SofaShift.Tests.LevelTool;

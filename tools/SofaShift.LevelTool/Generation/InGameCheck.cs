@@ -1,4 +1,4 @@
-using SofaShift.Engine.Diagnostics;
+using SofaShift.Puzzle.Search;
 
 namespace SofaShift.LevelTool.Generation;
 
@@ -17,11 +17,10 @@ public static class InGameCheck
         var order = Enumerable.Range(0, room.Arrangements.Count).OrderBy(a => a == firstArrangement ? 0 : 1).ThenBy(a => a);
         foreach (var a in order)
         {
-            using var log = DebugLog.Capture();
-            var answer = new Game.Solver.Solver(room.DestinationBoard(a), curr, room.NCols, start[0] % room.NCols, start[0] / room.NCols).Solve();
+            var solver = new Solver(room.DestinationBoard(a), curr, room.NCols, start[0] % room.NCols, start[0] / room.NCols);
+            var answer = solver.Solve();
             if (answer is null || answer.Length != optimum) continue;
-            var line = log.Messages.LastOrDefault(l => l.StartsWith(Game.Solver.Solver.StepsCountLine, StringComparison.Ordinal));
-            return line is not null && int.TryParse(line.AsSpan(Game.Solver.Solver.StepsCountLine.Length), out var n) ? n : -1;
+            return solver.LastSteps;
         }
         return null;
     }

@@ -17,7 +17,7 @@ public static class LevelGenerator
     /// A start whose positions within its optimum less two already outnumber this is left out before
     /// scoring: the in-game solver expands them all and stops at its limit long before.
     /// </summary>
-    public const int BallLimit = Game.Solver.Solver.StepsLimit * 3 / 2;
+    public const int BallLimit = SofaShift.Puzzle.Search.Solver.StepsLimit * 3 / 2;
 
     public static IReadOnlyList<GeneratedLevel> Run(GeneratorSettings s, TextWriter? progress = null)
     {

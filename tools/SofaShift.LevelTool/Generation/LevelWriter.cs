@@ -1,6 +1,6 @@
+using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using System.Text;
-using SofaShift.Game.Flow;
 
 namespace SofaShift.LevelTool.Generation;
 

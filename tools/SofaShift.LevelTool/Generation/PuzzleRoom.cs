@@ -1,4 +1,4 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool.Generation;
 
@@ -84,16 +84,16 @@ public sealed class PuzzleRoom
         foreach (var b in data.Blocks)
         {
             var (r, c) = cellOfTile[b.TileId];
-            start[b.Code == Game.Board.CellTypes.Player ? 0 : SlotOf(b.Code)] = room.Cell(r, c);
+            start[b.Code == CellTypes.Player ? 0 : SlotOf(b.Code)] = room.Cell(r, c);
         }
         return (room, start);
     }
 
     /// <summary>The slot of a sofa half's code: Sofa1 is slot 1, Sofa2 slot 2 and so on.</summary>
-    public static int SlotOf(Game.Board.CellTypes code) => code switch
+    public static int SlotOf(CellTypes code) => code switch
     {
-        >= Game.Board.CellTypes.Sofa1 and <= Game.Board.CellTypes.Sofa8 => code - Game.Board.CellTypes.Sofa1 + 1,
-        >= Game.Board.CellTypes.SolvedSofa1 and <= Game.Board.CellTypes.SolvedSofa8 => code - Game.Board.CellTypes.SolvedSofa1 + 1,
+        >= CellTypes.Sofa1 and <= CellTypes.Sofa8 => code - CellTypes.Sofa1 + 1,
+        >= CellTypes.SolvedSofa1 and <= CellTypes.SolvedSofa8 => code - CellTypes.SolvedSofa1 + 1,
         _ => throw new ArgumentOutOfRangeException(nameof(code), code, "expected a sofa half's code"),
     };
 
