@@ -413,7 +413,7 @@ public static class SaveSystem
         byte[] bytes;
         try
         {
-            bytes = Common.BoundedRead.ReadAtMost(path, MaxFileBytes);
+            bytes = Puzzle.Files.BoundedRead.ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
