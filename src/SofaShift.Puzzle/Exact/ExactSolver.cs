@@ -1,7 +1,7 @@
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
-namespace SofaShift.LevelTool;
+namespace SofaShift.Puzzle.Exact;
 
 /// <summary>
 /// The exact optimum of a room by a plain breadth-first search over board strings: no pruning, every

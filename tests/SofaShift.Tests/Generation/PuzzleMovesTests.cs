@@ -2,10 +2,10 @@ using SofaShift.Game.Board;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Levels;
-using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Generation;
 using SofaShift.Tests.Content;
 
-namespace SofaShift.Tests.LevelTool;
+namespace SofaShift.Tests.Generation;
 
 /// <summary>
 /// The generator's packed rules against the game's: on every position a fixture room can reach, each
