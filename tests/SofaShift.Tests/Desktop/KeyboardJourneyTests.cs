@@ -26,15 +26,14 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : WindowTest(
         try
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
-            var x = new XDoTool(display);
-            var window = x.WindowNamed("Sofa Shift");
+            var window = XDoTool.WindowOf(display);
             void Press(string key, double seconds = 0.6, bool closesWindow = false)
             {
-                x.Run("keydown", "--window", window, key);
+                XDoTool.Run(display, "keydown", "--window", window, key);
                 Thread.Sleep(50);
                 // The key that quits may close the window before it comes up again.
-                if (closesWindow) x.TryRun("keyup", key);
-                else x.Run("keyup", "--window", window, key);
+                if (closesWindow) XDoTool.Run(display, ignoreFailure: true, "keyup", key);
+                else XDoTool.Run(display, "keyup", "--window", window, key);
                 Thread.Sleep(TimeSpan.FromSeconds(seconds));
             }
 

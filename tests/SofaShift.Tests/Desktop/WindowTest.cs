@@ -26,12 +26,11 @@ public abstract class WindowTest(ITestOutputHelper output, string name) : IDispo
         Skip.If(why is not null, why);
     }
 
-    /// <summary>Skips the test with the reason when no display or no xdotool can be had; otherwise the display's xdotool.</summary>
+    /// <summary>Skips the test with the reason when no display or no xdotool can be had.</summary>
     protected static void RequireXDoTool()
     {
         RequireDisplay();
-        var why = XDoTool.Unavailable();
-        Skip.If(why is not null, why);
+        Skip.IfNot(XDoTool.Installed, XDoTool.MissingReason);
     }
 
     /// <summary>Waits for the game to end by itself and writes its transcript to the test output whatever happened.</summary>

@@ -114,29 +114,28 @@ public sealed class WindowTests(ITestOutputHelper output) : WindowTest(output, "
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), RunLimit);
             var button = ReadProbe(probe)["button_center"];
-            var x = new XDoTool(display);
-            var window = x.WindowNamed("Sofa Shift");
+            var window = XDoTool.WindowOf(display);
             // The scene logs keys in order, so a later key's line shows that the frames before it ran.
             void Fence(string key)
             {
                 var before = KeyLines(game, key);
-                x.Run("key", "--window", window, key);
+                XDoTool.Run(display, "key", "--window", window, key);
                 Until(() => KeyLines(game, key) > before, TimeSpan.FromSeconds(20), $"the {key} key to reach the scene", game);
             }
 
             // A tap whose press and release land in one frame, then a held key, then a held click.
-            x.Run("key", "--window", window, "Right");
+            XDoTool.Run(display, "key", "--window", window, "Right");
             Until(() => KeyLines(game, "Right") == 1, TimeSpan.FromSeconds(20), "the Right tap to reach the scene", game);
-            x.Run("keydown", "--window", window, "Left");
+            XDoTool.Run(display, "keydown", "--window", window, "Left");
             Until(() => KeyLines(game, "Left") == 1, TimeSpan.FromSeconds(20), "the held Left key to reach the scene", game);
-            x.Run("keyup", "--window", window, "Left");
-            x.Run("mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
+            XDoTool.Run(display, "keyup", "--window", window, "Left");
+            XDoTool.Run(display, "mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
             Fence("Up");
-            x.Run("mousedown", "1");
+            XDoTool.Run(display, "mousedown", "1");
             // Held over frames that the scene has seen, however slow the machine's frames are.
             Fence("Down");
             Fence("Down");
-            x.Run("mouseup", "1");
+            XDoTool.Run(display, "mouseup", "1");
             game.WaitForLine(l => l == DemoScene.ButtonClickedLine, TimeSpan.FromSeconds(20));
             // Anything the press and the click could still repeat would come before this key.
             Fence("Up");
