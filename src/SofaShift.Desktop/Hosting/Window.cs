@@ -27,6 +27,7 @@ public static class Window
     public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
     {
         RaylibLog.Install();
+        NativeHeap.KeepBigBlocksReturnable();
         NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var quality = options.Quality;
         // Auto starts without multisampling (what software GL wants); high asks for it at once.
