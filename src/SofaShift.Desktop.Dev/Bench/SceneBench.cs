@@ -4,7 +4,7 @@ using Raylib_cs;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Input;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Scenes;
 

@@ -6,7 +6,7 @@ using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
 
