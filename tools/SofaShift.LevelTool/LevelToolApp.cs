@@ -18,6 +18,7 @@ public static class LevelToolApp
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findFolder)
     {
         if (args.Count > 0 && args[0] == "generate") return Generation.GenerateCommand.Run(args.Skip(1).ToList(), output, errors);
+        if (args.Count > 0 && args[0] == "daily") return DailyCommand.Run(args.Skip(1).ToList(), output, errors);
         var options = ToolOptions.Parse(args, out var problem);
         if (options is null)
         {

@@ -17,6 +17,7 @@ public sealed record ToolOptions(string Command, string? Folder, int StateCap, I
         "  export     one JSON line per level and arrangement with the room's boards\n" +
         "  table      all levels with stage, sofas, room, optimum, gold threshold, the in-game solver's figures and the generator's score\n" +
         "  generate   search rooms for new levels (levels generate --help for its options)\n" +
+        "  daily      the daily room of each date given as YYYY-MM-DD, with its figures and time\n" +
         "  --dir DIR  the folder of .level files (default: content/levels, searched upwards)\n" +
         "  --cap N    the most boards the exact search may hold (default 5000000)\n" +
         "  --strict   validate fails a level whose gold is below its optimum (or whose optimum is not found)\n" +

@@ -44,15 +44,9 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
                 : "no solution: no arrangement can be reached from the start, the sofas stand in each other's way");
         }
 
-        cancel.ThrowIfCancellationRequested();
-        var order = Enumerable.Range(0, boards.Count).OrderBy(a => a == exact.Arrangement ? 0 : 1).ThenBy(a => a);
-        foreach (var a in order)
-        {
-            var b = boards[a];
-            var solver = new Solver(b.Destination, b.Board, b.NCols, b.Player.x, b.Player.y);
-            if (solver.Solve() is not null) return new RoomProof(optimum, exact.Solution, exact.StatesSeen, solver.LastSteps, null);
-            cancel.ThrowIfCancellationRequested();
-        }
+        // The in-game search over every arrangement at once, as the HUD's Solve control runs it.
+        var answer = new ArrangementSearch().Search(boards, cancel);
+        if (answer.Moves is not null) return new RoomProof(optimum, exact.Solution, exact.StatesSeen, answer.Steps, null);
         return new RoomProof(optimum, exact.Solution, exact.StatesSeen, null,
             $"too hard for the in-game search: it finds no answer within its limit of {Solver.StepsLimit:N0} positions (the optimum is {optimum} moves)");
     }
