@@ -113,7 +113,9 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats) : [];
+        var steps = level is not null ? EnterSteps(level)
+            : _room is { } run && run.Level == prevLevel ? RoomReturnSteps(run)
+            : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats) : [];
         foreach (var wait in steps) yield return wait;
     }
 
