@@ -36,6 +36,9 @@ public sealed class EditorUI : Component
     public RoomsUI? rooms;
 
     public SceneObject? panel;
+
+    /// <summary>The main menu's panel: put away during a test play.</summary>
+    public SceneObject? menuPanel;
     public SceneObject? proveCard;
     public Picture? proveBar;
     public Label? proveText;
@@ -151,14 +154,18 @@ public sealed class EditorUI : Component
         }
         if (play is null) return;
         panel?.Hide();
+        menuPanel?.Hide();
         var ok = play.PlayRoom(data with { Gold = _editor.Sketch.Gold > 0 ? _editor.Sketch.Gold : LevelLimits.MaxGold }, true,
             (star, moves) => _editor.Status = string.Create(CultureInfo.InvariantCulture, $"test play won in {moves} moves"),
-            () =>
-            {
-                panel?.Show();
-                Draw();
-            });
-        if (!ok) panel?.Show();
+            Back);
+        if (!ok) Back();
+
+        void Back()
+        {
+            menuPanel?.Show();
+            panel?.Show();
+            Draw();
+        }
     }
 
     public void Prove()
@@ -235,7 +242,7 @@ public sealed class EditorUI : Component
         if (proof.IsProven)
         {
             _editor.Proven(proof.Optimum!.Value);
-            DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"{ProvenPrefix}optimum {proof.Optimum}, {proof.StatesSeen} positions, in-game search {proof.InGameSteps} nodes"));
+            DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"{ProvenPrefix}optimum {proof.Optimum} ({proof.Solution}), {proof.StatesSeen} positions, in-game search {proof.InGameSteps} nodes"));
         }
         else
         {

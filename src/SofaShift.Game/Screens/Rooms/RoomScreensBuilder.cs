@@ -29,6 +29,8 @@ public static class RoomScreensBuilder
         var rooms = BuildRooms(root, play, folder, stars);
         var editor = BuildEditor(root, play, folder, rooms);
         rooms.editor = editor;
+        rooms.menuPanel = menuPanel;
+        editor.menuPanel = menuPanel;
 
         var card = UiParts.Card(menuPanel, "Rooms Card", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(420f, 216f), new Vec2(40f, 40f));
         var make = PanelParts.ColouredButton(card, "Make A Room Button", "Make a room", PanelParts.SecondaryButtonColor, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(360f, 76f), new Vec2(0f, -24f));

@@ -34,6 +34,9 @@ public sealed class RoomsUI : Component
     public Func<DateOnly> today = () => DateOnly.FromDateTime(DateTime.Now);
 
     public SceneObject? panel;
+
+    /// <summary>The main menu's panel: put away while a room is played, back with the list.</summary>
+    public SceneObject? menuPanel;
     public SceneObject? confirm;
     public Label? confirmText;
     public Label? statusText;
@@ -191,7 +194,15 @@ public sealed class RoomsUI : Component
     {
         if (play is null) return;
         Close();
-        if (!play.PlayRoom(data, false, (star, moves) => stars?.Store(key, star, moves), Open)) Open();
+        menuPanel?.Hide();
+        if (play.PlayRoom(data, false, (star, moves) => stars?.Store(key, star, moves), Back)) return;
+        Back();
+
+        void Back()
+        {
+            menuPanel?.Show();
+            Open();
+        }
     }
 
     /// <summary>The chosen room when it can be played or edited; a refused one says why.</summary>
