@@ -64,7 +64,7 @@ public static class CityMapBuilder
 
         // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
         city.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
-        panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
+        city.focusScope = panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
     }
 

@@ -2,6 +2,7 @@ using SofaShift.Engine.Animation;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
@@ -46,6 +47,9 @@ public sealed class CityUI : Component, ICityMap
 
     /// <summary>The stages in unlocking order.</summary>
     public List<GameStage> gameStagesList = new();
+
+    /// <summary>The map's focus scope; its default is the next level to play.</summary>
+    public FocusScope? focusScope;
 
     /// <summary>True from "Show" to "Hide".</summary>
     public bool isShowing;
@@ -132,12 +136,76 @@ public sealed class CityUI : Component, ICityMap
         for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].PlaceOver(camera);
     }
 
-    /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile.</summary>
-    public void Show()
+    /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile; the focus goes to the next level to play.</summary>
+    public void Show() => Show(null);
+
+    /// <summary><see cref="Show"/> at the end of the way back from <paramref name="level"/>.</summary>
+    public void ShowReturningFrom(Level level) => Show(level);
+
+    private void Show(Level? returningFrom)
     {
+        FocusOn(NextToPlay(returningFrom));
         animatorComponent?.SetTrigger(ShowTrigger);
         isShowing = true;
         RevealPending();
+    }
+
+    /// <summary>
+    /// The button of the next level to play: the first open level without a star, else the open one
+    /// after <paramref name="justPlayed"/>, else <paramref name="justPlayed"/>'s own; none when no button is open.
+    /// </summary>
+    public LevelButton? NextToPlay(Level? justPlayed)
+    {
+        if (game is null) return null;
+        var stars = game.gameData.levelStars;
+        for (var i = 0; i < levelButtons.Count; i++)
+        {
+            if (IsOpen(levelButtons[i]) && (i >= stars.Length || stars[i] == StarType.None)) return levelButtons[i];
+        }
+        var played = IndexOf(justPlayed);
+        if (played < 0) return null;
+        if (played + 1 < levelButtons.Count && IsOpen(levelButtons[played + 1])) return levelButtons[played + 1];
+        return IsOpen(levelButtons[played]) ? levelButtons[played] : null;
+    }
+
+    /// <summary>The level after <paramref name="level"/> when its button is open on the map; else none.</summary>
+    public Level? NextOpenAfter(Level level)
+    {
+        var i = IndexOf(level);
+        return i >= 0 && i + 1 < levelButtons.Count && IsOpen(levelButtons[i + 1]) ? levelButtons[i + 1].attachedLevel : null;
+    }
+
+    /// <summary>True while newly opened level buttons are still popping in.</summary>
+    public bool isRevealing
+    {
+        get
+        {
+            foreach (var button in levelButtons)
+            {
+                if (button.IsRevealing) return true;
+            }
+            return false;
+        }
+    }
+
+    // A button is open while its stage shows it.
+    private static bool IsOpen(LevelButton button) => button.Object.ActiveSelf;
+
+    private int IndexOf(Level? level)
+    {
+        if (level is null) return -1;
+        for (var i = 0; i < levelButtons.Count; i++)
+        {
+            if (levelButtons[i].attachedLevel == level) return i;
+        }
+        return -1;
+    }
+
+    private void FocusOn(LevelButton? button)
+    {
+        if (focusScope is null || button?.buttonComponent is not { } look) return;
+        focusScope.DefaultButton = look;
+        focusScope.ForgetLastFocused();
     }
 
     /// <summary>Closes the settings cog and sends "Hide" to the city panel.</summary>
