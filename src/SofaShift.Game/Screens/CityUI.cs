@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
@@ -48,6 +49,9 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>The stages in unlocking order.</summary>
     public List<GameStage> gameStagesList = new();
 
+    /// <summary>The stars won in the whole game.</summary>
+    public Label? starTotalText;
+
     /// <summary>The map's focus scope; its default is the next level to play.</summary>
     public FocusScope? focusScope;
 
@@ -57,6 +61,7 @@ public sealed class CityUI : Component, ICityMap
     // Which stages were open the last time the player could see them; null before the first pass.
     private bool[]? _seenOpen;
     private readonly List<int> _pendingReveals = new();
+    private Level? _lastPlayed;
 
     protected override void Update(FrameTime time) => UpdateCertificateButton();
 
@@ -119,6 +124,8 @@ public sealed class CityUI : Component, ICityMap
             _pendingReveals.RemoveAll(j => j >= open.Length || !open[j]);
         }
         _seenOpen = open;
+        MarkNext(NextToPlay(_lastPlayed));
+        if (starTotalText is not null) starTotalText.Text = StarTotalText(stars, levelButtons.Count);
         foreach (var j in _pendingReveals)
         {
             foreach (var button in gameStagesList[j].levelButtons) button.Reveal(float.PositiveInfinity);
@@ -144,7 +151,10 @@ public sealed class CityUI : Component, ICityMap
 
     private void Show(Level? returningFrom)
     {
-        FocusOn(NextToPlay(returningFrom));
+        _lastPlayed = returningFrom ?? _lastPlayed;
+        var next = NextToPlay(_lastPlayed);
+        MarkNext(next);
+        FocusOn(next);
         animatorComponent?.SetTrigger(ShowTrigger);
         isShowing = true;
         RevealPending();
@@ -186,6 +196,24 @@ public sealed class CityUI : Component, ICityMap
             }
             return false;
         }
+    }
+
+    /// <summary>"5 of 35 stars · 3 gold · 2 silver": the stars of the first <paramref name="count"/> levels.</summary>
+    public static string StarTotalText(IReadOnlyList<StarType> stars, int count)
+    {
+        ArgumentNullException.ThrowIfNull(stars);
+        int gold = 0, silver = 0;
+        for (var i = 0; i < count && i < stars.Count; i++)
+        {
+            if (stars[i] == StarType.Gold) gold++;
+            else if (stars[i] == StarType.Silver) silver++;
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"{gold + silver} of {count} stars · {gold} gold · {silver} silver");
+    }
+
+    private void MarkNext(LevelButton? next)
+    {
+        foreach (var button in levelButtons) button.MarkNext(button == next);
     }
 
     // A button is open while its stage shows it.

@@ -101,6 +101,28 @@ public class WayOnTests(ITestOutputHelper output)
         Assert.Null(c.Game.activeLevel);
     }
 
+    public static TheoryData<string, string> Totals => new()
+    {
+        // stars of the levels in order (G gold, S silver, . none), the line on the map
+        { "", "0 of 12 stars · 0 gold · 0 silver" },
+        { "GGS.G", "4 of 12 stars · 3 gold · 1 silver" },
+        { "SSSSSSSSSSSS", "12 of 12 stars · 0 gold · 12 silver" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Totals))]
+    public void The_map_shows_the_star_total_and_marks_the_first_open_level_without_a_star(string stars, string line)
+    {
+        using var c = new CityScreensFixture().InCity();
+        for (var i = 0; i < stars.Length; i++) c.Game.gameData.levelStars[i] = stars[i] == 'G' ? StarType.Gold : stars[i] == 'S' ? StarType.Silver : StarType.None;
+        c.City.UpdateButtonsVisuals();
+
+        Assert.Equal(line, c.City.starTotalText!.Text);
+        var firstUnstarred = stars.IndexOf('.') is var dot and >= 0 ? dot + 1 : stars.Length < 5 ? stars.Length + 1 : 0;
+        var marked = c.City.levelButtons.Where(b => b.IsNextToPlay).Select(b => c.City.levelButtons.IndexOf(b) + 1).ToArray();
+        Assert.Equal(firstUnstarred > 0 ? [firstUnstarred] : [], marked);
+    }
+
     private enum Way
     {
         OkThenButton,
