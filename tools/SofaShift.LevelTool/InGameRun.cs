@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Exact;
 using System.Diagnostics;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;

@@ -3,6 +3,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 namespace SofaShift.Tests.Content;
 

@@ -4,6 +4,7 @@ using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 namespace SofaShift.Tests.Content;
 

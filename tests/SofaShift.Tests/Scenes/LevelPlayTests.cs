@@ -3,7 +3,7 @@ using SofaShift.Engine.Input;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
-using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 using SofaShift.Tests.Content;
 

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Generation;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -12,13 +13,13 @@ public static class GenerateCommand
     {
         if (args is ["--help"])
         {
-            output.WriteLine(GeneratorSettings.Usage);
+            output.WriteLine(GeneratorOptions.Usage);
             return LevelToolApp.Ok;
         }
-        if (GeneratorSettings.Parse(args, out var folder, out var problem) is not { } settings)
+        if (GeneratorOptions.Parse(args, out var folder, out var problem) is not { } settings)
         {
             errors.WriteLine($"levels generate: {problem}");
-            errors.WriteLine(GeneratorSettings.Usage);
+            errors.WriteLine(GeneratorOptions.Usage);
             return LevelToolApp.UsageError;
         }
         folder ??= DefaultFolder;
@@ -28,7 +29,7 @@ public static class GenerateCommand
         for (var i = 0; i < chosen.Count; i++)
         {
             var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"gen-{settings.Seed}-{i + 1}.level"));
-            File.WriteAllText(path, LevelWriter.Text(chosen[i], settings, i + 1));
+            File.WriteAllText(path, DraftFile.Text(chosen[i], settings, i + 1));
             output.WriteLine($"{path}: {chosen[i].Room.Width}x{chosen[i].Room.Height}, {chosen[i].Score}, in-game solver {chosen[i].InGameSteps} nodes");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
