@@ -159,7 +159,11 @@ public sealed class EditorUI : Component
         var ok = play.PlayRoom(data with { Gold = _editor.Sketch.Gold > 0 ? _editor.Sketch.Gold : LevelLimits.MaxGold }, true,
             (star, moves) => _editor.Status = string.Create(CultureInfo.InvariantCulture, $"test play won in {moves} moves"),
             Back);
-        if (!ok) Back();
+        if (!ok)
+        {
+            Back();
+            Say("the game is busy with a glide or another room: try again in a moment");
+        }
 
         void Back()
         {

@@ -197,6 +197,7 @@ public sealed class RoomsUI : Component
         menuPanel?.Hide();
         if (play.PlayRoom(data, false, (star, moves) => stars?.Store(key, star, moves), Back)) return;
         Back();
+        Say("the game is busy with a glide or another room: try again in a moment");
 
         void Back()
         {
