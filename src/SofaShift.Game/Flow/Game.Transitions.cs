@@ -15,6 +15,9 @@ public sealed partial class Game
 
     public const string GameCompleted = "Game Completed!!!";
 
+    /// <summary>The log line once an entered level takes moves: "Level plays: 1".</summary>
+    public const string LevelPlaysPrefix = "Level plays: ";
+
     /// <summary>Every fade of the transitions runs at this speed: one second each.</summary>
     public const float TransitionFadeSpeed = 1f;
 
@@ -158,6 +161,7 @@ public sealed partial class Game
 
         levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
         level.StartTimer();
+        DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
 
     private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)
