@@ -40,13 +40,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; lines it could not write (a full disk) are dropped, not thrown again.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // Whatever the writer still held could not be written before either; the log has said so.
+            }
         }
     }
 }
