@@ -89,12 +89,12 @@ public sealed class FileLock : IDisposable
     private static FileLock? TakeByFlock(string path, bool exclusive, TimeSpan wait)
     {
         var raw = Open(path, OpenReadWrite | OpenCreate | OpenCloseOnExec, Convert.ToInt32("644", 8));
-        // A lock file in a read-only folder still locks when opened for reading; what then fails is the write itself, with its own reason.
-        if (raw < 0 && File.Exists(path)) raw = Open(path, OpenReadOnly | OpenCloseOnExec, 0);
         if (raw < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            throw new IOException($"The lock file {path} cannot be opened (errno {errno}).") { HResult = errno };
+            // A lock file in a read-only folder still locks when opened for reading; what then fails is the write itself, with its own reason.
+            if (File.Exists(path)) raw = Open(path, OpenReadOnly | OpenCloseOnExec, 0);
+            if (raw < 0) throw new IOException($"The lock file {path} cannot be opened (errno {errno}).") { HResult = errno };
         }
         var fd = new SafeFileHandle(raw, ownsHandle: true);
         var operation = (exclusive ? LockExclusive : LockShared) | LockNoWait;

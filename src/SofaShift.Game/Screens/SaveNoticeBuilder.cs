@@ -11,6 +11,9 @@ public static class SaveNoticeBuilder
     public const int SortOrder = 40;
 
     public static readonly Vec2 CardSize = new(860f, 104f);
+
+    /// <summary>Below the top row of cards and buttons (the HUD's level card and City button end at 168), so it covers no control.</summary>
+    public const float TopGap = 184f;
     public static readonly Rgba NoticeColor = Rgba.FromHex("#FFF1D6");
     public static readonly Rgba NoticeTextColor = Rgba.FromHex("#8A4B00");
 
@@ -19,7 +22,7 @@ public static class SaveNoticeBuilder
         var root = parent.AddChild("Save Notice");
         root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
         var banner = root.AddComponent(new SaveNoticeBanner { notice = notice });
-        var card = UiParts.Rect(root, "Notice Card", UiParts.TopMiddle, UiParts.TopMiddle, CardSize, new Vec2(0f, -12f));
+        var card = UiParts.Rect(root, "Notice Card", UiParts.TopMiddle, UiParts.TopMiddle, CardSize, new Vec2(0f, -TopGap));
         card.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = NoticeColor, CornerRadius = 20f, ShadowSize = 8f });
         banner.card = card;
         banner.label = UiParts.Text(card, "Notice Text", "", 26f, UiParts.Centre, UiParts.Centre, CardSize - new Vec2(32f, 8f), bold: true, color: NoticeTextColor);
