@@ -21,6 +21,7 @@ public static class DevOptionsParser
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
+          --icons FOLDER              write the game's icon (sofashift.png, .ico, .icns) into FOLDER and exit
         """;
 
     public static DevOptions Parse(IReadOnlyList<string> args)
@@ -31,7 +32,7 @@ public static class DevOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
-            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" && !seen.Add(a))
+            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" or "--icons" && !seen.Add(a))
             {
                 throw new OptionsException($"{a} is given more than once; give it once.");
             }
@@ -47,6 +48,7 @@ public static class DevOptionsParser
                     break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
+                case "--icons": o = o with { IconsFolder = Value() }; break;
                 default: rest.Add(a); break;
             }
         }
