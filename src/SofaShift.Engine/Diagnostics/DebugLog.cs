@@ -62,14 +62,7 @@ public sealed class DebugLog
 
     /// <summary>The line the other sinks get when <paramref name="sink"/> is switched off.</summary>
     public static string SwitchedOffMessage(ILogSink sink, Exception e) =>
-        $"Log lines can no longer be written to {SinkName(sink)} ({e.Message}); it is switched off and the log goes on without it";
-
-    private static string SinkName(ILogSink sink) => sink switch
-    {
-        ConsoleLogSink => "the console",
-        FileLogSink f => "the log file " + f.FilePath,
-        _ => sink.GetType().Name,
-    };
+        $"Log lines can no longer be written to {sink.Name} ({e.Message}); it is switched off and the log goes on without it";
 
     // Called under the lock. The notice goes to the sinks still on; one that fails on it is switched off too.
     private void SwitchOff(ILogSink sink, Exception e)

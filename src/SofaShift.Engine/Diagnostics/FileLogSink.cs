@@ -22,6 +22,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
+    public string Name => "the log file " + FilePath;
+
     // A sink may serve several logs, so it keeps its own lock as well.
     public void Write(LogLevel level, string message)
     {
