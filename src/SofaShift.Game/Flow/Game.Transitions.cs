@@ -122,7 +122,9 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
+        var steps = level is not null ? EnterSteps(level)
+            : _room is { } run && run.Level == prevLevel ? RoomReturnSteps(run)
+            : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
         foreach (var wait in steps) yield return wait;
     }
 
