@@ -15,6 +15,9 @@ public sealed partial class Game
 
     public const string GameCompleted = "Game Completed!!!";
 
+    /// <summary>The log line once an entered level takes moves: "Level plays: 1".</summary>
+    public const string LevelPlaysPrefix = "Level plays: ";
+
     /// <summary>Every fade of the transitions runs at this speed: one second each.</summary>
     public const float TransitionFadeSpeed = 1f;
 
@@ -160,6 +163,7 @@ public sealed partial class Game
 
         levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
         level.StartTimer();
+        DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
 
     private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)
@@ -175,6 +179,8 @@ public sealed partial class Game
         yield return Wait.ForSeconds(CoveredPauseSeconds);
 
         cityMapObject?.Show();
+        // Every way into the city brings the city's clouds, the way back from a level too.
+        CityClouds();
         prevLevel.Object.Hide();
         rig.MoveImmediate(cityInbetween);
         rig.StartMoving(cityPose, null, false);
@@ -186,7 +192,7 @@ public sealed partial class Game
         if (prevLevel.buttonString == LastLevelNumber && !completed)
         {
             yield return Wait.While(() => rig.isInTransition);
-            phoneUI.Show();
+            phoneUI.Show(PhoneProgress.Of(gameData, levels, prevLevel));
             yield return Wait.While(() => phoneUI.isShowing);
             yield return Wait.ForSeconds(AfterPanelSeconds);
         }
