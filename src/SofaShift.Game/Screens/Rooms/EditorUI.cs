@@ -75,8 +75,8 @@ public sealed class EditorUI : Component
     public void Open(RoomEntry? entry)
     {
         var sketch = entry?.Data is { } d ? RoomSketch.FromLevel(d) : null;
+        // A room from the folder (perhaps a shared one) is proven again before it is saved.
         _editor = new RoomEditor(sketch, entry?.Path);
-        if (sketch is not null && entry?.Data is { } proven) _editor.Proven(proven.Gold);
         _savedVersion = _editor.Version;
         _typingName = false;
         _leaveAsked = false;
