@@ -11,8 +11,12 @@ namespace SofaShift.Puzzle.Exact;
 /// </summary>
 public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, int? InGameSteps, string? Refusal)
 {
-    /// <summary>The most boards the proof's exact search holds: enough for any room a player draws by hand, bounded in memory.</summary>
-    public const int StateCap = 2_000_000;
+    /// <summary>
+    /// The most positions the proof's exact search holds (about 170 MB at its peak, for a moment, off the
+    /// frame thread). A room that needs more is far beyond what the in-game search, which expands at most
+    /// 40,000 positions, can solve from its start anyway.
+    /// </summary>
+    public const int StateCap = 1_000_000;
 
     /// <summary>The cap of the search that asks whether one sofa alone can reach its markers.</summary>
     private const int AloneCap = 200_000;
