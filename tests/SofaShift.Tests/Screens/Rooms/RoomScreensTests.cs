@@ -166,4 +166,30 @@ public sealed class RoomScreensTests : IDisposable
         Assert.Equal(editor.Editor.Sketch.Gold, entry.Data!.Gold);
         Assert.Empty(LevelValidator.Validate(entry.Data));
     }
+
+    [Fact]
+    public void A_pad_alone_draws_the_room_reaches_the_buttons_proves_it_and_comes_back_to_the_plan()
+    {
+        var editor = Screen<EditorUI>();
+        editor.Open(null);
+        _steps.Frames(2)
+            .Press(PadButton.Y).Press(PadButton.A)
+            .Press(PadButton.DPadRight).Press(PadButton.DPadDown).Press(PadButton.Y).Press(PadButton.A)
+            .Press(PadButton.DPadDown).Press(PadButton.DPadDown).Press(PadButton.Y).Press(PadButton.A)
+            .Press(PadButton.Y).Press(PadButton.DPadRight).Press(PadButton.A).Press(PadButton.X);
+
+        var s = editor.Editor.Sketch;
+        Assert.Equal(new GridCell(0, 0), s.Player);
+        Assert.Equal([new SofaPiece(new GridCell(1, 1), new GridCell(2, 1))], s.Sofas);
+        Assert.Equal([new SofaPiece(new GridCell(1, 3), new GridCell(2, 3))], s.Markers);
+        Assert.Equal(EditorTool.Erase, editor.Editor.Tool);
+
+        _steps.Press(PadButton.Start).Frames(1).Press(PadButton.A);
+        Assert.True(editor.scope!.Directional);
+        // The plan's scope takes keys again from the frame after the proof's card has gone.
+        _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f)
+            .Frames(2).Press(PadButton.B);
+        Assert.False(editor.scope.Directional);
+        Assert.True(editor.IsShowing);
+    }
 }
