@@ -4,6 +4,7 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Board;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
@@ -68,10 +69,10 @@ public sealed class Player : Movable
     public bool isFalseMovingOrPushing;
 
     /// <summary>The controller's sound switches, read for the sound-effects switch.</summary>
-    public Flow.ISoundSwitches? game;
+    public ISoundSwitches? game;
 
     /// <summary>Where the bump of a refused move is played.</summary>
-    public Flow.ISoundCues sounds = Flow.NoSoundCues.Instance;
+    public ISoundCues sounds = NoSoundCues.Instance;
 
     public Vec3 standStillPosition;
     public float standStillTime;
@@ -130,7 +131,7 @@ public sealed class Player : Movable
         if (isFalseMovingOrPushing || Block is null) return;
         isFalseMovingOrPushing = true;
         targetDir = dir;
-        sounds.Play(Flow.SoundCue.Bump);
+        sounds.Play(SoundCue.Bump);
         StartSequence(Lunge(++_lunge, dir, isPushing));
     }
 

@@ -15,7 +15,7 @@ public sealed partial class Room : Component
     public const string WrongDirection = "Wrong direction!";
 
     /// <summary>The game that plays the room; accepted moves are recorded into its history when it is set.</summary>
-    public Flow.IRoomHost? game;
+    public IRoomHost? game;
 
     /// <summary>The player's block and the sofa-half blocks.</summary>
     public List<NewBlock> newblocks = new();

@@ -5,6 +5,8 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;

@@ -1,4 +1,5 @@
 using SofaShift.Game.Screens;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Flow;
 

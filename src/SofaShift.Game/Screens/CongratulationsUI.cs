@@ -7,6 +7,7 @@ using SofaShift.Engine.UI;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 

@@ -1,4 +1,5 @@
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Audio.Playback;
 using GameController = SofaShift.Game.Flow.Game;
 
 namespace SofaShift.Tests.Flow;

@@ -2,6 +2,7 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Presentation.Audio.Playback;
 
