@@ -49,7 +49,7 @@ public static class GameSceneBuilder
 
         game.musicManager = MusicBuilder.Build(scene, game, assets.Music);
         var kit = assets.Kit;
-        SoundEffectsBuilder.Build(scene, assets.Sounds, game);
+        GameSoundEffects.Build(scene, assets.Sounds, game);
 
         var city = CityModel.Build(scene.CreateRoot("World"));
         game.cityMapObject = city.Root;

@@ -51,7 +51,7 @@ public static class LevelSceneBuilder
         sun.AddComponent<DirectionalLight>();
 
         game.musicManager = AddMusic(scene, game, data, assets.Music);
-        SoundEffectsBuilder.Build(scene, assets.Sounds, game);
+        GameSoundEffects.Build(scene, assets.Sounds, game);
 
         var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, assets.Kit);
         game.levels.Add(build.Level);

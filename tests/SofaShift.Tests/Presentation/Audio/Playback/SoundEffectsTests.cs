@@ -34,7 +34,7 @@ public class SoundEffectsTests
         {
             Host = new HeadlessHost(Scene);
             Game = Scene.CreateRoot("Game").AddComponent<Game.Flow.Game>();
-            Effects = SoundEffectsBuilder.Build(Scene, Bank, Game);
+            Effects = GameSoundEffects.Build(Scene, Bank, Game);
             Button = AddButton("Play");
             Panel = Scene.CreateRoot("Panel").AddComponent<Animator>();
             Host.Step();
