@@ -6,6 +6,7 @@ using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
 using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
@@ -28,7 +29,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     public GameCamera? gameCamera;
 
     /// <summary>The in-level head-up display.</summary>
-    public LevelUI? levelUI;
+    public ILevelHud? levelUI;
 
     /// <summary>The full-screen fade.</summary>
     public ScreenFade? screenFade;
