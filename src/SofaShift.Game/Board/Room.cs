@@ -1,6 +1,5 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Actors;
 
 namespace SofaShift.Game.Board;
 
@@ -23,7 +22,7 @@ public sealed partial class Room : Component
     /// <summary>Accepted target arrangements; index 0 is the one shown in <see cref="roomDestBoard"/>.</summary>
     public List<SolutionVariant> solutions = new();
 
-    public Player? player;
+    public RoomPlayer? player;
     public Tiles? tiles;
 
     public string roomCurrBoard = "";
@@ -47,7 +46,7 @@ public sealed partial class Room : Component
     private void FindParts()
     {
         var from = Object.Parent ?? Object;
-        player = from.GetComponentInChildren<Player>() ?? player;
+        player = from.GetComponentInChildren<RoomPlayer>() ?? player;
         tiles = from.GetComponentInChildren<Tiles>() ?? tiles;
         if (player is not null && game is not null) player.game = game;
     }

@@ -149,7 +149,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
 
         if (!TryGetPlayableRoom(out _, out var room)) return;
 
-        if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
+        if (levelUI is not null && room.player is Player { speechCloudAnchor: { } anchor } && gameCamera?.cameraComponent is { } lens)
         {
             levelUI.UpdateUI(anchor, lens);
         }

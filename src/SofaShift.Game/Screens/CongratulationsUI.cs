@@ -139,7 +139,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
         yield return Wait.ForSeconds(LeadSeconds);
 
-        var player = level.room?.player;
+        var player = level.room?.player as Player;
         if (hud?.speechCloudText is { } speech) speech.Text = SpeechText(level.speechCloudString);
         hud?.ShowSpeechCloud();
         if (player is not null) player.ShouldThink = false;

@@ -65,7 +65,7 @@ internal sealed class GameFixture
 
     public LevelUI Hud => (LevelUI)Game.levelUI!;
     public SofaShift.Game.Board.Room Room => Level.room!;
-    public Player Player => Room.player!;
+    public Player Player => (Player)Room.player!;
     public string Board => Room.roomCurrBoard;
 
     /// <summary>Runs start-up, enters the first level and waits until it is playable with the screen clear.</summary>

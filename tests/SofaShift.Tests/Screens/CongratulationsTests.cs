@@ -109,7 +109,7 @@ public class CongratulationsTests
         level.speechCloudString = "Phew!\\nThat was heavy.\\nDone.";
         c.Play(1);
         var hud = (LevelUI)c.Game.levelUI!;
-        var player = level.room!.player!;
+        var player = (Player)level.room!.player!;
         var hudHides = hud.animatorComponent!.TriggerCount(LevelUI.HideTrigger);
         var timer = 0f;
 
