@@ -130,7 +130,11 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         if (directLevel is not null) GoToLevel(directLevel, false);
     }
 
-    protected override void Update(FrameTime time) => Dispatch(Scene.Input);
+    protected override void Update(FrameTime time)
+    {
+        PollSolve(time);
+        Dispatch(Scene.Input);
+    }
 
     /// <summary>The F key's operation; it has no effect.</summary>
     public void ToggleFullscreen()
@@ -140,6 +144,10 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     private void Dispatch(InputState input)
     {
         if (input.WentDown(Key.F)) ToggleFullscreen();
+
+        // A press during a glide ends it on its target; the press does nothing else in the level.
+        var glideCut = gameCamera is { CanCutGlide: true } rig && Presses.AnyWentDown(input);
+        if (glideCut) gameCamera!.FinishGlide();
 
         if (activeLevel is null)
         {
@@ -162,7 +170,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         }
 
         // No input until the entry has ended with the screen clear, nor while the return runs.
-        if (IsCameraGliding || IsInLevelTransition) return;
+        if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
         if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
