@@ -12,7 +12,7 @@ public class GameLayerTests
 {
     /// <summary>The game's folders, lowest first (also pictured in the README).</summary>
     public static readonly FolderOrder GameOrder = new("Game",
-        "Common", "Sound", "Board", "Actors", "Ambient", "Presentation", "Flow", "Screens", "Scenes");
+        "Common", "Editor", "Sound", "Board", "Actors", "Ambient", "Presentation", "Flow", "Rooms", "Screens", "Scenes");
 
     private static readonly Lazy<FolderGraph> s_game = new(() => new FolderGraph(TypeReferences.Read(typeof(Game.Flow.Game).Assembly.Location)));
 
