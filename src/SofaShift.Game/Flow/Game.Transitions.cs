@@ -16,6 +16,9 @@ public sealed partial class Game
 
     public const string GameCompleted = "Game Completed!!!";
 
+    /// <summary>The log line once an entered level takes moves: "Level plays: 1".</summary>
+    public const string LevelPlaysPrefix = "Level plays: ";
+
     /// <summary>Every fade of the transitions runs at this speed: one second each.</summary>
     public const float TransitionFadeSpeed = 1f;
 
@@ -120,7 +123,9 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
+        var steps = level is not null ? EnterSteps(level)
+            : _room is { } run && run.Level == prevLevel ? RoomReturnSteps(run)
+            : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
         foreach (var wait in steps) yield return wait;
     }
 
@@ -159,6 +164,7 @@ public sealed partial class Game
 
         levelUI?.animatorComponent?.SetTrigger(ILevelHud.ShowTrigger);
         level.StartTimer();
+        DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
 
     private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)

@@ -172,6 +172,12 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         // No input until the entry has ended with the screen clear, nor while the return runs.
         if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
+        if (IsTestPlay && (input.WentDown(Key.Escape) || input.WentDown(PadButton.B)))
+        {
+            // A test play goes straight back to the editor.
+            BackToCity(false);
+            return;
+        }
         if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
             // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.

@@ -76,6 +76,8 @@ public static class GameSceneBuilder
         var ui = scene.Roots.First(r => r.Name == GameBuilder.UiRootName);
         var screens = ScreensBuilder.Build(ui, game, game);
         var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null);
+        game.roomLevels = RoomPlaces.Builder(scene, game, kit);
+        Screens.Rooms.RoomScreensBuilder.Build(ui, screens.Menu.Object, game, dataFolder);
 
         if (startLevel is not null)
         {
