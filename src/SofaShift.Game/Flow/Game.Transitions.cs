@@ -1,3 +1,4 @@
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using SofaShift.Engine.Diagnostics;
@@ -71,7 +72,7 @@ public sealed partial class Game
     public void BackToCityButton()
     {
         if (IsCameraGliding || IsBlinking || IsInLevelTransition || activeLevel is null) return;
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.HideTrigger);
         BackToCity(false);
     }
 
@@ -161,7 +162,7 @@ public sealed partial class Game
         musicManager.SetTrack(level.trackIndex, true);
         yield return Wait.Until(() => fade.fadeOut);
 
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.ShowTrigger);
         level.StartTimer();
         DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
