@@ -155,7 +155,7 @@ public sealed class RoomScreensTests : IDisposable
         Assert.Contains("prove the room first", editor.Editor.Status);
 
         editor.Prove();
-        Assert.True(editor.IsProving || editor.Editor.IsProven);
+        Assert.True(editor.proveCard!.ActiveSelf);
         _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f);
         editor.Save();
         editor.Leave();
