@@ -21,6 +21,10 @@ public static class CityScreensBuilder
         game.sofaImages = portraits.Targets.ToList();
         var city = CityMapBuilder.Build(ui, game, anchorOf);
         var brief = BriefBuilder.Build(ui, portraits);
+        brief.entry = game;
+        brief.city = city;
+        brief.gameCamera = game.gameCamera;
+        foreach (var button in city.levelButtons) button.brief = brief;
         var congratulations = CongratulationsBuilder.Build(ui);
         congratulations.hud = game.Scene.FindComponent<LevelUI>();
         game.cityUI = city;
