@@ -1,7 +1,8 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Screens;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>The screens around the levels, built and handed to the controller together.</summary>
 public sealed record CityScreens(CityUI City, BriefUI Brief, CongratulationsUI Congratulations, SofaPortraits Portraits);
