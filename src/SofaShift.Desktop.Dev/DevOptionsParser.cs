@@ -24,15 +24,21 @@ public static class DevOptionsParser
                                       every level or --level N standing and walking), one run of N frames each (default 900)
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
+          --icons FOLDER              write the game's icon (sofashift.png, .ico, .icns) into FOLDER and exit
         """;
 
     public static DevOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DevOptions();
         var rest = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" or "--icons" && !seen.Add(a))
+            {
+                throw new OptionsException($"{a} is given more than once; give it once.");
+            }
             bool HasValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
             string Value() => HasValue() ? args[++i] : throw new OptionsException($"{a} needs a value.");
             switch (a)
@@ -46,6 +52,7 @@ public static class DevOptionsParser
                 case "--bench-memory": o = o with { BenchMemory = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : DefaultMemoryFrames }; break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
+                case "--icons": o = o with { IconsFolder = Value() }; break;
                 default: rest.Add(a); break;
             }
         }

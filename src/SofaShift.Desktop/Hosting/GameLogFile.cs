@@ -35,6 +35,8 @@ public sealed class GameLogFile : ILogSink, IDisposable
     public string FilePath { get; }
     public string PreviousPath => FilePath + PreviousSuffix;
 
+    public string Name => "the log file " + FilePath;
+
     /// <summary>"2027-01-03 06:30:12.345 warning: No sound device" for a warning at that time.</summary>
     public static string Line(DateTime time, LogLevel level, string message) =>
         time.ToString(TimeFormat, CultureInfo.InvariantCulture) + " " + LogFormat.Line(level, message);
@@ -63,15 +65,28 @@ public sealed class GameLogFile : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            Close();
         }
+    }
+
+    /// <summary>Closes the writer; what it still held for a full disk is dropped, not thrown again at the game's end.</summary>
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The failed write was told when it happened; the log has been switched off since.
+        }
+        _writer = null;
     }
 
     /// <summary>The current file becomes the previous one and a new one is begun; when the move fails (another copy of the game holds it) the file is appended to.</summary>
     private void Roll()
     {
-        _writer?.Dispose();
+        Close();
         try
         {
             if (File.Exists(FilePath)) File.Move(FilePath, PreviousPath, overwrite: true);

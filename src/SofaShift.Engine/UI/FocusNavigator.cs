@@ -1,3 +1,4 @@
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
@@ -11,8 +12,10 @@ namespace SofaShift.Engine.UI;
 /// moves the focus too when it goes onto a button. A button takes focus only when a press could reach
 /// it: shown, interactable, not faded out and not covered by another panel.
 ///
-/// The first key with nothing focused only puts the focus on the scope's default button, so a stray
-/// Enter never presses anything unseen. A scope that has just come to the top takes no keys in that
+/// Enter, Space or the pad's A with nothing focused (at launch, after a touch, or once the pointer
+/// went off a button) press the scope's default button at once: it is the button the panel offers
+/// (Play, OK, No). In a scope without one, the first key with nothing focused only puts the focus on
+/// its first button, so a stray Enter never presses anything unseen. A scope that has just come to the top takes no keys in that
 /// frame, so the key that opened a panel is never also taken by it. When a new scope comes to the top
 /// while keys are in use (any key or pad button went down since the pointer last went onto a button),
 /// the focus goes to the button it had last, or to its default.
@@ -24,6 +27,16 @@ public sealed class FocusNavigator : Component
     private Vec2? _lastPointer;
     private bool _keysInUse;
     private bool _fallback;
+
+    /// <summary>The log line when a panel comes to take the keys: "Keys go to: Brief/Panel" (its object's parent and its own name).</summary>
+    public const string KeysGoToPrefix = "Keys go to: ";
+
+    /// <summary>The name a scope goes by in the log: its object's parent's name and its own.</summary>
+    public static string ScopeName(FocusScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        return scope.Object.Parent is { } parent ? parent.Name + "/" + scope.Object.Name : scope.Object.Name;
+    }
 
     /// <summary>Colour of the ring drawn around the focused button.</summary>
     public Rgba RingColor { get; set; } = new(0.18f, 0.47f, 0.86f);
@@ -52,6 +65,8 @@ public sealed class FocusNavigator : Component
         {
             if (_scope is not null) _scope.LastFocused = Focused;
             _scope = scope;
+            // Which panel takes the keys: what a test driving the real window waits for.
+            if (scope is not null) DebugLog.Log(KeysGoToPrefix + ScopeName(scope));
             Focused = _keysInUse && scope is { Directional: true } ? Remembered(scope) : null;
         }
         else if (Focused is not null && !_buttons.Contains(Focused))
@@ -77,6 +92,12 @@ public sealed class FocusNavigator : Component
         if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
         {
             if (Focused is not null) Focused.Click();
+            else if (scope.DefaultButton is { } preset && _buttons.Contains(preset))
+            {
+                // The panel's default acts on the first key, as it was shown focused when the panel opened.
+                Focused = preset;
+                preset.Click();
+            }
             else if (scope.Directional) Focused = DefaultOf(scope);
         }
         if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();

@@ -1,3 +1,4 @@
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using SofaShift.Engine.Diagnostics;
@@ -14,6 +15,9 @@ public sealed partial class Game
     public const string LastLevelNumber = "35";
 
     public const string GameCompleted = "Game Completed!!!";
+
+    /// <summary>The log line once an entered level takes moves: "Level plays: 1".</summary>
+    public const string LevelPlaysPrefix = "Level plays: ";
 
     /// <summary>Every fade of the transitions runs at this speed: one second each.</summary>
     public const float TransitionFadeSpeed = 1f;
@@ -43,26 +47,32 @@ public sealed partial class Game
     /// tells that the return follows a won level. Ignored (null) while the camera glides or another
     /// transition runs, so a second press of a control that starts one does nothing.
     /// </summary>
-    public Sequence? GoToLevel(Level? level, bool fromCongrats)
+    public Sequence? GoToLevel(Level? level, bool fromCongrats) => GoToLevel(level, fromCongrats, null);
+
+    private Sequence? GoToLevel(Level? level, bool fromCongrats, Level? thenBrief)
     {
         if (IsCameraGliding || IsInLevelTransition) return null;
-        _transition = StartSequence(GoToLevelSteps(level, fromCongrats));
+        _transition = StartSequence(GoToLevelSteps(level, fromCongrats, thenBrief));
         return _transition;
     }
 
-    /// <summary>Leaves the active level for the city map, closing the HUD's cog first; nothing with no active level.</summary>
-    public void BackToCity(bool fromCongrats)
+    /// <summary>
+    /// Leaves the active level for the city map, closing the HUD's cog first; nothing with no active
+    /// level. With <paramref name="thenBrief"/> the map, once shown and its new stages popped in,
+    /// opens that level's brief by itself (the congratulation panel's Next).
+    /// </summary>
+    public void BackToCity(bool fromCongrats, Level? thenBrief = null)
     {
         if (activeLevel is null) return;
         levelUI?.settingsToggle.Close();
-        GoToLevel(null, fromCongrats);
+        GoToLevel(null, fromCongrats, thenBrief);
     }
 
     /// <summary>The HUD's back button: ignored while the camera glides, the HUD blinks or a transition runs.</summary>
     public void BackToCityButton()
     {
         if (IsCameraGliding || IsBlinking || IsInLevelTransition || activeLevel is null) return;
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.HideTrigger);
         BackToCity(false);
     }
 
@@ -105,7 +115,7 @@ public sealed partial class Game
         return gameData.date;
     }
 
-    private IEnumerable<Wait> GoToLevelSteps(Level? level, bool fromCongrats)
+    private IEnumerable<Wait> GoToLevelSteps(Level? level, bool fromCongrats, Level? thenBrief)
     {
         // Entering or leaving a level ends its attempt: no answer plays on into the next one.
         StartAttempt();
@@ -113,7 +123,9 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats) : [];
+        var steps = level is not null ? EnterSteps(level)
+            : _room is { } run && run.Level == prevLevel ? RoomReturnSteps(run)
+            : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
         foreach (var wait in steps) yield return wait;
     }
 
@@ -150,11 +162,12 @@ public sealed partial class Game
         musicManager.SetTrack(level.trackIndex, true);
         yield return Wait.Until(() => fade.fadeOut);
 
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.ShowTrigger);
         level.StartTimer();
+        DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
 
-    private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats)
+    private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)
     {
         var fade = Fade;
         var rig = Rig;
@@ -167,6 +180,8 @@ public sealed partial class Game
         yield return Wait.ForSeconds(CoveredPauseSeconds);
 
         cityMapObject?.Show();
+        // Every way into the city brings the city's clouds, the way back from a level too.
+        CityClouds();
         prevLevel.Object.Hide();
         rig.MoveImmediate(cityInbetween);
         rig.StartMoving(cityPose, null, false);
@@ -178,7 +193,7 @@ public sealed partial class Game
         if (prevLevel.buttonString == LastLevelNumber && !completed)
         {
             yield return Wait.While(() => rig.isInTransition);
-            phoneUI.Show();
+            phoneUI.Show(PhoneProgress.Of(gameData, levels, prevLevel));
             yield return Wait.While(() => phoneUI.isShowing);
             yield return Wait.ForSeconds(AfterPanelSeconds);
         }
@@ -194,7 +209,18 @@ public sealed partial class Game
         {
             yield return Wait.ForSeconds(NoPanelSeconds);
         }
-        cityUI.Show();
+        cityUI.ShowReturningFrom(prevLevel);
+        if (thenBrief is null) yield break;
+
+        // The transition ends here; the brief opens once the stages that just opened have popped in.
+        StartSequence(BriefAfterReveal(thenBrief));
+    }
+
+    private IEnumerable<Wait> BriefAfterReveal(Level level)
+    {
+        var city = cityUI;
+        yield return Wait.While(() => city.isRevealing);
+        if (activeLevel is null && !briefUI.isShowingBrief) briefUI.Brief(this, level);
     }
 
     private static CameraParams PoseOf(Level level) => level.cameraParams ?? throw new InvalidOperationException(

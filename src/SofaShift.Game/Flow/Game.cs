@@ -5,6 +5,9 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;
@@ -26,7 +29,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     public GameCamera? gameCamera;
 
     /// <summary>The in-level head-up display.</summary>
-    public LevelUI? levelUI;
+    public ILevelHud? levelUI;
 
     /// <summary>The full-screen fade.</summary>
     public ScreenFade? screenFade;
@@ -127,7 +130,11 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         if (directLevel is not null) GoToLevel(directLevel, false);
     }
 
-    protected override void Update(FrameTime time) => Dispatch(Scene.Input);
+    protected override void Update(FrameTime time)
+    {
+        PollSolve(time);
+        Dispatch(Scene.Input);
+    }
 
     /// <summary>The F key's operation; it has no effect.</summary>
     public void ToggleFullscreen()
@@ -138,6 +145,10 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     {
         if (input.WentDown(Key.F)) ToggleFullscreen();
 
+        // A press during a glide ends it on its target; the press does nothing else in the level.
+        var glideCut = gameCamera is { CanCutGlide: true } rig && Presses.AnyWentDown(input);
+        if (glideCut) gameCamera!.FinishGlide();
+
         if (activeLevel is null)
         {
             cityUI.UpdateButtonsPositions();
@@ -146,7 +157,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
 
         if (!TryGetPlayableRoom(out _, out var room)) return;
 
-        if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
+        if (levelUI is not null && room.player is Player { speechCloudAnchor: { } anchor } && gameCamera?.cameraComponent is { } lens)
         {
             levelUI.UpdateUI(anchor, lens);
         }
@@ -159,8 +170,14 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         }
 
         // No input until the entry has ended with the screen clear, nor while the return runs.
-        if (IsCameraGliding || IsInLevelTransition) return;
+        if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
+        if (IsTestPlay && (input.WentDown(Key.Escape) || input.WentDown(PadButton.B)))
+        {
+            // A test play goes straight back to the editor.
+            BackToCity(false);
+            return;
+        }
         if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
             // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.

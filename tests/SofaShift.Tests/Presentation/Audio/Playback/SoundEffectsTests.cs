@@ -4,6 +4,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
@@ -33,7 +34,7 @@ public class SoundEffectsTests
         {
             Host = new HeadlessHost(Scene);
             Game = Scene.CreateRoot("Game").AddComponent<Game.Flow.Game>();
-            Effects = SoundEffectsBuilder.Build(Scene, Bank, Game);
+            Effects = GameSoundEffects.Build(Scene, Bank, Game);
             Button = AddButton("Play");
             Panel = Scene.CreateRoot("Panel").AddComponent<Animator>();
             Host.Step();
@@ -182,6 +183,7 @@ public class SoundEffectsTests
         steps.Frames(1).Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition);
         Assert.False(win.IsPlaying);
         game.SolveLevel();
+        SofaShift.Tests.Flow.GameSolveTests.WhileThinking(host, game);
         steps.Until("the congratulations begin", () => game.CongratsUI.isShowingCongrats, 60f);
         Assert.True(win.IsPlaying, "no tune as the room is solved");
         Assert.False(star.IsPlaying);
