@@ -200,6 +200,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
         }
         if (input.WentDown(Key.Z) || input.WentDown(PadButton.X)) UndoHistory();
         if (input.WentDown(Key.R) || input.WentDown(PadButton.Y)) ResetHistory();
+        if (input.WentDown(Key.H) || input.WentDown(PadButton.Select)) HintLevel();
         // The winning move is answered in its own frame, so the win is kept before it is drawn.
         if (room.IsSolved()) CongratsUI.Congrats(this);
     }
