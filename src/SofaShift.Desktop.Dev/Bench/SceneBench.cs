@@ -156,7 +156,7 @@ public static class SceneBench
     {
         var (scene, frame) = Settle(graphics, target, o, data, w, h);
         // The scenes measured before this one are garbage now: collected, so the resident set is this scene's.
-        StartupGarbage.Release();
+        WorkGarbage.Release();
         var times = new List<double>(frames);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
