@@ -1,6 +1,6 @@
 using SofaShift.Desktop.Input;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Desktop.Hosting;
 

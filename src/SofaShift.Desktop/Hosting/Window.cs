@@ -1,6 +1,5 @@
 using Raylib_cs;
 using SofaShift.Desktop.Rendering;
-using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;

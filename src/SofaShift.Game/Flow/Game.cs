@@ -5,8 +5,6 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Screens;
 
@@ -130,7 +128,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     protected override void Update(FrameTime time) => Dispatch(Scene.Input);
 
     /// <summary>The F key's operation; it has no effect.</summary>
-    public void ToggleFullscreen()
+    public static void ToggleFullscreen()
     {
     }
 

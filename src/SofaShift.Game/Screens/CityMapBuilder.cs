@@ -2,8 +2,8 @@ using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Screens;
 

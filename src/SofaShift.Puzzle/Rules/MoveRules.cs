@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 
-using SofaShift.Puzzle.Cells;
-
 namespace SofaShift.Puzzle.Rules;
 
 /// <summary>

@@ -6,7 +6,6 @@ using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Tests.Flow;
 

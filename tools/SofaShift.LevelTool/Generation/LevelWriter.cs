@@ -1,6 +1,6 @@
-using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using System.Text;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool.Generation;
 
