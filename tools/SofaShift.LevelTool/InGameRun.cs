@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;
 

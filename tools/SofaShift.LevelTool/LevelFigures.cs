@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Exact;
 namespace SofaShift.LevelTool;
 
 /// <summary>

@@ -55,7 +55,7 @@ public static class LevelToolApp
                 foreach (var level in levels) Solve(level, options.StateCap, output);
                 return Ok;
             default:
-                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList(), f => Generation.LevelScore.Text(f.Level.Data, options.StateCap)));
+                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList(), f => SofaShift.Puzzle.Generation.LevelScore.Text(f.Level.Data, options.StateCap)));
                 return Ok;
         }
     }

@@ -5,10 +5,15 @@ namespace SofaShift.Desktop.Hosting;
 /// <summary>
 /// The start of a run, shared by the game and the development executable: the command line read and
 /// checked before any window, the log set up, the run itself, and its end (exit codes, the log flushed).
-/// Exit codes: 0 done, 1 an unexpected fault, 2 a run that cannot start (a bad option or file).
+/// Exit codes: 0 done, 1 an unexpected fault, 2 a run that cannot start (a bad option or file),
+/// 3 a machine that cannot show the game (no display, or no OpenGL 3.3).
 /// </summary>
 public static class Launcher
 {
+    public const int FaultExitCode = 1;
+    public const int RefusedExitCode = 2;
+    public const int NoGraphicsExitCode = 3;
+
     public static int Run<TOptions>(Func<TOptions> parse, Func<TOptions, HostOptions> host, string usage, Func<TOptions, Preflight, StartupPhases, int> run)
     {
         var phases = new StartupPhases();
@@ -46,12 +51,19 @@ public static class Launcher
         catch (RunRefusedException e)
         {
             DebugLog.LogError(e.Message);
-            return 2;
+            return RefusedExitCode;
+        }
+        catch (GraphicsMissingException e)
+        {
+            // The console shows the error line; the box is for a game started without one.
+            DebugLog.LogError(e.Message);
+            PlayerNotice.Box(e.Message);
+            return NoGraphicsExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             DebugLog.LogError(e.ToString());
-            return 1;
+            return FaultExitCode;
         }
         finally
         {
@@ -67,7 +79,7 @@ public static class Launcher
     /// <summary>A run that cannot start (or go on) for a reason the user can fix: one line, exit code 2.</summary>
     private static int Refuse(string message)
     {
-        Console.Error.WriteLine("error: " + message);
-        return 2;
+        PlayerNotice.Show("error: " + message);
+        return RefusedExitCode;
     }
 }

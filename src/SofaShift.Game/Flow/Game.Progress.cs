@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
 
@@ -77,11 +78,16 @@ public sealed partial class Game
         levelUI?.UpdateText(level.goldMedalThreshold, 0);
     }
 
+    /// <summary>The line the log gets once a win is in the record and saved: "Win kept: level 1, Gold in 7 moves".</summary>
+    public const string WinKeptPrefix = "Win kept: level ";
+
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
     /// again over its threshold drops to silver), keeps the fewer of <paramref name="moves"/> and the
-    /// level's best count, and saves at once. False when the level is not among <see cref="levels"/>
-    /// or has no entry in the record.
+    /// level's best count, dates the completion when this win made every level gold, and saves at
+    /// once; the city map's buttons follow. The win is kept in the frame it happens, before anything
+    /// of it is drawn, so closing or killing the game later never loses it. False when the level is
+    /// not among <see cref="levels"/> or has no entry in the record.
     /// </summary>
     public bool StoreStar(Level level, StarType star, int moves)
     {
@@ -106,7 +112,13 @@ public sealed partial class Game
             gameData.bestMoves = grown;
         }
         if (gameData.BestMovesOf(index) is not { } best || moves < best) gameData.bestMoves[index] = moves;
+        if (gameData.IsSolvedCompletely() && string.IsNullOrEmpty(gameData.date))
+        {
+            gameData.date = localNow().ToString(GameData.DateFormat, CultureInfo.InvariantCulture);
+        }
         Save();
+        cityUI.UpdateButtonsVisuals();
+        DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"{WinKeptPrefix}{level.buttonString}, {star} in {moves} moves"));
         return true;
     }
 }

@@ -181,6 +181,8 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         }
         if (input.WentDown(Key.Z) || input.WentDown(PadButton.X)) UndoHistory();
         if (input.WentDown(Key.R) || input.WentDown(PadButton.Y)) ResetHistory();
+        // The winning move is answered in its own frame, so the win is kept before it is drawn.
+        if (room.IsSolved()) CongratsUI.Congrats(this);
     }
 
     /// <summary>

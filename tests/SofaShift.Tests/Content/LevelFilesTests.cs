@@ -2,6 +2,7 @@ using System.Text.Json;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;

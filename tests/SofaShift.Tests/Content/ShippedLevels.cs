@@ -4,6 +4,7 @@ using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;

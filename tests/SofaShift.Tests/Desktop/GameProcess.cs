@@ -87,6 +87,13 @@ public sealed class GameProcess : IDisposable
         if (_process.ExitCode != expectedExitCode) throw new InvalidOperationException($"The game exited with {_process.ExitCode}.\n{Transcript()}");
     }
 
+    /// <summary>Ends the game outright with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     /// <summary>Waits until a plain log line satisfies the condition.</summary>
     public void WaitForLine(Func<string, bool> condition, TimeSpan timeout)
     {

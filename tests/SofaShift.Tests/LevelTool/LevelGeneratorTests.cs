@@ -1,8 +1,11 @@
 using System.Globalization;
 using SofaShift.LevelTool;
 using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Generation;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
+using SofaShift.Tests.Generation;
 
 namespace SofaShift.Tests.LevelTool;
 
@@ -61,7 +64,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var path = Path.Combine(RepoPaths.LevelsFolder, file);
         var line = File.ReadLines(path).First()[LevelWriter.GeneratorLine.Length..];
         var pickAt = line.IndexOf(LevelWriter.CandidateWord, StringComparison.Ordinal);
-        var settings = GeneratorSettings.Parse(line[..pickAt].Split(' '), out _, out var problem);
+        var settings = GeneratorOptions.Parse(line[..pickAt].Split(' '), out _, out var problem);
         Assert.True(settings is not null, problem);
         var pick = int.Parse(line[(pickAt + LevelWriter.CandidateWord.Length)..], CultureInfo.InvariantCulture);
 
@@ -171,7 +174,7 @@ public sealed class LevelGeneratorTests : IDisposable
     public void Written_options_read_back_as_the_same_settings()
     {
         var s = Small with { Theme = RoomTheme.BusStation, StateCap = 12345, Threads = 1 };
-        var back = GeneratorSettings.Parse(s.Arguments.Split(' '), out _, out var problem);
+        var back = GeneratorOptions.Parse(s.Arguments.Split(' '), out _, out var problem);
         Assert.Equal(s with { Threads = back!.Threads }, back);
         Assert.Equal("", problem);
     }

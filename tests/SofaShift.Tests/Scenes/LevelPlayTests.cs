@@ -2,7 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
-using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 

@@ -1,7 +1,7 @@
-using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Generation;
 using SofaShift.Puzzle.Levels;
 
-namespace SofaShift.Tests.LevelTool;
+namespace SofaShift.Tests.Generation;
 
 /// <summary>Small rooms written as level grids, read through the level parser into the generator's form.</summary>
 internal static class PuzzleRooms

@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>How one try of the generator ended.</summary>
 public enum TryOutcome

@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>What a move did: nothing (refused), a walk, or one of the three pushes.</summary>
 public enum MoveKind

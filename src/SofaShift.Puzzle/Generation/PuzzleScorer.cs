@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>Scores one start position of a room against the distances to its goal.</summary>
 public static class PuzzleScorer

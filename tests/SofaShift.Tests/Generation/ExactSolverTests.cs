@@ -1,7 +1,7 @@
 using System.Globalization;
-using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
-namespace SofaShift.Tests.LevelTool;
+namespace SofaShift.Tests.Generation;
 
 /// <summary>The plain breadth-first search on small boards of a 4 × 3 grid (row length 6).</summary>
 public class ExactSolverTests

@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// Distances in moves over the positions of one room, found breadth-first layer by layer: from the

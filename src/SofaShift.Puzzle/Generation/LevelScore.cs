@@ -1,7 +1,7 @@
 using System.Globalization;
 using SofaShift.Puzzle.Levels;
 
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>The generator's score of any level, hand-made or generated, from its own start and arrangements.</summary>
 public static class LevelScore

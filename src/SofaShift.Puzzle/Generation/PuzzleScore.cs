@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// What makes a start position a good puzzle, measured on one shortest answer and on the positions

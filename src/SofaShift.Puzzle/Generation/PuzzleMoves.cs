@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// The game's move rules on packed positions, without building board strings: walk, slide, push

@@ -1,6 +1,6 @@
 using SofaShift.Puzzle.Levels;
 
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// A room as the generator searches it: the board's size with its wall frame, which cells are walls

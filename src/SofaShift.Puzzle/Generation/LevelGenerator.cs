@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// Searches rooms for puzzles. Each try sketches a room from its own random source (the seed and the

@@ -1,47 +1,17 @@
 using System.Globalization;
+using SofaShift.Puzzle.Generation;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool.Generation;
 
-/// <summary>
-/// What the generator searches for: rooms between two sizes with some furniture, a number of sofas,
-/// an optimum in a range; how many rooms to try, how many candidates to write and the threads to use.
-/// <see cref="Arguments"/> writes the settings back as a command line that gives the same search.
-/// </summary>
-public sealed record GeneratorSettings
+/// <summary>The generate command's options: the text of <see cref="GeneratorSettings.Arguments"/> read back into settings.</summary>
+public static class GeneratorOptions
 {
-    /// <summary>The machine is shared: the generator never takes more worker threads than this.</summary>
-    public const int MostThreads = 6;
-
-    public int Seed { get; init; } = 1;
-    public int Sofas { get; init; } = 1;
-    public int MinMoves { get; init; } = 8;
-    public int MaxMoves { get; init; } = 12;
-    public int MinWidth { get; init; } = 5;
-    public int MinHeight { get; init; } = 5;
-    public int MaxWidth { get; init; } = 6;
-    public int MaxHeight { get; init; } = 6;
-    public int MinFurniture { get; init; }
-    public int MaxFurniture { get; init; } = 4;
-    public int Tries { get; init; } = 100;
-    public int Count { get; init; } = 3;
-    public int StateCap { get; init; } = 1_500_000;
-    public RoomTheme Theme { get; init; } = RoomTheme.Home;
-    public int Threads { get; init; } = Math.Min(MostThreads, Environment.ProcessorCount);
-
-    /// <summary>The options that reproduce this search (threads left out: they change the time, not the result).</summary>
-    public string Arguments => string.Create(CultureInfo.InvariantCulture,
-        $"--seed {Seed} --sofas {Sofas} --moves {MinMoves}-{MaxMoves} --size {MinWidth}x{MinHeight}-{MaxWidth}x{MaxHeight} " +
-        $"--furniture {MinFurniture}-{MaxFurniture} --tries {Tries} --count {Count} --cap {StateCap} --theme {ThemeWord(Theme)}");
-
     public const string Usage =
         "usage: levels generate [--seed N] [--sofas 1-4] [--moves MIN-MAX] [--size WxH-WxH] [--furniture MIN-MAX]\n" +
         "                       [--tries N] [--count N] [--cap N] [--theme THEME] [--threads N] [--out DIR]\n" +
         "  searches rooms for puzzles with the optimum in MIN-MAX moves and writes the best COUNT as level files\n" +
         "  (default folder: generated); the same options give the same files";
-
-    /// <summary>The theme's word in a level file.</summary>
-    public static string ThemeWord(RoomTheme theme) => RoomThemes.NameOf(theme);
 
     /// <summary>The settings of a command line, with the output folder, or null and the reason.</summary>
     public static GeneratorSettings? Parse(IReadOnlyList<string> args, out string? folder, out string error)
@@ -75,12 +45,12 @@ public sealed record GeneratorSettings
                 "--tries" => s with { Tries = Whole(option, v, 1, 1_000_000) },
                 "--count" => s with { Count = Whole(option, v, 1, 100) },
                 "--cap" => s with { StateCap = Whole(option, v, 1000, 50_000_000) },
-                "--threads" => s with { Threads = Whole(option, v, 1, MostThreads) },
+                "--threads" => s with { Threads = Whole(option, v, 1, GeneratorSettings.MostThreads) },
                 "--moves" => Range(option, v, 1, 500) is var (m0, m1) ? s with { MinMoves = m0, MaxMoves = m1 } : s,
                 "--furniture" => Range(option, v, 0, 200) is var (f0, f1) ? s with { MinFurniture = f0, MaxFurniture = f1 } : s,
                 "--size" => ParseSizes(v) is var (w0, h0, w1, h1)
                     ? s with { MinWidth = w0, MinHeight = h0, MaxWidth = w1, MaxHeight = h1 }
-                    : throw new FormatException($"--size expects WxH or WxH-WxH with sides from 2 to {MostSide}, the second no smaller, found '{v}'"),
+                    : throw new FormatException($"--size expects WxH or WxH-WxH with sides from 2 to {GeneratorSettings.MostSide}, the second no smaller, found '{v}'"),
                 "--theme" => RoomThemes.TryParse(v, out var theme)
                     ? s with { Theme = theme }
                     : throw new FormatException($"--theme expects one of {string.Join(", ", RoomThemes.AllWords)}, found '{v}'"),
@@ -107,9 +77,6 @@ public sealed record GeneratorSettings
             : throw new FormatException($"{option} expects MIN-MAX with {least} <= MIN <= MAX <= {most}, found '{v}'");
     }
 
-    /// <summary>The largest side of a generated room: what a screen shows comfortably.</summary>
-    public const int MostSide = 12;
-
     private static (int, int, int, int)? ParseSizes(string v)
     {
         var parts = v.Split('-');
@@ -125,7 +92,7 @@ public sealed record GeneratorSettings
             return wh.Length == 2
                 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                 && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                && w is >= 2 and <= MostSide && h is >= 2 and <= MostSide ? (w, h) : null;
+                && w is >= 2 and <= GeneratorSettings.MostSide && h is >= 2 and <= GeneratorSettings.MostSide ? (w, h) : null;
         }
     }
 }

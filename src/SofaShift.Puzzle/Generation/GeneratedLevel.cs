@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// One candidate the generator found: the room (from try <see cref="Try"/> of the search), the start

@@ -1,7 +1,7 @@
-using SofaShift.LevelTool;
-using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Generation;
 
-namespace SofaShift.Tests.LevelTool;
+namespace SofaShift.Tests.Generation;
 
 /// <summary>Distances to the goal, found backwards, against the plain forward search of the level tool.</summary>
 public class DistancesTests

@@ -1,6 +1,6 @@
 using SofaShift.Puzzle.Rules;
 
-namespace SofaShift.LevelTool;
+namespace SofaShift.Puzzle.Exact;
 
 /// <summary>
 /// The exact optimum of a room by a plain breadth-first search over board strings: no pruning, every

@@ -1,6 +1,6 @@
 using SofaShift.Puzzle.Search;
 
-namespace SofaShift.LevelTool.Generation;
+namespace SofaShift.Puzzle.Generation;
 
 /// <summary>
 /// Whether the in-game solver proves a room's optimum from its start: one run per arrangement, the

@@ -1,9 +1,9 @@
 using SofaShift.Game.Board;
-using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Generation;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
-namespace SofaShift.Tests.LevelTool;
+namespace SofaShift.Tests.Generation;
 
 /// <summary>
 /// The generator's packed rules against the game's: on every position a fixture room can reach, each

@@ -1,4 +1,4 @@
-namespace SofaShift.LevelTool;
+namespace SofaShift.Puzzle.Exact;
 
 /// <summary>
 /// What the plain breadth-first search found: the fewest moves (null when there is no solution or the
