@@ -5,7 +5,7 @@ namespace SofaShift.Desktop.Dev;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(() => DevOptionsParser.Parse(args), o => o.Host, DevOptionsParser.Usage, Run);
+    public static int Main(string[] args) => Launcher.Run(args, () => DevOptionsParser.Parse(args), o => o.Host, DevOptionsParser.Usage, Run);
 
     private static int Run(DevOptions dev, Preflight preflight, StartupPhases phases)
     {

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args) =>
         Launcher.Run(
+            args,
             () => OptionsParser.Parse(args),
             o => o,
             OptionsParser.Usage,

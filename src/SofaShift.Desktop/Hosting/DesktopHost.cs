@@ -113,6 +113,12 @@ public sealed class DesktopHost
                     DebugLog.Log(profile.Describe(renderer, w, h));
                 }
 
+                if (frame == 2)
+                {
+                    FaultDrill.At("frame");
+                    FaultDrill.OnWorkerThread();
+                }
+
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
             var r = graphics.Renderer;

@@ -34,4 +34,5 @@ public sealed record HostOptions
     /// <summary>True when the run shows the game, which needs the level files (the development scenes do not).</summary>
     public bool NeedsLevels { get; init; } = true;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }

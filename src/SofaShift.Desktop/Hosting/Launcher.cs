@@ -1,10 +1,14 @@
+using System.Runtime.InteropServices;
 using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Storage;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Desktop.Hosting;
 
 /// <summary>
 /// The start of a run, shared by the game and the development executable: the command line read and
-/// checked before any window, the log set up, the run itself, and its end (exit codes, the log flushed).
+/// checked before any window, the log set up (the console, "sofashift.log" in the data folder, --log),
+/// the run itself, and its end: exit codes, a crash report for a fault nobody expected, the log flushed.
 /// Exit codes: 0 done, 1 an unexpected fault, 2 a run that cannot start (a bad option or file),
 /// 3 a machine that cannot show the game (no display, or no OpenGL 3.3).
 /// </summary>
@@ -13,8 +17,14 @@ public static class Launcher
     public const int FaultExitCode = 1;
     public const int RefusedExitCode = 2;
     public const int NoGraphicsExitCode = 3;
+    public const string ApplicationName = "SofaShift";
 
-    public static int Run<TOptions>(Func<TOptions> parse, Func<TOptions, HostOptions> host, string usage, Func<TOptions, Preflight, StartupPhases, int> run)
+    /// <summary>Normal events the game logs as warnings, which the console leaves to the log file.</summary>
+    public static readonly IReadOnlySet<string> QuietWarnings = new HashSet<string>(StringComparer.Ordinal) { SaveSystem.MissingMessage };
+
+    public static string VersionLine => $"{DesktopHost.Title} {AppVersion.Of(typeof(Launcher).Assembly)}";
+
+    public static int Run<TOptions>(IReadOnlyList<string> args, Func<TOptions> parse, Func<TOptions, HostOptions> host, string usage, Func<TOptions, Preflight, StartupPhases, int> run)
     {
         var phases = new StartupPhases();
         TOptions options;
@@ -24,9 +34,9 @@ public static class Launcher
         {
             options = parse();
             hostOptions = host(options);
-            if (hostOptions.ShowHelp)
+            if (hostOptions.ShowHelp || hostOptions.ShowVersion)
             {
-                Console.WriteLine(usage);
+                Console.WriteLine(hostOptions.ShowHelp ? usage : VersionLine);
                 return 0;
             }
             preflight = Preflight.Check(hostOptions);
@@ -36,16 +46,20 @@ public static class Launcher
         {
             return Refuse(e.Message);
         }
-        // The console shows warnings and errors; the whole log goes to --log.
-        DebugLog.SharedConsole.MinimumLevel = LogLevel.Warning;
-        FileLogSink? file = null;
-        if (hostOptions.LogFile is { } logPath)
+
+        using var logs = RunLogs.Open(hostOptions);
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
         {
-            file = new FileLogSink(logPath);
-            DebugLog.Shared.AddSink(file);
-        }
+            // A worker thread died: the process ends either way, with the report written first.
+            Crashed(logs, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), args);
+            logs.Dispose();
+            Environment.Exit(FaultExitCode);
+        };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
         try
         {
+            DebugLog.Log($"{VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}); data folder {logs.Folder}");
+            FaultDrill.At("start");
             return run(options, preflight, phases);
         }
         catch (RunRefusedException e)
@@ -62,18 +76,24 @@ public static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            DebugLog.LogError(e.ToString());
+            Crashed(logs, e, args);
             return FaultExitCode;
         }
         finally
         {
-            DebugLog.Shared.Flush();
-            if (file is not null)
-            {
-                DebugLog.Shared.RemoveSink(file);
-                file.Dispose();
-            }
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
         }
+    }
+
+    /// <summary>The fault into the log files (not the console), the report beside them, one line for the player.</summary>
+    private static void Crashed(RunLogs logs, Exception fault, IReadOnlyList<string> args)
+    {
+        logs.ToFiles(LogLevel.Error, fault.ToString());
+        var text = CrashReport.Text(fault, DateTime.Now, args, logs.Recent.Lines);
+        var path = CrashReport.Write(logs.Folder ?? Path.GetTempPath(), text) ?? CrashReport.Write(Path.GetTempPath(), text);
+        var line = CrashReport.PlayerLine(path);
+        logs.ToFiles(LogLevel.Error, line);
+        PlayerNotice.Show("error: " + line);
     }
 
     /// <summary>A run that cannot start (or go on) for a reason the user can fix: one line, exit code 2.</summary>

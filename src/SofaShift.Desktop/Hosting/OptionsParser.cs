@@ -18,6 +18,7 @@ public static class OptionsParser
           --level N                   play level N (its number text) on its own
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --whole-frames              draw every frame whole, even where only changes would be redrawn
+          --version                   print the game's version
           --help                      show this text
         """;
 
@@ -57,6 +58,7 @@ public static class OptionsParser
                 case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
                 case "--whole-frames": o = o with { WholeFrames = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");
             }
         }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Engine.Storage;
 
 /// <summary>
 /// Tells a regular file from a folder, a FIFO or a device before anything is opened: opening a FIFO
