@@ -55,8 +55,6 @@ internal static class WindowCloseRequest
     }
 
     // Plain imports (no generated marshalling): the arguments are blittable, and bools go as ints.
-    // Strings go as UTF-8, which CA2101's CharSet cannot say.
-#pragma warning disable CA2101
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
@@ -71,5 +69,4 @@ internal static class WindowCloseRequest
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
-#pragma warning restore CA2101
 }
