@@ -67,7 +67,8 @@ public static unsafe partial class GlxCheck
         {
             _ = XSync(dpy, 0);
             XSetErrorHandler(previous);
-            _ = XCloseDisplay(dpy);
+            // The connection stays open for the process's life: Mesa keeps the driver it loaded for this
+            // display, and closing the display under it made the process crash at exit now and then.
         }
     }
 
@@ -123,9 +124,6 @@ public static unsafe partial class GlxCheck
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(X11)]
     private static partial int XDefaultScreen(nint display);

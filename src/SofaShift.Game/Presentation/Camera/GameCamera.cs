@@ -43,6 +43,10 @@ public sealed class GameCamera : Component
     /// <summary>Glide progress per second: a glide lasts two seconds.</summary>
     public float cameraSpeed = 0.5f;
 
+    // Which glide is the latest, and the frame it started in.
+    private int _glide;
+    private long _glideStartFrame;
+
     private RenderCamera Lens => cameraComponent ?? throw new InvalidOperationException(
         $"GameCamera on '{Object.Name}' has no cameraComponent: give it the rendering camera.");
 
@@ -76,8 +80,28 @@ public sealed class GameCamera : Component
         startPos = Transform.Position;
         toLevel = towardsLevel;
         sounds.Play(Flow.SoundCue.Glide);
-        return StartSequence(MoveCamera());
+        _glideStartFrame = Time.FrameCount;
+        return StartSequence(MoveCamera(++_glide));
     }
+
+    /// <summary>Ends a running glide on its target pose at once, as a press during it asks.</summary>
+    public void FinishGlide()
+    {
+        if (!isInTransition) return;
+        // The running glide sees that it is no longer the latest and stops.
+        _glide++;
+        EndGlide();
+        if (target is { } to)
+        {
+            var (position, fov) = Framed(to);
+            Transform.Position = position;
+            Transform.Rotation = to.Transform.Rotation;
+            ApplyLens(to, fov);
+        }
+    }
+
+    /// <summary>True while a glide runs that started before this frame, so a press now may cut it short (not the press that started it).</summary>
+    public bool CanCutGlide => isInTransition && Time.FrameCount > _glideStartFrame;
 
     /// <summary>Jumps onto <paramref name="to"/> at once; field of view and colour are written only on change.</summary>
     public void MoveImmediate(CameraParams to)
@@ -122,10 +146,10 @@ public sealed class GameCamera : Component
         if (lens.ClearColor != pose.backgroundColor) lens.ClearColor = pose.backgroundColor;
     }
 
-    private IEnumerable<Wait> MoveCamera()
+    private IEnumerable<Wait> MoveCamera(int glide)
     {
         var p = 0f;
-        while (true)
+        while (glide == _glide)
         {
             var e = Ease.InOutCubic(p);
             var to = target;
@@ -147,6 +171,7 @@ public sealed class GameCamera : Component
             lens.ClearColor = VecMath.Lerp(startColor, to.backgroundColor, e);
 
             yield return Wait.NextFrame;
+            if (glide != _glide) yield break;
 
             p += Time.DeltaSeconds * cameraSpeed;
             if (p >= 1f)
