@@ -125,7 +125,11 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         if (directLevel is not null) GoToLevel(directLevel, false);
     }
 
-    protected override void Update(FrameTime time) => Dispatch(Scene.Input);
+    protected override void Update(FrameTime time)
+    {
+        PollSolve(time);
+        Dispatch(Scene.Input);
+    }
 
     /// <summary>The F key's operation; it has no effect.</summary>
     public static void ToggleFullscreen()
