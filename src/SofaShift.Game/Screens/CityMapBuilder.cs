@@ -43,8 +43,7 @@ public static class CityMapBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(game);
-        var root = parent.AddChild("City Map");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "City Map", SortOrder);
         var panel = root.AddChild("Panel");
         var city = panel.AddComponent<CityUI>();
         city.game = game;

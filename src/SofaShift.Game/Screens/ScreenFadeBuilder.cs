@@ -17,8 +17,7 @@ public static class ScreenFadeBuilder
 
     public static ScreenFade Build(SceneObject parent)
     {
-        var root = parent.AddChild("Screen Fade");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "Screen Fade", SortOrder);
         var curtain = root.AddChild("Curtain");
         curtain.AddComponent(new UiRect { Anchor = new Vec2(0.5f, 0.5f), Pivot = new Vec2(0.5f, 0.5f), Size = CurtainSize });
         var picture = curtain.AddComponent(new Picture { Shape = PictureShape.Rectangle });
