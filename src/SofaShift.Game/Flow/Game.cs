@@ -5,8 +5,10 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Screens;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Flow;
 
@@ -24,7 +26,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
     public GameCamera? gameCamera;
 
     /// <summary>The in-level head-up display.</summary>
-    public LevelUI? levelUI;
+    public ILevelHud? levelUI;
 
     /// <summary>The full-screen fade.</summary>
     public ScreenFade? screenFade;
@@ -152,7 +154,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
 
         if (!TryGetPlayableRoom(out _, out var room)) return;
 
-        if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
+        if (levelUI is not null && room.player is Player { speechCloudAnchor: { } anchor } && gameCamera?.cameraComponent is { } lens)
         {
             levelUI.UpdateUI(anchor, lens);
         }
@@ -167,6 +169,12 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         // No input until the entry has ended with the screen clear, nor while the return runs.
         if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
+        if (IsTestPlay && (input.WentDown(Key.Escape) || input.WentDown(PadButton.B)))
+        {
+            // A test play goes straight back to the editor.
+            BackToCity(false);
+            return;
+        }
         if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
             // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.

@@ -40,7 +40,7 @@ public static class GameSceneBuilder
         foreach (var data in levels) MusicBuilder.CheckTrack(data.Number, data.Track, assets.Music);
 
         scene ??= new Scene();
-        var game = Flow.GameBuilder.Build(scene);
+        var game = GameBuilder.Build(scene);
         game.dataFolder = dataFolder;
 
         var sun = scene.CreateRoot("Sun");
@@ -49,7 +49,7 @@ public static class GameSceneBuilder
 
         game.musicManager = MusicBuilder.Build(scene, game, assets.Music);
         var kit = assets.Kit;
-        SoundEffectsBuilder.Build(scene, assets.Sounds, game);
+        GameSoundEffects.Build(scene, assets.Sounds, game);
 
         var city = CityModel.Build(scene.CreateRoot("World"));
         game.cityMapObject = city.Root;
@@ -73,9 +73,11 @@ public static class GameSceneBuilder
             game.levels.Add(parts.Level);
         }
 
-        var ui = scene.Roots.First(r => r.Name == Flow.GameBuilder.UiRootName);
+        var ui = scene.Roots.First(r => r.Name == GameBuilder.UiRootName);
         var screens = ScreensBuilder.Build(ui, game, game);
         var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null);
+        game.roomLevels = RoomPlaces.Builder(scene, game, kit);
+        Screens.Rooms.RoomScreensBuilder.Build(ui, screens.Menu.Object, game, dataFolder);
 
         if (startLevel is not null)
         {

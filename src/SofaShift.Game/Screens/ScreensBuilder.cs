@@ -21,6 +21,7 @@ public static class ScreensBuilder
         var phone = SmallPanelsBuilder.BuildPhone(ui);
         var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);
         var navigator = ui.AddComponent(new FocusNavigator { RingColor = FocusRingColor });
+        SaveNoticeBuilder.Build(ui, game.saveNotice);
 
         game.menuUI = menu;
         game.areYouSureUI = dialog;

@@ -4,11 +4,11 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
@@ -33,7 +33,7 @@ public class SoundEffectsTests
         {
             Host = new HeadlessHost(Scene);
             Game = Scene.CreateRoot("Game").AddComponent<Game.Flow.Game>();
-            Effects = SoundEffectsBuilder.Build(Scene, Bank, Game);
+            Effects = GameSoundEffects.Build(Scene, Bank, Game);
             Button = AddButton("Play");
             Panel = Scene.CreateRoot("Panel").AddComponent<Animator>();
             Host.Step();

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Board;
 
 /// <summary>Takes every move a room applies with recording into the undo history.</summary>
 public interface IMoveRecorder

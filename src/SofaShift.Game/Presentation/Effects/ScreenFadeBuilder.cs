@@ -1,7 +1,7 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Presentation.Effects;
 
 /// <summary>Builds the screen fade: a top-most screen canvas with one full-screen curtain picture.</summary>
 public static class ScreenFadeBuilder
@@ -17,7 +17,8 @@ public static class ScreenFadeBuilder
 
     public static ScreenFade Build(SceneObject parent)
     {
-        var root = UiParts.ScreenRoot(parent, "Screen Fade", SortOrder);
+        var root = parent.AddChild("Screen Fade");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
         var curtain = root.AddChild("Curtain");
         curtain.AddComponent(new UiRect { Anchor = new Vec2(0.5f, 0.5f), Pivot = new Vec2(0.5f, 0.5f), Size = CurtainSize });
         var picture = curtain.AddComponent(new Picture { Shape = PictureShape.Rectangle });
