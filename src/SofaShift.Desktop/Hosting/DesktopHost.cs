@@ -129,7 +129,7 @@ public sealed class DesktopHost
             }
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
-            DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}");
+            DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}; kept where drawn behind a slow change: {r.HeldFrames}");
         }
         finally
         {
