@@ -17,7 +17,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost, IPauseActions
+public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -197,6 +197,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         }
         if (input.WentDown(Key.Z) || input.WentDown(PadButton.X)) UndoHistory();
         if (input.WentDown(Key.R) || input.WentDown(PadButton.Y)) ResetHistory();
+        if (input.WentDown(Key.H) || input.WentDown(PadButton.Select)) HintLevel();
         // The winning move is answered in its own frame, so the win is kept before it is drawn.
         if (room.IsSolved()) CongratsUI.Congrats(this);
     }
@@ -215,4 +216,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions
         level = null;
         return false;
     }
+
+    IReadOnlyList<Level> ILevelProgress.levels => levels;
+    GameData ILevelProgress.gameData => gameData;
 }

@@ -6,7 +6,6 @@ using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models.City;
 using SofaShift.Game.Presentation.Shadows;
-using SofaShift.Game.Screens;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
