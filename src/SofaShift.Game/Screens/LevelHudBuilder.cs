@@ -24,7 +24,7 @@ public static class LevelHudBuilder
         // The panel has no rect of its own, so its cards anchor to the screen's corners.
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
-        hud.game = game;
+        hud.screenFade = game.screenFade;
         hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);

@@ -3,6 +3,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Presentation.Effects;
 
 namespace SofaShift.Game.Screens;
 
@@ -35,8 +36,8 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     /// <summary>The shine on the HUD's star picture.</summary>
     public ShineEffect? shineEffectComponent;
 
-    /// <summary>The controller; the blink reaches the screen fade through it.</summary>
-    public Flow.Game? game;
+    /// <summary>The screen fade the restart blink darkens and clears.</summary>
+    public ScreenFade? screenFade;
 
     /// <summary>The HUD's settings cog; closed before the HUD leaves the screen.</summary>
     public Flow.ISettingsToggle settingsToggle = Flow.NoSettingsToggle.Instance;
@@ -217,7 +218,7 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     private IEnumerable<Wait> Blink()
     {
         var half = 1f / blinkSpeed;
-        var fade = game?.screenFade;
+        var fade = screenFade;
         isFading = true;
         fade?.SetColor(fadeScreenColor);
         fade?.FadeIn(blinkSpeed);

@@ -21,7 +21,6 @@ public class ControllerUseTests
         "SofaShift.Game.Screens.CongratulationsUI",
         "SofaShift.Game.Screens.HudSolvedCard",
         "SofaShift.Game.Screens.LevelHudBuilder",
-        "SofaShift.Game.Screens.LevelUI",
         "SofaShift.Game.Screens.MenuBuilder",
         "SofaShift.Game.Screens.MenuUI",
     ];
