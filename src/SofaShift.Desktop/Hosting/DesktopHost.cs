@@ -72,7 +72,7 @@ public sealed class DesktopHost
             _phases.Mark("scene");
             Window.Show();
 
-            var startupReleased = false;
+            var workReleased = false;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; ; frame++)
@@ -105,11 +105,10 @@ public sealed class DesktopHost
                 graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
-                if (!startupReleased && (assets is null || assets.Music.AllMade))
-                {
-                    startupReleased = true;
-                    StartupGarbage.Release();
-                }
+                // After start-up (once the first frame is out), and after each track made since, once the music has no more work.
+                var musicIdle = frame > 1 && (assets is null || assets.Music.Idle);
+                if (musicIdle && !workReleased) WorkGarbage.Release();
+                workReleased = musicIdle;
                 if (frame == 1)
                 {
                     _phases.Mark("first frame");
