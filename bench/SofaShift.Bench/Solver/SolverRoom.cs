@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Bench.Solver;
@@ -88,7 +89,7 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
     public void Check(string? answer, string mode)
     {
         if (answer?.Length != Moves)
-            throw new InvalidOperationException($"{Name} ({mode}): expected {Moves?.ToString() ?? "no answer"}, got {answer?.Length.ToString() ?? "no answer"}");
+            throw new InvalidOperationException($"{Name} ({mode}): expected {Moves?.ToString(CultureInfo.InvariantCulture) ?? "no answer"}, got {answer?.Length.ToString(CultureInfo.InvariantCulture) ?? "no answer"}");
         if (answer is null) return;
         var board = Start;
         var pos = new Int2(PlayerX, PlayerY);
