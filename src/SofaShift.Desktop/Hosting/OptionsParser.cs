@@ -77,7 +77,7 @@ public static class OptionsParser
                     break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
-                case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
+                case "--quality": o = o with { Quality = ParseQuality(Value()), QualityGiven = true }; break;
                 case "--whole-frames": o = o with { WholeFrames = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");

@@ -65,11 +65,15 @@ public sealed class InputReader
         }
         _touches.Clear();
         _tracker.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), _devicePoints.AsSpan(0, count), _touches);
-        if (_lastMouse != mouse)
+        // Before the mouse first moves the platform reports a made-up place (the window's centre): the
+        // pointer counts as absent until then, so nothing shows hovered under a pointer that is not there.
+        if (_lastMouse is null) _lastMouse = mouse;
+        else if (_lastMouse != mouse)
         {
             input.PointerPosition = Raylib.IsCursorOnScreen() ? mouse : null;
             _lastMouse = mouse;
         }
+        scene.HasFocus = Raylib.IsWindowFocused();
 
         _padWentDown.Clear();
         _padHeld.Clear();

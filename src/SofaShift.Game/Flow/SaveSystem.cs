@@ -140,7 +140,7 @@ public static class SaveSystem
                 DebugLog.LogWarning($"Progress cannot be loaded: the data folder {folder.Path} is {FileProbe.Describe(folderKind)}, not a folder; play starts with a fresh record");
                 return null;
             }
-            RemoveLeftoverTemporaries(folder);
+            RemoveLeftoverTemporaries(folder, SaveName);
 
             var target = folder.FilePath(FileName);
             var save = ReadRecord(target);
@@ -210,7 +210,7 @@ public static class SaveSystem
     }
 
     /// <summary>Whether a file name is one of the temporary files a save writes.</summary>
-    public static bool IsTemporaryFileName(string name) => TemporaryWriter(name) is not null;
+    public static bool IsTemporaryFileName(string name) => TemporaryWriter(name, SaveName) is not null;
 
     /// <summary>The file's bytes for a 50-entry copy of the record; a record the file cannot hold is refused.</summary>
     public static byte[] Encode(GameData gameData)
@@ -366,7 +366,7 @@ public static class SaveSystem
     /// Renames <paramref name="name"/> to the first of "name.bad", "name.bad-2", ... not yet taken, so
     /// that no earlier kept-aside file is ever replaced. The new name, or null with the reason.
     /// </summary>
-    private static string? KeepAside(DataFolder folder, string name, out string? error)
+    internal static string? KeepAside(DataFolder folder, string name, out string? error)
     {
         error = null;
         var source = folder.FilePath(name);
@@ -412,12 +412,12 @@ public static class SaveSystem
 
     /// <summary>
     /// A temporary file of this write's own, flushed to disk, then renamed over the target in one
-    /// step, then the folder flushed. Two copies of the game saving at once never share a temporary
+    /// step, then the folder flushed; the temporary file's name starts with <paramref name="temporaryBase"/>. Two copies of the game saving at once never share a temporary
     /// file, and each rename leaves a whole file: the last one wins.
     /// </summary>
-    private static void WriteDurably(DataFolder folder, string target, byte[] bytes)
+    internal static void WriteDurably(DataFolder folder, string target, byte[] bytes, string temporaryBase = SaveName)
     {
-        var temporary = folder.FilePath(TemporaryName());
+        var temporary = folder.FilePath(TemporaryName(temporaryBase));
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
@@ -436,14 +436,14 @@ public static class SaveSystem
     }
 
     /// <summary>"save.bin.PID.RANDOM.tmp": unique to the process and the write, so two copies of the game never share one.</summary>
-    private static string TemporaryName() =>
-        $"{SaveName}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
+    private static string TemporaryName(string fileName) =>
+        $"{fileName}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
 
     /// <summary>The process id in a temporary file's name, or null when the name is not one of ours.</summary>
-    private static int? TemporaryWriter(string name)
+    private static int? TemporaryWriter(string name, string fileName)
     {
-        if (!name.StartsWith(SaveName + ".", StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
-        var middle = name[(SaveName.Length + 1)..^TemporarySuffix.Length].Split('.');
+        if (!name.StartsWith(fileName + ".", StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
+        var middle = name[(fileName.Length + 1)..^TemporarySuffix.Length].Split('.');
         if (middle.Length != 2 || middle[1].Length == 0 || !middle[1].All(char.IsAsciiHexDigitLower)) return null;
         return int.TryParse(middle[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
     }
@@ -452,11 +452,11 @@ public static class SaveSystem
     /// Removes temporary files left by saves that were cut short: those whose process has ended, and
     /// any old enough that no save can still be writing it. A running copy's fresh file is left alone.
     /// </summary>
-    private static void RemoveLeftoverTemporaries(DataFolder folder)
+    internal static void RemoveLeftoverTemporaries(DataFolder folder, string fileName)
     {
-        foreach (var path in Directory.EnumerateFiles(folder.Path, SaveName + ".*" + TemporarySuffix))
+        foreach (var path in Directory.EnumerateFiles(folder.Path, fileName + ".*" + TemporarySuffix))
         {
-            if (TemporaryWriter(Path.GetFileName(path)) is not { } pid) continue;
+            if (TemporaryWriter(Path.GetFileName(path), fileName) is not { } pid) continue;
             try
             {
                 var stale = DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleTemporaryAge;

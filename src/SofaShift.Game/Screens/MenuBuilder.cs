@@ -1,7 +1,9 @@
 using SofaShift.Engine.Animation;
+using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Settings;
 
 namespace SofaShift.Game.Screens;
 
@@ -38,7 +40,7 @@ public static class MenuBuilder
         var menuOpen = PanelParts.AddPanelLayer(animator, "", "FadeIn", "FadeOut", MenuUI.ShowTrigger, MenuUI.HideTrigger);
         panel.AddComponent(new FocusScope { DefaultButton = buttons.Play, Back = menu.QuitBitton, IsOpen = menuOpen });
 
-        BuildSettings(panel, menu, animator);
+        BuildSettings(panel, menu, animator, game);
         BuildStuck(panel, menu, animator);
         BuildAbout(panel, menu, animator);
         return menu;
@@ -95,35 +97,45 @@ public static class MenuBuilder
         return card;
     }
 
-    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator)
+    /// <summary>The settings card's two columns: sound on the left; picture, text and comfort on the right.</summary>
+    public static readonly Vec2 SettingsCardSize = new(1600f, 900f);
+
+    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
     {
-        var size = new Vec2(820f, 832f);
+        var size = SettingsCardSize;
         var card = SubPanel(panel, animator, "Settings Panel", size, MenuTexts.SettingsHeading, MenuUI.ShowSettingsTrigger, MenuUI.HideSettingsTrigger,
             menu.CloseSettingsButton, out var scope);
-        var rowWidth = size.X - 160f;
-        var music = PanelParts.SwitchRow(card, "Music Row", "Music", rowWidth, new Vec2(0f, -150f), out var musicOn, out var musicOff);
-        var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", rowWidth, new Vec2(0f, -262f), out var sfxOn, out var sfxOff);
+        const float columnWidth = 680f;
+        const float columnX = 380f;
+        var row = SettingsRows.RowHeight + SettingsRows.RowGap;
+        Vec2 Left(int i) => new(-columnX, -150f - i * row);
+        Vec2 Right(int i) => new(columnX, -150f - i * row);
+
+        var music = PanelParts.SwitchRow(card, "Music Row", "Music", columnWidth, Left(0), out var musicOn, out var musicOff);
+        SettingsRows.Volume(card, "Music Volume Row", "Music volume", columnWidth, Left(1), game, AudioBus.Music);
+        var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", columnWidth, Left(2), out var sfxOn, out var sfxOff);
+        SettingsRows.Volume(card, "Effects Volume Row", "Effects volume", columnWidth, Left(3), game, AudioBus.Effects);
         (menu.soundOnObject, menu.soundOffObject, menu.sfxOnObject, menu.sfxOffObject) = (musicOn, musicOff, sfxOn, sfxOff);
         music.Clicked += menu.SoundTogglePressed;
         sfx.Clicked += menu.SFXTogglePressed;
-        QualityRow(card, rowWidth, new Vec2(0f, -374f));
+
+        SettingsRows.Quality(card, columnWidth, Right(0), game);
+        SettingsRows.TextSize(card, columnWidth, Right(1), game);
+        SettingsRows.Switch(card, "Reduced Motion Row", "Reduced motion", columnWidth, Right(2),
+            () => game.settings.ReducedMotion, v => Change(game, s => s.ReducedMotion = v));
+        SettingsRows.Switch(card, "Focus Pause Row", "Pause when away", columnWidth, Right(3),
+            () => game.settings.PauseOnFocusLoss, v => Change(game, s => s.PauseOnFocusLoss = v));
+
         var reset = PanelParts.ColouredButton(card, "Reset Progress Button", MenuTexts.ResetProgress, PanelParts.WarningColor,
-            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(rowWidth, 96f), new Vec2(0f, -504f));
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Right(4) + new Vec2(0f, -16f));
         reset.Clicked += menu.ResetProgressButton;
         scope.DefaultButton = music;
     }
 
-    /// <summary>"Graphics" and a button that steps through the renderer qualities, naming the one in force.</summary>
-    private static void QualityRow(SceneObject card, float width, Vec2 offset)
+    private static void Change(IPlayerSettings settings, Action<GameSettings> change)
     {
-        var row = UiParts.Rect(card, "Graphics Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(width, 96f), offset);
-        const float buttonWidth = 240f;
-        UiParts.Text(row, "Label", "Graphics", 40f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(width - buttonWidth - 20f, 60f),
-            alignment: TextAlignment.Left);
-        var button = UiParts.Button(row, "Quality Button", QualityButton.CaptionOf(RenderQuality.Auto), UiParts.RightMiddle, UiParts.RightMiddle,
-            new Vec2(buttonWidth, 88f));
-        var quality = button.Object.AddComponent(new QualityButton { caption = button.Object.GetComponentInChildren<Label>() });
-        button.Clicked += quality.Press;
+        change(settings.settings);
+        settings.SaveSettings();
     }
 
     private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)

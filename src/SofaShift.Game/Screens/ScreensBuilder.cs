@@ -20,7 +20,13 @@ public static class ScreensBuilder
         var certificate = SmallPanelsBuilder.BuildCertificate(ui);
         var phone = SmallPanelsBuilder.BuildPhone(ui);
         var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);
-        var navigator = ui.AddComponent(new FocusNavigator { RingColor = FocusRingColor });
+        // The panels confirm and go back with the player's own keys.
+        var navigator = ui.AddComponent(new FocusNavigator
+        {
+            RingColor = FocusRingColor,
+            ConfirmKeys = () => game.settings.Keys.Confirm,
+            BackKeys = () => game.settings.Keys.Back,
+        });
 
         game.menuUI = menu;
         game.areYouSureUI = dialog;

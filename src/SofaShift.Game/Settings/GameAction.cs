@@ -1,0 +1,15 @@
+namespace SofaShift.Game.Settings;
+
+/// <summary>What a player can bind a key to: the four moves, undo, restart, pause, and the menus' confirm and back.</summary>
+public enum GameAction
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    Undo,
+    Restart,
+    Pause,
+    Confirm,
+    Back,
+}
