@@ -121,7 +121,8 @@ public sealed class DesktopHost
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
-            if (settings is not null && WindowSettings.Record(settings, Window.IsFullScreen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettingsFile.Save(folder, settings);
+            // A window the command line asked for is that run's only, and is not kept.
+            if (settings is not null && !_options.Windowed && WindowSettings.Record(settings, Window.IsFullScreen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettingsFile.Save(folder, settings);
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
             DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}");

@@ -1,3 +1,4 @@
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Settings;
 
@@ -10,6 +11,10 @@ public sealed partial class Game
 
     private bool _settingsHandedIn;
     private float _focusGain = 1f;
+    private bool _hadFocus = true;
+
+    public const string FocusLostMessage = "The window lost the focus";
+    public const string FocusBackMessage = "The window has the focus again";
 
     /// <summary>The player's settings: loaded from the data folder at start-up unless handed in by <see cref="UseSettings"/>.</summary>
     public GameSettings settings { get; private set; } = new();
@@ -28,6 +33,11 @@ public sealed partial class Game
     /// </summary>
     private void FollowSettings(FrameTime time)
     {
+        if (Scene.HasFocus != _hadFocus)
+        {
+            _hadFocus = Scene.HasFocus;
+            DebugLog.Log(_hadFocus ? FocusBackMessage : FocusLostMessage);
+        }
         var away = settings.PauseOnFocusLoss && !Scene.HasFocus;
         var step = time.DeltaSeconds / FocusFadeSeconds;
         _focusGain = away ? MathF.Max(0f, _focusGain - step) : MathF.Min(1f, _focusGain + step);

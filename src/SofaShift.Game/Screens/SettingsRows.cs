@@ -16,10 +16,10 @@ public static class SettingsRows
     public const float RowHeight = 96f;
     public const float RowGap = 16f;
     public const float ChoiceButtonWidth = 240f;
-    public const float TrackWidth = 280f;
+    public const float TrackWidth = 220f;
     public const float TrackHeight = 16f;
     public const float KnobSize = 44f;
-    public const float ValueWidth = 120f;
+    public const float ValueWidth = 110f;
 
     public static readonly Rgba TrackColor = Rgba.FromHex("#D5DCE3");
 
@@ -36,7 +36,7 @@ public static class SettingsRows
     public static Button Volume(SceneObject card, string name, string label, float width, Vec2 offset, IPlayerSettings settings, AudioBus bus)
     {
         var row = UiParts.Rect(card, name, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(width, RowHeight), offset);
-        UiParts.Text(row, "Label", label, 40f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(width - TrackWidth - ValueWidth - 60f, 60f),
+        UiParts.Text(row, "Label", label, 36f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(width - TrackWidth - KnobSize - ValueWidth - 24f, 60f),
             alignment: TextAlignment.Left);
         var value = UiParts.Text(row, "Value", "", 34f, UiParts.RightMiddle, UiParts.RightMiddle, new Vec2(ValueWidth, 60f), alignment: TextAlignment.Right);
 
