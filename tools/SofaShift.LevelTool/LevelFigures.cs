@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Exact;
 namespace SofaShift.LevelTool;
 
 /// <summary>
@@ -8,8 +9,8 @@ public sealed record LevelFigures(LoadedLevel Level, ExactResult Exact, IReadOnl
 {
     public static LevelFigures Measure(LoadedLevel level, int stateCap, bool withInGame = true)
     {
-        var start = level.Boards[0].Curr;
-        var exact = ExactSolver.Solve(start, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols, stateCap);
+        var start = level.Boards[0].Board;
+        var exact = ExactSolver.Solve(start, level.Boards.Select(b => b.Destination).ToList(), level.Boards[0].NCols, stateCap);
         var inGame = withInGame ? level.Boards.Select(InGameRun.Measure).ToList() : [];
         return new LevelFigures(level, exact, inGame);
     }

@@ -1,6 +1,7 @@
 using System.Text;
-using SofaShift.Game.Board;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool;
 
@@ -20,7 +21,7 @@ public static class LevelPicture
         var panels = new List<(string Title, List<string> Rows)> { ("start", Framed(level, StartCell)) };
         for (var i = 0; i < level.Boards.Count; i++)
         {
-            var dest = level.Boards[i].Dest;
+            var dest = level.Boards[i].Destination;
             panels.Add(($"target {i}", Framed(level, (x, y, disabled) => TargetCell(dest[y * level.Boards[i].NCols + x], disabled))));
         }
 
@@ -33,7 +34,7 @@ public static class LevelPicture
         sb.AppendLine("@ player, A/a … D/d sofa halves (capital = first half), # disabled tile, . floor");
         return sb.ToString();
 
-        char StartCell(int x, int y, bool disabled) => CellOf(level.Boards[0].Curr[y * level.Boards[0].NCols + x]);
+        char StartCell(int x, int y, bool disabled) => CellOf(level.Boards[0].Board[y * level.Boards[0].NCols + x]);
     }
 
     /// <summary>The grid's cells inside a frame; <paramref name="cell"/> gets the board cell and whether its tile is disabled.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool;
 

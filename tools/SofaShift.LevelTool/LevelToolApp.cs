@@ -1,5 +1,7 @@
+using SofaShift.Puzzle.Generation;
 using System.Globalization;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool;
 
@@ -55,7 +57,7 @@ public static class LevelToolApp
                 foreach (var level in levels) Solve(level, options.StateCap, output);
                 return Ok;
             default:
-                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList(), f => Generation.LevelScore.Text(f.Level.Data, options.StateCap)));
+                output.Write(LevelTable.Draw(levels.Select(l => LevelFigures.Measure(l, options.StateCap)).ToList(), f => SofaShift.Puzzle.Generation.LevelScore.Text(f.Level.Data, options.StateCap)));
                 return Ok;
         }
     }

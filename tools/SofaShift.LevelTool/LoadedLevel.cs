@@ -1,18 +1,12 @@
-using SofaShift.Engine.Scene;
-using SofaShift.Game.Content;
-using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.LevelTool;
 
-/// <summary>A checked level with its room built as the game builds it, and the room's boards for every arrangement.</summary>
-public sealed record LoadedLevel(string Path, LevelData Data, LevelRoomParts Room, IReadOnlyList<RoomBoards> Boards)
+/// <summary>A checked level and its start boards for every arrangement, built from the file alone.</summary>
+public sealed record LoadedLevel(string Path, LevelData Data, IReadOnlyList<BoardState> Boards)
 {
-    public static LoadedLevel Load(string path, LevelData data)
-    {
-        var room = LevelRoomBuilder.Build(data, new SceneObject("Level"));
-        var boards = Enumerable.Range(0, data.Arrangements.Count).Select(i => RoomBoards.Of(room.Room, i)).ToList();
-        return new LoadedLevel(path, data, room, boards);
-    }
+    public static LoadedLevel Load(string path, LevelData data) => new(path, data, LevelBoards.All(data));
 
     public string FileName => System.IO.Path.GetFileName(Path);
 }

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Exact;
 namespace SofaShift.LevelTool;
 
 /// <summary>The parsed command line: a command, the levels folder, the search cap and the chosen levels.</summary>

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using SofaShift.Game.Board;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Bench.Rules;
 
@@ -58,36 +58,36 @@ public class MoveRulesBenchmark
     }
 
     [Benchmark]
-    public string? WalkAccepted() => Room.Walk(_player, Right, _open, NCols);
+    public string? WalkAccepted() => MoveRules.Walk(_player, Right, _open, NCols);
 
     [Benchmark]
-    public string? WalkRefused() => Room.Walk(_player, Right, _walled, NCols);
+    public string? WalkRefused() => MoveRules.Walk(_player, Right, _walled, NCols);
 
     [Benchmark]
-    public string? SlideAccepted() => Room.PushSofa(_player, Right, _slide, true, NCols);
+    public string? SlideAccepted() => MoveRules.PushSofa(_player, Right, _slide, true, NCols);
 
     [Benchmark]
-    public string? SlideRefused() => Room.PushSofa(_player, Right, _slideBlocked, true, NCols);
+    public string? SlideRefused() => MoveRules.PushSofa(_player, Right, _slideBlocked, true, NCols);
 
     [Benchmark]
-    public string? PushAcrossAccepted() => Room.PushSofa(_player, Right, _across, true, NCols);
+    public string? PushAcrossAccepted() => MoveRules.PushSofa(_player, Right, _across, true, NCols);
 
     [Benchmark]
     public bool IsSofaDiagonal()
     {
         var dd = Int2.Zero;
-        return Room.IsSofaDiagonal(_player, Right, _diagonal, ref dd, NCols);
+        return MoveRules.IsSofaDiagonal(_player, Right, _diagonal, ref dd, NCols);
     }
 
     [Benchmark]
-    public string? RotateAccepted() => Room.RotateSofa(_player, Right, _diagonal, _dd, true, NCols);
+    public string? RotateAccepted() => MoveRules.RotateSofa(_player, Right, _diagonal, _dd, true, NCols);
 
     [Benchmark]
-    public string? RotateRefused() => Room.RotateSofa(_player, Right, _diagonalBlocked, _dd, true, NCols);
+    public string? RotateRefused() => MoveRules.RotateSofa(_player, Right, _diagonalBlocked, _dd, true, NCols);
 
     [Benchmark]
-    public string? ChosenRuleAccepted() => Room.ApplyMoveRule(_player, Right, _diagonal, true, NCols, out _);
+    public string? ChosenRuleAccepted() => MoveRules.ApplyMoveRule(_player, Right, _diagonal, true, NCols, out _);
 
     [Benchmark]
-    public string? ChosenRuleRefused() => Room.ApplyMoveRule(_player, Right, _slideBlocked, true, NCols, out _);
+    public string? ChosenRuleRefused() => MoveRules.ApplyMoveRule(_player, Right, _slideBlocked, true, NCols, out _);
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Bench.Solver;
 
@@ -15,7 +14,6 @@ namespace SofaShift.Bench.Solver;
 public class SolverBenchmarks
 {
     private SolverRoom _room = SolverRoom.All[0];
-    private LogCapture? _log;
 
     [ParamsSource(nameof(RoomNames))]
     public string Room { get; set; } = "";
@@ -25,18 +23,14 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        // The step lines go to memory, not to the console the harness reads.
-        _log = DebugLog.Capture();
         _room = SolverRoom.All.Single(r => r.Name == Room);
-        _room.Check(_room.CreateBaseline().Solve(), "string per node");
-        var steps = _log.Messages[^2];
-        if (_room.Moves is null && steps != "Steps count is: 40000")
-            throw new InvalidOperationException($"{_room.Name} should run to the limit, but logged {steps}");
+        var baseline = _room.CreateBaseline();
+        _room.Check(baseline.Solve(), "string per node");
+        var steps = baseline.LastSteps;
+        if (_room.Moves is null && steps != 40000)
+            throw new InvalidOperationException($"{_room.Name} should run to the limit, but expanded {steps} nodes");
         foreach (var helpers in new[] { 0, 3 }) _room.Check(_room.CreateSolver(helpers).Solve(), $"{helpers} helpers");
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => _log?.Dispose();
 
     [Benchmark(Baseline = true)]
     public string? StringPerNode() => _room.CreateBaseline().Solve();

@@ -1,4 +1,4 @@
-using SofaShift.Game.Board;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Bench.Solver;
 
@@ -71,7 +71,7 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
     public int PlayerX => Start.IndexOf('c') % NCols;
     public int PlayerY => Start.IndexOf('c') / NCols;
 
-    public Game.Solver.Solver CreateSolver(int helperThreads) =>
+    public SofaShift.Puzzle.Search.Solver CreateSolver(int helperThreads) =>
         new(Dest, Start, NCols, PlayerX, PlayerY) { HelperThreads = helperThreads };
 
     public StringPerNodeSearch CreateBaseline() => new(Dest, Start, NCols, PlayerX, PlayerY);
@@ -93,11 +93,11 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
                 Direction.bottom => new Int2(0, 1),
                 _ => new Int2(-1, 0),
             };
-            board = Room.ApplyMoveRule(pos, step, board, false, NCols, out _)
+            board = MoveRules.ApplyMoveRule(pos, step, board, false, NCols, out _)
                 ?? throw new InvalidOperationException($"{Name} ({mode}): move {label} of {answer} is refused");
             pos += step;
         }
-        if (!Room.IsSolvedWithSolver(board, Dest))
+        if (!MoveRules.IsSolvedWithSolver(board, Dest))
             throw new InvalidOperationException($"{Name} ({mode}): {answer} does not solve the room");
     }
 }

@@ -1,5 +1,4 @@
-using SofaShift.Engine.Diagnostics;
-using SofaShift.Game.Board;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Bench.Solver;
 
@@ -7,7 +6,7 @@ namespace SofaShift.Bench.Solver;
 /// The search in its straightforward form, kept as the yardstick for the game's solver: one thread,
 /// one node at a time, every node carrying its whole board string and move string, a set of seen
 /// board strings and a queue of nodes. Same answers, order, goal test, dead-position rule, limit and
-/// log lines as the game's search.
+/// steps count as the game's search.
 /// </summary>
 public sealed class StringPerNodeSearch(string dest, string curr, int nCols, int px, int py)
 {
@@ -34,10 +33,10 @@ public sealed class StringPerNodeSearch(string dest, string curr, int nCols, int
                 for (var t = 0; t < 4; t++)
                 {
                     var d = Dirs[t];
-                    var trial = Room.ApplyMoveRule(pos, d, cur, true, nCols, out _);
+                    var trial = MoveRules.ApplyMoveRule(pos, d, cur, true, nCols, out _);
                     if (trial is null || history.Contains(trial)) continue;
                     var moves = sol + Labels[t];
-                    if (Room.IsSolvedWithSolver(trial, dest))
+                    if (MoveRules.IsSolvedWithSolver(trial, dest))
                     {
                         LogSteps(steps);
                         return moves;
@@ -52,11 +51,10 @@ public sealed class StringPerNodeSearch(string dest, string curr, int nCols, int
         return null;
     }
 
-    private static void LogSteps(int steps)
-    {
-        DebugLog.Log("Steps count is: " + steps);
-        DebugLog.Log("Steps limit is: " + Limit);
-    }
+    /// <summary>The nodes the last run expanded, as the game's search counts them.</summary>
+    public int LastSteps { get; private set; }
+
+    private void LogSteps(int steps) => LastSteps = steps;
 
     private bool NearWall(string board, int index, Side side)
     {

@@ -119,6 +119,12 @@ public sealed class DesktopHost
                     DebugLog.Log(profile.Describe(renderer, w, h));
                 }
 
+                if (frame == 2)
+                {
+                    FaultDrill.At("frame");
+                    FaultDrill.OnWorkerThread();
+                }
+
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
             // A window the command line asked for is that run's only, and is not kept.

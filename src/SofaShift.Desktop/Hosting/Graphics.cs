@@ -20,7 +20,7 @@ public sealed unsafe class Graphics : IDisposable
     /// <summary>The fonts start rasterising on a worker for the screen's size while the shaders compile here.</summary>
     public Graphics(RenderProfile profile, int width, int height)
     {
-        var (regular, bold) = FontLocator.Find();
+        var (regular, bold) = BundledFonts.Load();
         Fonts = new FontSet(regular, bold);
         Fonts.PrepareFor(UiPainter.ScaleFor(width, height));
         Targets = new RenderTargetCache();

@@ -16,21 +16,12 @@ public static class OptionsParser
           --fixed-dt SECONDS          step every frame by this time instead of the measured one
           --data-dir DIR              keep saved data in DIR
           --log FILE                  write the whole debug log to FILE (the console shows warnings and errors)
-          --demo                      show the renderer demo scene
           --level N                   play level N (its number text) on its own
-          --gallery [STATION]         show the model gallery (Left/Right change the view)
-          --bench-frames N            measure frame times over N frames and exit
-          --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
-                                      the old renderer beside this one in alternating rounds
-          --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
-          --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
-          --probe FILE                (demo) write the points and colours that tests check
           --quality low|medium|high|auto  renderer quality (default auto: high on a GPU, low on software GL)
           --whole-frames              draw every frame whole, even where only changes would be redrawn
+          --version                   print the game's version
           --help                      show this text
         """;
-
-    public const int DefaultBenchFrames = 300;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -64,22 +55,11 @@ public static class OptionsParser
                     o = o with { DataDir = dir };
                     break;
                 case "--log": o = o with { LogFile = Value() }; break;
-                case "--demo": o = o with { Demo = true }; break;
                 case "--level": o = o with { Level = Value() }; break;
-                case "--gallery":
-                    var hasStation = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
-                    o = o with { GalleryStation = hasStation ? PositiveInt(a, args[++i]) : 1 };
-                    break;
-                case "--bench-frames": o = o with { BenchFrames = PositiveInt(a, Value()) }; break;
-                case "--bench-scenes" or "--bench-scenes-once":
-                    var hasFrames = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
-                    o = o with { BenchScenes = hasFrames ? PositiveInt(a, args[++i]) : DefaultBenchFrames, BenchScenesOnce = a == "--bench-scenes-once" };
-                    break;
-                case "--bench-ambient": o = o with { AmbientBenchFrames = PositiveInt(a, Value()) }; break;
-                case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--quality": o = o with { Quality = ParseQuality(Value()), QualityGiven = true }; break;
                 case "--whole-frames": o = o with { WholeFrames = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 default: throw new OptionsException($"Unknown option '{a}'. Run with --help for the list.");
             }
         }
@@ -129,7 +109,7 @@ public static class OptionsParser
         _ => throw new OptionsException($"--quality needs low, medium, high or auto, got '{text}'."),
     };
 
-    private static int PositiveInt(string option, string text)
+    public static int PositiveInt(string option, string text)
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
         throw new OptionsException($"{option} needs a whole number above 0, got '{text}'.");

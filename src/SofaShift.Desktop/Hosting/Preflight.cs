@@ -1,5 +1,5 @@
 using SofaShift.Desktop.Input;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 
 namespace SofaShift.Desktop.Hosting;

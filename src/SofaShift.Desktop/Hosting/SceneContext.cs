@@ -1,5 +1,5 @@
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Settings;
 

@@ -26,6 +26,8 @@ public static class Window
     /// <summary>Opens the window, still hidden; returns the render profile it was made for and the GL renderer's name.</summary>
     public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
     {
+        // raylib crashes the process when it cannot make its window: ask first.
+        DisplayCheck.ThrowIfMissing();
         RaylibLog.Install();
         NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var quality = options.Quality;
@@ -55,7 +57,7 @@ public static class Window
         RaylibLog.BeginRendererWatch();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, DesktopHost.Title);
         RaylibLog.EndRendererWatch();
-        if (!Raylib.IsWindowReady()) throw new RunRefusedException("Could not open a window: an X11 display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run).");
+        if (!Raylib.IsWindowReady()) throw new GraphicsMissingException(DisplayCheck.NoWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (!options.Windowed) SetFullScreen(true);

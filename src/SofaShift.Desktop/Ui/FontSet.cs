@@ -6,33 +6,33 @@ namespace SofaShift.Desktop.Ui;
 /// <summary>
 /// The game's regular and bold fonts, rasterised at a size fit for the screen's UI scale and
 /// reloaded when the scale changes a lot; with mipmaps and trilinear filtering so smaller text
-/// stays clean. Without the font files, raylib's built-in font after one warning.
+/// stays clean. Without the font data, raylib's built-in font after one warning.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    public const string MissingFontWarning = "DejaVu Sans was not found (install fonts-dejavu-core); text uses raylib's built-in font.";
+    public const string MissingFontWarning = "The program carries no DejaVu Sans (a build without assets/fonts); text uses raylib's built-in font.";
 
     /// <summary>The largest reference font size drawn crisply; bigger text is scaled up from it.</summary>
     public const float ReferenceSize = 96f;
 
-    private readonly string? _regularPath;
-    private readonly string? _boldPath;
+    private readonly byte[]? _regular;
+    private readonly byte[]? _bold;
     private readonly int[] _codepoints = BuildCodepoints();
     private bool _loaded;
     private Task<(RasterisedFont Regular, RasterisedFont? Bold)>? _prepared;
     private int _preparedSize;
 
-    public FontSet(string? regularPath, string? boldPath)
+    public FontSet(byte[]? regular, byte[]? bold)
     {
-        _regularPath = regularPath;
-        _boldPath = boldPath ?? regularPath;
-        if (regularPath is null) DebugLog.LogWarning(MissingFontWarning);
+        _regular = regular;
+        _bold = bold ?? regular;
+        if (regular is null) DebugLog.LogWarning(MissingFontWarning);
     }
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
     public int LoadedSize { get; private set; }
-    public bool IsFallback => _regularPath is null;
+    public bool IsFallback => _regular is null;
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
@@ -53,9 +53,9 @@ public sealed class FontSet : IDisposable
     /// </summary>
     public void PrepareFor(float uiScale)
     {
-        if (_regularPath is null || _prepared is not null) return;
+        if (_regular is null || _prepared is not null) return;
         var size = SizeFor(uiScale);
-        var (regular, bold, codepoints) = (_regularPath, _boldPath, _codepoints);
+        var (regular, bold, codepoints) = (_regular, _bold, _codepoints);
         _preparedSize = size;
         _prepared = Task.Run(() =>
         {
@@ -70,7 +70,7 @@ public sealed class FontSet : IDisposable
         if (!NeedsReload(uiScale)) return;
         Unload();
         var size = SizeFor(uiScale);
-        if (_regularPath is null)
+        if (_regular is null)
         {
             Regular = Bold = Raylib.GetFontDefault();
             LoadedSize = Regular.BaseSize;
@@ -85,8 +85,8 @@ public sealed class FontSet : IDisposable
                 // Rasterised for another size (the window changed meanwhile): made again at this one.
                 regular?.Discard();
                 bold?.Discard();
-                regular = RasterisedFont.Make(_regularPath, size, _codepoints);
-                bold = _boldPath == _regularPath ? null : RasterisedFont.Make(_boldPath!, size, _codepoints);
+                regular = RasterisedFont.Make(_regular, size, _codepoints);
+                bold = _bold == _regular ? null : RasterisedFont.Make(_bold!, size, _codepoints);
             }
             Regular = regular.Upload();
             Bold = bold is null ? Regular : bold.Upload();
@@ -97,14 +97,14 @@ public sealed class FontSet : IDisposable
 
     private void Unload()
     {
-        if (!_loaded || _regularPath is null) return;
+        if (!_loaded || _regular is null) return;
         Raylib.UnloadFont(Regular);
         if (Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
         _loaded = false;
     }
 
     /// <summary>Latin text, punctuation and the symbols the game shows (arrows, stars, ticks, notes).</summary>
-    private static int[] BuildCodepoints()
+    internal static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);

@@ -26,14 +26,13 @@ public sealed unsafe class RasterisedFont
 
     public int Size { get; }
 
-    public static RasterisedFont Make(string path, int size, int[] codepoints)
+    public static RasterisedFont Make(byte[] bytes, int size, int[] codepoints)
     {
-        var bytes = File.ReadAllBytes(path);
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)
         {
             var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) throw new InvalidOperationException($"Could not read the font '{path}' at {size} px.");
+            if (glyphs == null) throw new InvalidOperationException($"Could not read the font ({bytes.Length} bytes) at {size} px.");
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
             return new RasterisedFont(glyphs, recs, atlas, codepoints.Length, size);

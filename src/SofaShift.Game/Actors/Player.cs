@@ -4,6 +4,8 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Actors;
 

@@ -2,6 +2,8 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Actors;
 

@@ -1,57 +1,40 @@
-using SofaShift.Engine.Diagnostics;
-using SofaShift.Engine.Sequences;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Search;
 
 namespace SofaShift.Game.Board;
 
 public sealed partial class Room
 {
-    public const string NoSolution = "No Solution";
-
-    /// <summary>Seconds between two moves of a played solution.</summary>
-    public const float SolutionMoveSeconds = 0.25f;
-
     /// <summary>
-    /// Solves the room's present position for target arrangement <paramref name="solutionIndex"/>,
-    /// logs the answer and its length, and starts playing it; the frame is blocked while the search runs.
+    /// The room's present position for target arrangement <paramref name="solutionIndex"/> as a value
+    /// the puzzle can search. A grid holding a tile with id -1 gives empty boards.
     /// </summary>
-    public void SolveRoom(int solutionIndex) => PlaySolution(Solver.Solver.GetSolution(this, solutionIndex));
-
-    /// <summary>
-    /// Logs an answer and its length and starts playing it, or logs "No Solution" for none; returns the
-    /// playback, so that a control can tell whether one is still running.
-    /// </summary>
-    public Sequence? PlaySolution(string? solution) => PlaySolution(solution, static () => false);
-
-    /// <summary>
-    /// As <see cref="PlaySolution(string?)"/>, for a playback that a control may stop: once
-    /// <paramref name="stopped"/> is true, the playback makes no further move and ends at its next step.
-    /// </summary>
-    public Sequence? PlaySolution(string? solution, Func<bool> stopped)
+    public BoardState BoardsOf(int solutionIndex)
     {
-        ArgumentNullException.ThrowIfNull(stopped);
-        if (solution is null)
-        {
-            DebugLog.Log(NoSolution);
-            return null;
-        }
-        DebugLog.Log(solution);
-        DebugLog.Log(solution.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return StartSequence(ShowSolution(solution, stopped));
+        var playerX = 0;
+        var playerY = 0;
+        var curr = new List<CellTypes>();
+        var dest = new List<CellTypes>();
+        RoomToStrings(this, ref playerX, ref playerY, ref curr, ref dest, solutionIndex);
+        return new BoardState(BoardState.ToText(curr), BoardState.ToText(dest), RequireTiles().width + 2, new Int2(playerX, playerY));
     }
 
     /// <summary>
-    /// The playback of a move string: one move every <see cref="SolutionMoveSeconds"/> through the
-    /// room's ordinary move, the first at once, with a last wait after the last move. A move the room
-    /// refuses is skipped.
+    /// Solves the room's present position for target arrangement <paramref name="solutionIndex"/>
+    /// without playing the answer: the move string, or null when the search found none or the room's
+    /// boards cannot be searched (a grid tile with id -1 leaves them empty, which is logged).
     /// </summary>
-    public IEnumerable<Wait> ShowSolution(string solution) => ShowSolution(solution, static () => false);
-
-    private IEnumerable<Wait> ShowSolution(string solution, Func<bool> stopped)
+    public string? GetSolution(int solutionIndex)
     {
-        for (var i = 0; i < solution.Length && !stopped(); i++)
+        var state = BoardsOf(solutionIndex);
+        var grid = RequireTiles();
+        // A grid with fewer tiles than its size leaves short boards: say so in the grid's own terms.
+        var cells = (grid.width + 2) * (grid.height + 2);
+        if (state.Board.Length != 0 && (state.Board.Length != cells || state.Destination.Length != cells))
         {
-            Move(SolutionLabel.ToDirection(SolutionLabel.CharToSolutionLabels(solution[i])), true);
-            yield return Wait.ForSeconds(SolutionMoveSeconds);
+            Puzzle.Diagnostics.PuzzleLog.LogWarning($"Cannot solve room '{DisplayName}': its boards have {state.Board.Length} and {state.Destination.Length} cells where its grid needs {cells}.");
+            return null;
         }
+        return Solver.GetSolution(state, DisplayName);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
 
@@ -15,6 +16,16 @@ public sealed partial class Game
     /// <summary>The live progress record, loaded at start-up.</summary>
     public GameData gameData = new();
 
+    /// <summary>Whether the last save reached the disk, for the screens' notice.</summary>
+    public readonly SaveNotice saveNotice = new();
+
+    // What this copy last read from or wrote to the save: the levels whose entries differ from it
+    // are the ones this copy has won since, which a save lays over the record on disk.
+    private GameData _savedBaseline = new();
+
+    // Held for the whole run: tells another copy on the same folder that this one is there.
+    private Engine.Storage.FileLock? _runningMark;
+
     /// <summary>The fewest moves <paramref name="level"/> was won in, or null when it never was.</summary>
     public int? BestMovesOf(Level level) => gameData.BestMovesOf(levels.IndexOf(level));
 
@@ -23,16 +34,50 @@ public sealed partial class Game
     {
         GameData? stored = null;
         if (dataFolder is null) DebugLog.LogWarning(NoFolderMessage);
-        else stored = SaveSystem.LoadGame(dataFolder);
+        else
+        {
+            _runningMark ??= RunningCopy.Claim(dataFolder);
+            stored = SaveSystem.LoadGame(dataFolder);
+        }
         gameData = stored ?? new GameData();
+        _savedBaseline = new GameData(gameData);
     }
 
-    /// <summary>Writes the live record to the save file; false when it is not on disk.</summary>
+    /// <summary>
+    /// Saves the live record, merged with what another copy of the game may have saved meanwhile
+    /// (the live record then holds that copy's wins too); false when it is not on disk, which the
+    /// save notice shows until a later save goes through.
+    /// </summary>
     public bool Save()
     {
-        if (dataFolder is not null) return SaveSystem.SaveGame(dataFolder, gameData);
-        DebugLog.LogWarning(NotSavedNoFolder);
-        return false;
+        if (dataFolder is null)
+        {
+            DebugLog.LogWarning(NotSavedNoFolder);
+            return false;
+        }
+        var outcome = SaveSystem.SaveGame(dataFolder, gameData, _savedBaseline);
+        if (outcome.Record is not { } onDisk)
+        {
+            saveNotice.Failed(outcome.Failure ?? SaveOutcome.WriteFailedReason);
+            return false;
+        }
+        Adopt(onDisk);
+        _savedBaseline = new GameData(onDisk);
+        saveNotice.Cleared();
+        return true;
+    }
+
+    /// <summary>Takes the saved record's entries into the live arrays in place, so readers holding them see the merge.</summary>
+    private void Adopt(GameData onDisk)
+    {
+        if (gameData.levelStars is null || gameData.bestMoves is null || gameData.levelStars.Length < GameData.StarCount || gameData.bestMoves.Length < GameData.StarCount)
+        {
+            gameData = new GameData(onDisk);
+            return;
+        }
+        Array.Copy(onDisk.levelStars, gameData.levelStars, GameData.StarCount);
+        Array.Copy(onDisk.bestMoves, gameData.bestMoves, GameData.StarCount);
+        gameData.date = onDisk.date;
     }
 
     /// <summary>The progress reset: the file goes, a fresh record comes, the map and the levels are brought up to date.</summary>
@@ -77,11 +122,16 @@ public sealed partial class Game
         levelUI?.UpdateText(level.goldMedalThreshold, 0);
     }
 
+    /// <summary>The line the log gets once a win is in the record and saved: "Win kept: level 1, Gold in 7 moves".</summary>
+    public const string WinKeptPrefix = "Win kept: level ";
+
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
     /// again over its threshold drops to silver), keeps the fewer of <paramref name="moves"/> and the
-    /// level's best count, and saves at once. False when the level is not among <see cref="levels"/>
-    /// or has no entry in the record.
+    /// level's best count, dates the completion when this win made every level gold, and saves at
+    /// once; the city map's buttons follow. The win is kept in the frame it happens, before anything
+    /// of it is drawn, so closing or killing the game later never loses it. False when the level is
+    /// not among <see cref="levels"/> or has no entry in the record.
     /// </summary>
     public bool StoreStar(Level level, StarType star, int moves)
     {
@@ -106,7 +156,13 @@ public sealed partial class Game
             gameData.bestMoves = grown;
         }
         if (gameData.BestMovesOf(index) is not { } best || moves < best) gameData.bestMoves[index] = moves;
+        if (gameData.IsSolvedCompletely() && string.IsNullOrEmpty(gameData.date))
+        {
+            gameData.date = localNow().ToString(GameData.DateFormat, CultureInfo.InvariantCulture);
+        }
         Save();
+        cityUI.UpdateButtonsVisuals();
+        DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"{WinKeptPrefix}{level.buttonString}, {star} in {moves} moves"));
         return true;
     }
 }

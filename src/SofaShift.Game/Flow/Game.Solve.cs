@@ -34,12 +34,12 @@ public sealed partial class Game
         string? best = null;
         for (var i = 0; i < Math.Max(1, room.solutions.Count); i++)
         {
-            var answer = Solver.Solver.GetSolution(room, i);
+            var answer = room.GetSolution(i);
             if (answer is not null && (best is null || answer.Length < best.Length)) best = answer;
         }
         // Each playback has its own stop, so a stopped one never comes back to life with a new one.
         var stop = _playbackStop = new PlaybackStop();
-        _solutionPlayback = room.PlaySolution(best, () => stop.Stopped);
+        _solutionPlayback = SolutionPlayback.PlaySolution(room, best, () => stop.Stopped);
         if (best is null) levelUI?.ShowNotice(NoSolutionFromHere);
         else solutionShown = true;
     }

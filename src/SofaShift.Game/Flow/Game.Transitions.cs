@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Rendering;

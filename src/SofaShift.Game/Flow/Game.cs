@@ -5,6 +5,8 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Screens;
 using SofaShift.Game.Settings;
@@ -207,6 +209,8 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
         }
         if (keys.WentDown(input, GameAction.Undo) || input.WentDown(PadButton.X)) UndoHistory();
         if (keys.WentDown(input, GameAction.Restart) || input.WentDown(PadButton.Y)) ResetHistory();
+        // The winning move is answered in its own frame, so the win is kept before it is drawn.
+        if (room.IsSolved()) CongratsUI.Congrats(this);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
@@ -21,9 +20,10 @@ namespace SofaShift.Game.Flow;
 /// date              UTF-8
 /// checksum          uint32, CRC-32 of every byte before it
 /// </code>
-/// A save first copies the good save in place to the backup, then writes the new record; each file
-/// goes to a temporary file of its own beside it, is flushed to disk and renamed over its target,
-/// and the folder is flushed after the rename. A kill at any moment leaves the old save or the new
+/// A save takes the data folder's lock ("save.lock"), re-reads the record on disk and merges this
+/// copy's changes into it, so that several copies of the game on one folder lose nothing; it then
+/// copies the good save in place to the backup and writes the new record, each the atomic way of
+/// <see cref="AtomicFile"/> (a symbolic link at "save.bin" is written through to its target). A kill at any moment leaves the old save or the new
 /// one, and a backup that is one of the saves before. A load that finds the save unreadable falls
 /// back to the backup; nothing the player had is deleted: unreadable files are kept aside under
 /// names not yet taken ("save.bin.bad", "save.bin.bad-2", ...). Only regular files are opened, and
@@ -33,6 +33,12 @@ public static class SaveSystem
 {
     public const string FileName = "/save.bin";
     public const string BackupFileName = "save.bin.bak";
+
+    /// <summary>The lock file that saves from several copies of the game take in turn; it is never deleted.</summary>
+    public const string LockFileName = "save.lock";
+
+    /// <summary>How long a save waits for another copy's save to end; a save takes milliseconds.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
 
     /// <summary>Appended to an unreadable file's name when it is kept aside (then "-2", "-3", ... when taken).</summary>
     public const string KeptAsideSuffix = ".bad";
@@ -50,7 +56,6 @@ public static class SaveSystem
     public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
     private const string SaveName = "save.bin";
-    private const string TemporarySuffix = ".tmp";
     private const int MaxKeptAside = 1000;
 
     private static ReadOnlySpan<byte> Magic => "SSAV"u8;
@@ -64,59 +69,109 @@ public static class SaveSystem
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
-    /// Writes a 50-entry copy of <paramref name="gameData"/>; true when it is on disk. A record the
-    /// file cannot hold, or a write that fails, is logged as an error and leaves the old file whole.
+    /// Writes a 50-entry copy of <paramref name="gameData"/> as it stands; true when it is on disk. A
+    /// record the file cannot hold, or a write that fails, is logged as an error and leaves the old
+    /// file whole.
     /// </summary>
-    public static bool SaveGame(DataFolder folder, GameData gameData)
+    public static bool SaveGame(DataFolder folder, GameData gameData) => SaveGame(folder, gameData, baseline: null).Saved;
+
+    /// <summary>
+    /// Saves under the data folder's lock: re-reads the record on disk and, with a
+    /// <paramref name="baseline"/> (what this copy last read or wrote), lays this copy's changes
+    /// since then over it level by level (<see cref="ProgressMerge"/>), so that another copy's wins
+    /// are kept; without one, writes the record as it stands. The outcome holds the record now on
+    /// disk, or the reason it could not be written; the error line goes to the log either way.
+    /// </summary>
+    public static SaveOutcome SaveGame(DataFolder folder, GameData gameData, GameData? baseline)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        byte[] bytes;
+        ArgumentNullException.ThrowIfNull(gameData);
         try
         {
-            bytes = Encode(gameData);
+            Encode(gameData);
         }
         catch (ArgumentException e)
         {
             DebugLog.LogError($"Data not saved: {e.Message}");
-            return false;
+            return SaveOutcome.Failed(SaveOutcome.WriteFailedReason);
         }
 
         var target = folder.FilePath(FileName);
+        GameData written;
         try
         {
             var folderKind = FileProbe.KindOf(folder.Path);
             if (folderKind is not (FileKind.Missing or FileKind.Folder))
             {
                 DebugLog.LogError($"Data not saved: the data folder {folder.Path} is {FileProbe.Describe(folderKind)}, not a folder");
-                return false;
+                return SaveOutcome.Failed(SaveOutcome.NotAFolderReason);
             }
             folder.Ensure();
+            using var held = FileLock.TryTake(folder.FilePath(LockFileName), exclusive: true, LockWait);
+            if (held is null)
+            {
+                DebugLog.LogError($"Data not saved to {target}: another copy of the game held {LockFileName} for over {LockWait.TotalSeconds:0.#} s");
+                return SaveOutcome.Failed(SaveOutcome.LockedReason);
+            }
 
             // A good save in place becomes the backup; anything else there is kept aside first.
             var current = ReadRecord(target);
-            if (current.Bytes is not null && current.Data is not null)
-            {
-                WriteDurably(folder, folder.FilePath(BackupFileName), current.Bytes);
-            }
-            else if (current.Problem is { } problem)
+            if (current.Problem is { } problem)
             {
                 var aside = KeepAside(folder, SaveName, out var keepError);
                 if (aside is null)
                 {
                     DebugLog.LogError($"Data not saved to {target}: the file there cannot be read ({problem}) nor kept aside ({keepError}); it is left as it is");
-                    return false;
+                    return SaveOutcome.Failed(SaveOutcome.InTheWayReason);
                 }
                 DebugLog.LogWarning($"Save file cannot be read ({problem}); it is kept as {aside}");
             }
-            WriteDurably(folder, target, bytes);
+
+            var onDisk = current.Data;
+            if (onDisk is null && baseline is not null) onDisk = ReadRecord(folder.FilePath(BackupFileName)).Data;
+            written = baseline is null ? new GameData(gameData) : ProgressMerge.Merge(onDisk ?? new GameData(), gameData, baseline);
+            var bytes = Encode(written);
+
+            if (current.Bytes is not null && current.Data is not null) WriteBackup(folder, current.Bytes);
+            AtomicFile.Write(target, bytes);
+            FileProbe.SyncFolder(folder.Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Data not saved to {target}: {e.Message}");
-            return false;
+            return SaveOutcome.Failed(SaveOutcome.ReasonFor(e));
         }
         DebugLog.Log(SavedMessage);
-        return true;
+        return SaveOutcome.Written(written);
+    }
+
+    /// <summary>
+    /// Copies the save in place to the backup. Whatever is not a regular file at the backup's name
+    /// is kept aside first, like a bad save; a backup that still cannot be written costs a warning,
+    /// not the save.
+    /// </summary>
+    private static void WriteBackup(DataFolder folder, byte[] bytes)
+    {
+        var path = folder.FilePath(BackupFileName);
+        var kind = FileProbe.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+        {
+            var aside = KeepAside(folder, BackupFileName, out var keepError);
+            if (aside is null)
+            {
+                DebugLog.LogWarning($"The backup {BackupFileName} is {FileProbe.Describe(kind)} and cannot be kept aside ({keepError}); the save goes on without a backup");
+                return;
+            }
+            DebugLog.LogWarning($"The backup {BackupFileName} is {FileProbe.Describe(kind)}; it is kept as {aside}");
+        }
+        try
+        {
+            AtomicFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogWarning($"The backup {BackupFileName} cannot be written ({e.Message}); the save goes on without a backup");
+        }
     }
 
     /// <summary>
@@ -140,7 +195,8 @@ public static class SaveSystem
                 DebugLog.LogWarning($"Progress cannot be loaded: the data folder {folder.Path} is {FileProbe.Describe(folderKind)}, not a folder; play starts with a fresh record");
                 return null;
             }
-            RemoveLeftoverTemporaries(folder, SaveName);
+            using var held = LockForReading(folder);
+            RemoveLeftoverTemporaries(folder);
 
             var target = folder.FilePath(FileName);
             var save = ReadRecord(target);
@@ -187,6 +243,7 @@ public static class SaveSystem
         var deleted = false;
         try
         {
+            using var held = FileProbe.KindOf(folder.Path) == FileKind.Folder ? LockForReading(folder) : null;
             foreach (var name in new[] { SaveName, BackupFileName })
             {
                 var path = folder.FilePath(name);
@@ -209,8 +266,27 @@ public static class SaveSystem
         DebugLog.Log(DeletedMessage);
     }
 
+    /// <summary>
+    /// The save lock for a load or a reset, which go on without it when it cannot be had (a folder
+    /// that cannot be written to, or another copy stuck in its save): reading needs no lock to be safe,
+    /// the lock only keeps a load from setting aside a file that another copy is about to replace.
+    /// Only a lock file that a save has made is taken: a load writes no file of its own.
+    /// </summary>
+    private static FileLock? LockForReading(DataFolder folder)
+    {
+        try
+        {
+            var path = folder.FilePath(LockFileName);
+            return FileProbe.KindOf(path) == FileKind.RegularFile ? FileLock.TryTake(path, exclusive: true, LockWait) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Whether a file name is one of the temporary files a save writes.</summary>
-    public static bool IsTemporaryFileName(string name) => TemporaryWriter(name, SaveName) is not null;
+    public static bool IsTemporaryFileName(string name) => TemporaryWriter(name) is not null;
 
     /// <summary>The file's bytes for a 50-entry copy of the record; a record the file cannot hold is refused.</summary>
     public static byte[] Encode(GameData gameData)
@@ -337,7 +413,7 @@ public static class SaveSystem
         byte[] bytes;
         try
         {
-            bytes = Common.BoundedRead.ReadAtMost(path, MaxFileBytes);
+            bytes = Puzzle.Files.BoundedRead.ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -402,7 +478,7 @@ public static class SaveSystem
     {
         try
         {
-            if (FileProbe.KindOf(target) == FileKind.Missing) WriteDurably(folder, target, backup.Bytes!);
+            if (FileProbe.KindOf(target) == FileKind.Missing) AtomicFile.Write(target, backup.Bytes!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -410,55 +486,35 @@ public static class SaveSystem
         }
     }
 
-    /// <summary>
-    /// A temporary file of this write's own, flushed to disk, then renamed over the target in one
-    /// step, then the folder flushed; the temporary file's name starts with <paramref name="temporaryBase"/>. Two copies of the game saving at once never share a temporary
-    /// file, and each rename leaves a whole file: the last one wins.
-    /// </summary>
-    internal static void WriteDurably(DataFolder folder, string target, byte[] bytes, string temporaryBase = SaveName)
-    {
-        var temporary = folder.FilePath(TemporaryName(temporaryBase));
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        FileProbe.SyncFolder(folder.Path);
-    }
-
-    /// <summary>"save.bin.PID.RANDOM.tmp": unique to the process and the write, so two copies of the game never share one.</summary>
-    private static string TemporaryName(string fileName) =>
-        $"{fileName}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporarySuffix}";
-
-    /// <summary>The process id in a temporary file's name, or null when the name is not one of ours.</summary>
-    private static int? TemporaryWriter(string name, string fileName)
-    {
-        if (!name.StartsWith(fileName + ".", StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return null;
-        var middle = name[(fileName.Length + 1)..^TemporarySuffix.Length].Split('.');
-        if (middle.Length != 2 || middle[1].Length == 0 || !middle[1].All(char.IsAsciiHexDigitLower)) return null;
-        return int.TryParse(middle[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
-    }
+    /// <summary>The process id in a temporary file's name, or null when the name is not one of the save's or the backup's.</summary>
+    private static int? TemporaryWriter(string name) =>
+        AtomicFile.TemporaryWriter(SaveName, name) ?? AtomicFile.TemporaryWriter(BackupFileName, name);
 
     /// <summary>
     /// Removes temporary files left by saves that were cut short: those whose process has ended, and
     /// any old enough that no save can still be writing it. A running copy's fresh file is left alone.
     /// </summary>
-    internal static void RemoveLeftoverTemporaries(DataFolder folder, string fileName)
+    private static void RemoveLeftoverTemporaries(DataFolder folder) => RemoveLeftoverTemporaries(folder, SaveName, TemporaryWriter);
+
+    /// <summary>The same for the temporary files of another file of the data folder (the settings).</summary>
+    internal static void RemoveLeftoverTemporaries(DataFolder folder, string fileName) =>
+        RemoveLeftoverTemporaries(folder, fileName, name => AtomicFile.TemporaryWriter(fileName, name));
+
+    private static void RemoveLeftoverTemporaries(DataFolder folder, string fileName, Func<string, int?> writerOf)
     {
-        foreach (var path in Directory.EnumerateFiles(folder.Path, fileName + ".*" + TemporarySuffix))
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder.Path, fileName + ".*" + AtomicFile.TemporarySuffix).ToList())
         {
-            if (TemporaryWriter(Path.GetFileName(path), fileName) is not { } pid) continue;
+            var name = Path.GetFileName(path);
+            if (writerOf(name) is not { } pid) continue;
             try
             {
+                var kind = FileProbe.KindOf(path);
+                if (kind != FileKind.RegularFile)
+                {
+                    // No save makes a folder or a FIFO under a temporary name: it is kept aside like a bad save.
+                    if (kind != FileKind.Missing) DebugLog.LogWarning($"{name} is {FileProbe.Describe(kind)}, not a save's temporary file; it is kept as {KeepAside(folder, name, out var error) ?? $"it is (it cannot be moved: {error})"}");
+                    continue;
+                }
                 var stale = DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleTemporaryAge;
                 if (stale || (pid != Environment.ProcessId && !IsRunning(pid))) File.Delete(path);
             }
@@ -479,18 +535,6 @@ public static class SaveSystem
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The failure that brought us here is the one to report.
         }
     }
 

@@ -2,7 +2,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Ambient;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Models.Birds;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Rooms;

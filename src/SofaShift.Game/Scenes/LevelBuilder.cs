@@ -1,4 +1,4 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
@@ -48,7 +48,7 @@ public static class LevelBuilder
         var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams
         {
             fov = data.Camera.Fov,
-            backgroundColor = data.Camera.Background,
+            backgroundColor = Rgba.FromHex(data.Camera.Background),
             autoMove = data.Camera.Sway,
             amplitude = data.Camera.SwayAmplitude,
             frequency = data.Camera.SwayFrequency,

@@ -1,7 +1,9 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Models.Parts;

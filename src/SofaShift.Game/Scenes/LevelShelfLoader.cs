@@ -1,5 +1,5 @@
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

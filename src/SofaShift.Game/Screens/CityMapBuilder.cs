@@ -2,7 +2,7 @@ using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;

@@ -13,9 +13,9 @@ namespace SofaShift.Game.Screens;
 /// <summary>
 /// The scene that closes a solved level: the HUD leaves, the player says the level's line in its
 /// speech cloud and shakes the dust off, then the panel shows the star earned, the moves against the
-/// gold threshold and the time taken. OK goes back to the city map, Restart plays the level again;
-/// either way the star is stored and saved first. The panel stands at the side of the screen, so the
-/// solved room stays in view.
+/// gold threshold and the time taken. The star is stored and saved the moment the room is solved,
+/// before any of the scene; OK and Restart then only move on (back to the city map, or the level
+/// again). The panel stands at the side of the screen, so the solved room stays in view.
 /// </summary>
 public sealed class CongratulationsUI : Component, ICongratulations
 {
@@ -28,6 +28,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
     public const float ShineIntervalSeconds = 4f;
     public const float ShineSeconds = 1f;
     public const float RestartFadeSpeed = 1f;
+
+    /// <summary>The log line when the panel comes in: "Win panel shows: level 1".</summary>
+    public const string PanelShownPrefix = "Win panel shows: level ";
 
     /// <summary>What the panel says when the Solve control played part of the answer.</summary>
     public const string SolutionShownText = "Solution shown · silver at most";
@@ -124,6 +127,8 @@ public sealed class CongratulationsUI : Component, ICongratulations
             if (game.solutionShown) solutionShownText.Object.Show();
             else solutionShownText.Object.Hide();
         }
+        // Kept now, before the scene: the player may close the game at any point of it.
+        game.StoreStar(level, earnedStar, moves);
         level.PlaySofaShine();
         game.soundCues.Play(SoundCue.Win);
         var hud = game.levelUI;
@@ -165,6 +170,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         yield return Wait.ForSeconds(BeforePanelSeconds);
 
         congratsAnimator?.SetTrigger(ShowTrigger);
+        DebugLog.Log(PanelShownPrefix + level.buttonString);
         game.soundCues.Play(SoundCue.StarShine);
         MakeRoomForPanel(game, level);
         yield return Wait.Until(() => okPressed || restartPressed);
@@ -173,8 +179,6 @@ public sealed class CongratulationsUI : Component, ICongratulations
         yield return Wait.ForSeconds(HideSeconds);
 
         if (player is not null) player.ShouldThink = true;
-        game.StoreStar(level, earnedStar, moves);
-        game.cityUI.UpdateButtonsVisuals();
 
         if (okPressed)
         {

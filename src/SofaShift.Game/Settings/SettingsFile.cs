@@ -34,7 +34,7 @@ public static class SettingsFile
             if (kind == FileKind.Missing) return new GameSettings();
             var problem = kind == FileKind.RegularFile ? null : $"it is {FileProbe.Describe(kind)}";
             GameSettings? read = null;
-            if (problem is null) read = Decode(Common.BoundedRead.ReadAtMost(path, MaxFileBytes), out problem);
+            if (problem is null) read = Decode(SofaShift.Puzzle.Files.BoundedRead.ReadAtMost(path, MaxFileBytes), out problem);
             if (read is not null) return read;
 
             var aside = SaveSystem.KeepAside(folder, FileName, out var keepError);
@@ -71,7 +71,7 @@ public static class SettingsFile
                 DebugLog.LogWarning($"Settings not saved: {path} is {FileProbe.Describe(kind)} and cannot be kept aside ({keepError})");
                 return false;
             }
-            SaveSystem.WriteDurably(folder, path, Encode(settings), FileName);
+            AtomicFile.Write(path, Encode(settings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

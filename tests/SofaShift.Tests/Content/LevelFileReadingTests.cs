@@ -1,6 +1,6 @@
 using System.Text;
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 
 namespace SofaShift.Tests.Content;

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 namespace SofaShift.Tests.Content;
 
@@ -113,9 +114,9 @@ public class LevelFilesTests
 
         var answer = figures.InGame;
         Assert.NotNull(answer);
-        Assert.InRange(answer.Steps, 1, Game.Solver.Solver.StepsLimit);
+        Assert.InRange(answer.Steps, 1, SofaShift.Puzzle.Search.Solver.StepsLimit);
         Assert.Equal(figures.Exact.Moves, answer.Moves.Length);
-        var room = LoadedLevel.Load(file, figures.Data).Room.Room;
+        var room = LevelRoomBuilder.Build(figures.Data, new SceneObject("Level")).Room;
         foreach (var move in answer.Moves)
         {
             Assert.False(room.IsSolved());
@@ -124,12 +125,24 @@ public class LevelFilesTests
         Assert.True(room.IsSolved());
     }
 
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Boards_made_from_the_file_alone_are_the_boards_the_built_room_makes(string file)
+    {
+        var data = Load(file);
+        var room = LevelRoomBuilder.Build(data, new SceneObject("Level")).Room;
+        var fromFile = LevelBoards.All(data);
+
+        Assert.Equal(data.Arrangements.Count, fromFile.Count);
+        for (var a = 0; a < fromFile.Count; a++) Assert.Equal(room.BoardsOf(a), fromFile[a]);
+    }
+
     [Fact]
     public void Export_line_of_level_one_carries_the_boards_of_the_loaded_room()
     {
         var data = LevelLibrary.FindByNumber(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), "1")!;
         var room = LevelRoomBuilder.Build(data, new SceneObject("Level")).Room;
-        var boards = Enumerable.Range(0, data.Arrangements.Count).Select(i => RoomBoards.Of(room, i)).ToList();
+        var boards = Enumerable.Range(0, data.Arrangements.Count).Select(i => room.BoardsOf(i)).ToList();
 
         var lines = boards.Select((b, i) => JsonDocument.Parse(ExportLine.Of(data, i, b)).RootElement).ToList();
 

@@ -1,5 +1,7 @@
 using SofaShift.Game.Board;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Rooms;
 
@@ -17,7 +19,7 @@ public class LevelParserTests
         Assert.Equal((0, RoomTheme.Home), (d.Track, d.Theme));
         Assert.Equal(new Vec3(0, 5, -5), d.Camera.Offset);
         Assert.Equal(45f, d.Camera.Fov);
-        Assert.Equal(Rgba.FromHex("#BADEFA"), d.Camera.Background);
+        Assert.Equal("#BADEFA", d.Camera.Background);
         Assert.False(d.Camera.Sway);
         Assert.Equal(new Vec3(1.5f, 0f, -1f), d.Camera.Look); // the grid's centre when no look point is given
         Assert.Null(d.Cat);

@@ -1,4 +1,4 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;
 

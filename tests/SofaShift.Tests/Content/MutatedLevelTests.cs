@@ -1,5 +1,5 @@
 using System.Text;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;
 

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
+using SofaShift.Engine.Scene;
+using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 namespace SofaShift.Tests.Content;
 
@@ -30,7 +33,7 @@ internal static class ShippedLevels
     {
         var data = LevelFile.Load(path);
         var level = LoadedLevel.Load(path, data);
-        var exact = ExactSolver.Solve(level.Boards[0].Curr, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols);
+        var exact = ExactSolver.Solve(level.Boards[0].Board, level.Boards.Select(b => b.Destination).ToList(), level.Boards[0].NCols);
         return new Figures(data, exact, InGame(level, exact));
     }
 
@@ -42,14 +45,15 @@ internal static class ShippedLevels
     {
         InGameAnswer? best = null;
         var order = Enumerable.Range(0, level.Boards.Count).OrderBy(a => a == exact.Arrangement ? 0 : 1);
+        var room = LevelRoomBuilder.Build(level.Data, new SceneObject("Level")).Room;
         foreach (var a in order)
         {
             using var log = DebugLog.Capture();
-            var answer = Game.Solver.Solver.GetSolution(level.Room.Room, a);
+            var answer = room.GetSolution(a);
             if (answer is null) continue;
-            var line = log.Messages.Last(l => l.StartsWith(Game.Solver.Solver.StepsCountLine, StringComparison.Ordinal));
-            var run = new InGameAnswer(a, new string(answer.Select(c => ExactSolver.LetterOf(Game.Board.SolutionLabel.CharToSolutionLabels(c))).ToArray()),
-                int.Parse(line.AsSpan(Game.Solver.Solver.StepsCountLine.Length)));
+            var line = log.Messages.Last(l => l.StartsWith(SofaShift.Puzzle.Search.Solver.StepsCountLine, StringComparison.Ordinal));
+            var run = new InGameAnswer(a, new string(answer.Select(c => ExactSolver.LetterOf(SolutionLabel.CharToSolutionLabels(c))).ToArray()),
+                int.Parse(line.AsSpan(SofaShift.Puzzle.Search.Solver.StepsCountLine.Length)));
             if (best is null || run.Moves.Length < best.Moves.Length) best = run;
             if (run.Moves.Length == exact.Moves) break;
         }

@@ -42,10 +42,22 @@ public sealed class GameProcess : IDisposable
     /// Starts the game with <paramref name="args"/> and (unless not <paramref name="withLog"/>) a log file of its
     /// own; <paramref name="environment"/> is added to its environment. An empty display runs it without one.
     /// </summary>
-    public static GameProcess Start(string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog = true)
+    public static GameProcess Start(string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog = true) =>
+        Start(GameDll, display, args, environment, withLog);
+
+    /// <summary>The game as players get it.</summary>
+    public const string GameDll = "SofaShift.dll";
+
+    /// <summary>The development executable: the demo, the gallery, the probe and the benches.</summary>
+    public const string DevDll = "SofaShift.Dev.dll";
+
+    /// <summary>Starts the development executable with <paramref name="args"/> and a log file of its own.</summary>
+    public static GameProcess StartDev(string display, params string[] args) => Start(DevDll, display, args, null, withLog: true);
+
+    private static GameProcess Start(string program, string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "SofaShift.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built next to the tests.", dll);
+        var dll = Path.Combine(AppContext.BaseDirectory, program);
+        if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built next to the tests.", dll);
         var logPath = Path.Combine(Path.GetTempPath(), $"sofashift-game-{Guid.NewGuid():N}.log");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
@@ -73,6 +85,13 @@ public sealed class GameProcess : IDisposable
         }
         _process.WaitForExit();
         if (_process.ExitCode != expectedExitCode) throw new InvalidOperationException($"The game exited with {_process.ExitCode}.\n{Transcript()}");
+    }
+
+    /// <summary>Ends the game outright with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
     }
 
     /// <summary>Waits until a plain log line satisfies the condition.</summary>

@@ -32,27 +32,6 @@ public class HostPiecesTests
         Assert.Equal((false, false), policy.Decide(isFullScreen: false, toggleKey: false, gameWish: wish));
     }
 
-    [Fact]
-    public void Font_search_takes_only_the_file_asked_for()
-    {
-        var dir = Directory.CreateTempSubdirectory("fonts-");
-        try
-        {
-            var regular = Path.Combine(dir.FullName, "DejaVuSans.ttf");
-            File.WriteAllBytes(regular, [0]);
-            Assert.Equal(regular, FontLocator.Accept(regular + "\n", "DejaVuSans.ttf"));
-            // fontconfig answers a missing family with its nearest face: that is not ours.
-            Assert.Null(FontLocator.Accept(Path.Combine(dir.FullName, "LiberationSans-Regular.ttf"), "DejaVuSans.ttf"));
-            Assert.Null(FontLocator.Accept(Path.Combine(dir.FullName, "DejaVuSans-Bold.ttf"), "DejaVuSans-Bold.ttf"));
-            Assert.Null(FontLocator.Accept("", "DejaVuSans.ttf"));
-            Assert.Null(FontLocator.Accept(null, "DejaVuSans.ttf"));
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
-    }
-
     [Theory]
     [InlineData(1280, 720, 64)]
     [InlineData(1920, 1080, 96)]

@@ -11,7 +11,7 @@ public class OptionsParserTests
     {
         var o = OptionsParser.Parse([]);
         Assert.False(o.Windowed);
-        Assert.False(o.Demo);
+        Assert.True(o.NeedsLevels);
         Assert.Null(o.Frames);
         Assert.Null(o.FixedDeltaSeconds);
         Assert.Empty(o.Screenshots);
@@ -22,7 +22,7 @@ public class OptionsParserTests
     public void Every_option_lands_in_its_field()
     {
         var o = OptionsParser.Parse(["--windowed", "800x600", "--frames", "30", "--screenshot", "a.png@10", "--input", "in.txt",
-            "--fixed-dt", "0.02", "--data-dir", "d", "--log", "l.txt", "--demo", "--bench-frames", "200", "--probe", "p.txt", "--quality", "Medium"]);
+            "--fixed-dt", "0.02", "--data-dir", "d", "--log", "l.txt", "--level", "3", "--whole-frames", "--quality", "Medium"]);
         Assert.True(o.Windowed);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(30, o.Frames);
@@ -31,15 +31,14 @@ public class OptionsParserTests
         Assert.Equal(0.02f, o.FixedDeltaSeconds);
         Assert.Equal("d", o.DataDir);
         Assert.Equal("l.txt", o.LogFile);
-        Assert.True(o.Demo);
-        Assert.Equal(200, o.BenchFrames);
-        Assert.Equal("p.txt", o.ProbeFile);
+        Assert.Equal("3", o.Level);
+        Assert.True(o.WholeFrames);
         Assert.Equal(RenderQuality.Medium, o.Quality);
     }
 
     [Theory]
     [InlineData(new[] { "--windowed" }, 1280, 720)]
-    [InlineData(new[] { "--windowed", "--demo" }, 1280, 720)]
+    [InlineData(new[] { "--windowed", "--whole-frames" }, 1280, 720)]
     [InlineData(new[] { "--windowed", "1920X1080" }, 1920, 1080)]
     public void Windowed_size_is_optional(string[] args, int w, int h)
     {
@@ -68,7 +67,7 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
-    [InlineData(new[] { "--frames", "--demo" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--windowed" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "0" }, "whole number above 0")]
     [InlineData(new[] { "--frames", "-3" }, "whole number above 0")]
     [InlineData(new[] { "--frames", "ten" }, "whole number above 0")]

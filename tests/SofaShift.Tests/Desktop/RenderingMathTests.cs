@@ -1,4 +1,4 @@
-using SofaShift.Desktop.Bench;
+using SofaShift.Desktop.Dev.Bench;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;

@@ -1,6 +1,6 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Shadows;
 using SofaShift.Game.Scenes;
 using SofaShift.Tests.Content;

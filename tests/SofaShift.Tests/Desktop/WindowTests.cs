@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using SofaShift.Desktop.Audio;
-using SofaShift.Desktop.Demo;
+using SofaShift.Desktop.Dev.Demo;
 using Xunit.Abstractions;
 
 namespace SofaShift.Tests.Desktop;
 
 /// <summary>
-/// The real window under X: the built game runs the demo in a 1280 × 720 window, and the tests read
+/// The real window under X: the development executable runs the demo in a 1280 × 720 window, and the tests read
 /// its screenshots and its log. Each test brings its own Xvfb when no display is set.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -42,7 +42,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     {
         var args = new List<string> { "--windowed", $"{Width}x{Height}", "--demo", "--fixed-dt", "0.0166667" };
         args.AddRange(extra);
-        var game = GameProcess.Start(display.Display, [.. args]);
+        var game = GameProcess.StartDev(display.Display, [.. args]);
         try
         {
             game.WaitForExit(RunLimit);
@@ -126,7 +126,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Skip.IfNot(DisplayServer.OnPath("xdotool"), "This test types into the window with xdotool, which is not installed (apt-get install xdotool).");
         using var display = DisplayServer.Start();
         var probe = FilePath("probe.txt");
-        using var game = GameProcess.Start(display.Display, "--windowed", $"{Width}x{Height}", "--demo", "--frames", "3000", "--probe", probe);
+        using var game = GameProcess.StartDev(display.Display, "--windowed", $"{Width}x{Height}", "--demo", "--frames", "3000", "--probe", probe);
         try
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), RunLimit);

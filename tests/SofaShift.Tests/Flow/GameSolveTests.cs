@@ -1,6 +1,8 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;
@@ -154,7 +156,7 @@ public class GameSolveTests
         f.Host.RunUntil(() => !f.Game.IsPlayingSolution, 30 * FramesPerSecond);
         Assert.True(f.Room.IsSolved());
         Assert.Equal(length, f.Game.history.Count);
-        Assert.Single(log.Messages, m => m.StartsWith(SofaShift.Game.Solver.Solver.ElapsedLine, StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.StartsWith(SofaShift.Puzzle.Search.Solver.ElapsedLine, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, StarType, bool> Wins => new()
@@ -215,7 +217,7 @@ public class GameSolveTests
 
         f.Game.SolveLevel();
 
-        Assert.Contains(Room.NoSolution, log.Messages);
+        Assert.Contains(SolutionPlayback.NoSolution, log.Messages);
         Assert.True(f.Hud.IsNoticeShown);
         Assert.Equal(GameController.NoSolutionFromHere, f.Hud.noticeText!.Text);
         Assert.False(f.Game.IsPlayingSolution);

@@ -14,7 +14,7 @@ public class GameStartupTests
     {
         var screens = new RecordingScreens();
         var f = new GameFixture(screens: screens);
-        f.Game.history.Add(new("stale", SofaShift.Game.Board.Direction.left));
+        f.Game.history.Add(new("stale", Direction.left));
         f.Host.Step();
 
         Assert.Equal(5, screens.Calls.Count(c => !c.StartsWith("city.UpdateButtonsPositions", StringComparison.Ordinal)));

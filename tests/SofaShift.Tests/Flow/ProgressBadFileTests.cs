@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using SofaShift.Engine.Diagnostics;
+using SofaShift.Engine.Storage;
 using SofaShift.Game.Flow;
 using Xunit.Abstractions;
 using static SofaShift.Tests.Flow.SaveRecords;

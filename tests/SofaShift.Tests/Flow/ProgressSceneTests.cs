@@ -19,7 +19,7 @@ public class ProgressSceneTests
         var options = OptionsParser.Parse(["--data-dir", temp.Folder.Path]);
         using var log = DebugLog.Capture();
 
-        var scene = SceneFactories.For(options)(new SceneContext(options, temp.Folder, 1280, 720));
+        var scene = SceneFactories.Game(new SceneContext(options, temp.Folder, 1280, 720));
         new HeadlessHost(scene).Step();
 
         var game = scene.FindComponent<GameController>();

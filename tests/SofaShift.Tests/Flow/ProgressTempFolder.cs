@@ -18,8 +18,11 @@ internal sealed class ProgressTempFolder : IDisposable
     public string BackupPath => Folder.FilePath(SaveSystem.BackupFileName);
     public string BadPath => Folder.FilePath("save.bin.bad");
 
-    /// <summary>The names in the folder, sorted, folders included.</summary>
-    public string[] Names => Directory.GetFileSystemEntries(Folder.Path).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray();
+    /// <summary>The names in the folder, sorted, folders included; the lock files, which stay for good once made, are left out.</summary>
+    public string[] Names => AllNames.Where(n => n is not (SaveSystem.LockFileName or RunningCopy.LockFileName)).ToArray();
+
+    /// <summary>Every name in the folder, sorted, the lock files too.</summary>
+    public string[] AllNames => Directory.GetFileSystemEntries(Folder.Path).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {

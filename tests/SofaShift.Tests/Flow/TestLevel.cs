@@ -2,6 +2,8 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
 using GameController = SofaShift.Game.Flow.Game;

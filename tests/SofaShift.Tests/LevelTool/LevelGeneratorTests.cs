@@ -1,6 +1,9 @@
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.LevelTool;
 using SofaShift.LevelTool.Generation;
+using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Generation;
+using SofaShift.Tests.Generation;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.LevelTool;
@@ -50,7 +53,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var path = Path.Combine(RepoPaths.LevelsFolder, file);
         var line = File.ReadLines(path).First()[LevelWriter.GeneratorLine.Length..];
         var pickAt = line.IndexOf(LevelWriter.CandidateWord, StringComparison.Ordinal);
-        var settings = GeneratorSettings.Parse(line[..pickAt].Split(' '), out _, out var problem);
+        var settings = GeneratorOptions.Parse(line[..pickAt].Split(' '), out _, out var problem);
         Assert.True(settings is not null, problem);
         var pick = int.Parse(line[(pickAt + LevelWriter.CandidateWord.Length)..]);
 
@@ -92,7 +95,7 @@ public sealed class LevelGeneratorTests : IDisposable
             var issues = LevelFile.Check(File.ReadAllText(file), file, out var data);
             Assert.True(issues.Count == 0, string.Join("\n", issues));
             var level = LoadedLevel.Load(file, data!);
-            var exact = ExactSolver.Solve(level.Boards[0].Curr, level.Boards.Select(b => b.Dest).ToList(), level.Boards[0].NCols);
+            var exact = ExactSolver.Solve(level.Boards[0].Board, level.Boards.Select(b => b.Destination).ToList(), level.Boards[0].NCols);
             Assert.Equal(exact.Moves, data!.Gold);
             Assert.InRange(data.Gold, s.MinMoves, s.MaxMoves);
             Assert.Equal(4, data.Arrangements.Count); // two sofas, each either way round
@@ -160,7 +163,7 @@ public sealed class LevelGeneratorTests : IDisposable
     public void Written_options_read_back_as_the_same_settings()
     {
         var s = Small with { Theme = RoomTheme.BusStation, StateCap = 12345, Threads = 1 };
-        var back = GeneratorSettings.Parse(s.Arguments.Split(' '), out _, out var problem);
+        var back = GeneratorOptions.Parse(s.Arguments.Split(' '), out _, out var problem);
         Assert.Equal(s with { Threads = back!.Threads }, back);
         Assert.Equal("", problem);
     }

@@ -156,7 +156,7 @@ public sealed class LevelToolAppTests : IDisposable
     public void Table_marks_a_gold_off_the_optimum_and_shows_the_score_it_is_given()
     {
         var path = Write("a.level", LevelTexts.With((2, "number = 31"), (4, "gold = 3")));
-        var loaded = LoadedLevel.Load(path, Game.Content.LevelFile.Load(path));
+        var loaded = LoadedLevel.Load(path, SofaShift.Puzzle.Levels.LevelFile.Load(path));
         var figures = LevelFigures.Measure(loaded, 1000);
 
         var table = LevelTable.Draw([figures], f => $"{f.Exact.Moves * 10}");

@@ -4,7 +4,7 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.Tests.Content;
 

@@ -1,12 +1,12 @@
-using SofaShift.Desktop.Bench;
-using SofaShift.Desktop.Demo;
+using SofaShift.Desktop.Dev.Bench;
+using SofaShift.Desktop.Dev.Demo;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
 

@@ -1,9 +1,9 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
-using SofaShift.LevelTool;
+using SofaShift.Puzzle.Exact;
 
 using SofaShift.Tests.Content;
 
@@ -37,8 +37,8 @@ public class LevelPlayTests
         /// <summary>The fewest moves from the start, by the plain breadth-first search.</summary>
         public string Optimal()
         {
-            var boards = Enumerable.Range(0, Data.Arrangements.Count).Select(i => RoomBoards.Of(Room, i)).ToList();
-            return ExactSolver.Solve(StartBoard, boards.Select(b => b.Dest).ToList(), boards[0].NCols).Solution;
+            var boards = Enumerable.Range(0, Data.Arrangements.Count).Select(i => Room.BoardsOf(i)).ToList();
+            return ExactSolver.Solve(StartBoard, boards.Select(b => b.Destination).ToList(), boards[0].NCols).Solution;
         }
 
         /// <summary>Presses the key of one move and waits until the player stands on its tile again.</summary>

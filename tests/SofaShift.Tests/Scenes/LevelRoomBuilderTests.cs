@@ -1,7 +1,9 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 
 using SofaShift.Tests.Content;
@@ -78,7 +80,7 @@ public class LevelRoomBuilderTests
         Assert.Equal([1, 2], room.solutions[0].solutionBlocksIndex);
         Assert.Equal([4, 5], room.solutions[1].solutionTilesIds);
         Assert.Equal([2, 1], room.solutions[1].solutionBlocksIndex);
-        Assert.Equal("aaaaaabbbaabmlaaaaaa", RoomBoards.Of(room, 1).Dest);
+        Assert.Equal("aaaaaabbbaabmlaaaaaa", room.BoardsOf(1).Destination);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
-using SofaShift.Game.Common;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Files;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Screens;
 
 namespace SofaShift.Tests.Screens;

@@ -25,20 +25,39 @@ public class CongratulationsTests
         using var c = new CityScreensFixture().InCity();
         c.F.Levels[0].goldMedalThreshold = threshold;
 
-        c.Play(1).Solve(moves).UntilPanel();
+        c.Play(1).Solve(moves);
 
+        // Kept in the frame the winning move was made, before the scene draws a thing of it.
+        Assert.Equal(star, c.Game.gameData.levelStars[0]);
+        Assert.Equal(star, c.Stored.levelStars[0]);
+        Assert.Equal(moves, c.Stored.bestMoves[0]);
+        Assert.Equal(star == StarType.Gold ? "gold" : "silver", Look(c.Button(1)));
+        var saved = File.GetLastWriteTimeUtc(c.Temp.SavePath);
+
+        c.UntilPanel();
         Assert.Equal(score, c.Congrats.scoreText!.Text);
         Assert.Equal(star == StarType.Gold, c.Congrats.goldStar!.ActiveSelf);
         Assert.Equal(star == StarType.Silver, c.Congrats.silverStar!.ActiveSelf);
-        // Nothing is stored before OK or Restart.
-        Assert.Equal(StarType.None, c.Game.gameData.levelStars[0]);
-        Assert.False(File.Exists(c.Temp.SavePath));
 
         c.OkToCity();
 
-        Assert.Equal(star, c.Game.gameData.levelStars[0]);
+        // OK only moves on: the record on disk is the one written at the win.
+        Assert.Equal(saved, File.GetLastWriteTimeUtc(c.Temp.SavePath));
         Assert.Equal(star, c.Stored.levelStars[0]);
         Assert.Equal(star == StarType.Gold ? "gold" : "silver", Look(c.Button(1)));
+    }
+
+    [Fact]
+    public void The_win_that_makes_every_level_gold_dates_the_completion_in_the_same_save()
+    {
+        using var c = new CityScreensFixture(levelCount: 35).InCity();
+        for (var i = 1; i < 35; i++) c.Game.gameData.levelStars[i] = StarType.Gold;
+        c.Game.localNow = () => new DateTime(2024, 3, 9, 15, 0, 0);
+
+        c.Play(1).Solve(1);
+
+        Assert.Equal("09.03.2024", c.Stored.date);
+        Assert.All(c.Stored.levelStars[..35], s => Assert.Equal(StarType.Gold, s));
     }
 
     [Fact]

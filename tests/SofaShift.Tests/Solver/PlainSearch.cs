@@ -1,4 +1,6 @@
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Tests.Solver;
 

@@ -1,6 +1,8 @@
 using SofaShift.Game.Board;
-using SofaShift.Game.Solver;
-using BoardSolver = SofaShift.Game.Solver.Solver;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Search;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
 

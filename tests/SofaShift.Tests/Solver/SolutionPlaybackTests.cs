@@ -1,7 +1,10 @@
+using SofaShift.Game.Flow;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
 using SofaShift.Tests.Board;
-using BoardSolver = SofaShift.Game.Solver.Solver;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
 
@@ -28,7 +31,7 @@ public class SolutionPlaybackTests
         using var log = DebugLog.Capture();
         var start = s.Room.roomCurrBoard;
 
-        s.Room.SolveRoom(0);
+        SolutionPlayback.SolveRoom(s.Room, 0);
 
         var lines = log.Messages;
         Assert.Equal("12", lines[^1]);
@@ -64,8 +67,8 @@ public class SolutionPlaybackTests
         var (left, right) = (s.Block('d').currentTileId, s.Block('e').currentTileId);
         using var log = DebugLog.Capture();
 
-        s.Room.SolveRoom(0);
-        s.Room.SolveRoom(0);
+        SolutionPlayback.SolveRoom(s.Room, 0);
+        SolutionPlayback.SolveRoom(s.Room, 0);
         s.Host.RunFor(1f);
 
         var answers = log.Messages.Where(IsAnswer).ToArray();
@@ -84,7 +87,7 @@ public class SolutionPlaybackTests
         var runningBefore = s.Host.Scene.Sequences.RunningCount;
         using var log = DebugLog.Capture();
 
-        s.Room.SolveRoom(0);
+        SolutionPlayback.SolveRoom(s.Room, 0);
         s.Host.RunFor(1f);
 
         var lines = log.Messages;
@@ -93,7 +96,7 @@ public class SolutionPlaybackTests
         Assert.Equal(BoardSolver.StepsLimitLine + BoardSolver.StepsLimit, lines[1]);
         Assert.StartsWith(BoardSolver.ElapsedLine, lines[2]);
         Assert.True(long.TryParse(lines[2][BoardSolver.ElapsedLine.Length..], out var ms) && ms >= 0, lines[2]);
-        Assert.Equal(Room.NoSolution, lines[3]);
+        Assert.Equal(SolutionPlayback.NoSolution, lines[3]);
         Assert.Equal(start, s.Room.roomCurrBoard);
         Assert.Equal(runningBefore, s.Host.Scene.Sequences.RunningCount);
     }
@@ -114,15 +117,15 @@ public class SolutionPlaybackTests
         var start = room.roomCurrBoard;
         using var log = DebugLog.Capture();
 
-        Assert.Null(BoardSolver.GetSolution(room, 0));
-        room.SolveRoom(0);
+        Assert.Null(room.GetSolution(0));
+        SolutionPlayback.SolveRoom(room, 0);
 
         // One warning for each of the two calls, and no search.
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Equal(2, warnings.Length);
         Assert.All(warnings, w => Assert.True(w.Contains(reason), $"{name}: {w}"));
         Assert.DoesNotContain(log.Messages, m => m.StartsWith(BoardSolver.StepsCountLine) || m.StartsWith(BoardSolver.ElapsedLine));
-        Assert.Equal(Room.NoSolution, log.Messages[^1]);
+        Assert.Equal(SolutionPlayback.NoSolution, log.Messages[^1]);
         Assert.Equal(start, room.roomCurrBoard);
     }
 
@@ -132,7 +135,7 @@ public class SolutionPlaybackTests
         var room = TestRooms.Bare(TwelveMoveGrid, [.. TwelveMoveTargets, "bbbb bbbb bblm"]);
         using var log = DebugLog.Capture();
 
-        var answer = BoardSolver.GetSolution(room, 3);
+        var answer = room.GetSolution(3);
 
         Assert.Equal(12, log.Count(Room.SolutionIndexTooHigh));
         Assert.Equal(12, answer?.Length);
@@ -145,7 +148,7 @@ public class SolutionPlaybackTests
     public void Every_answer_plays_through_the_rooms_moves_to_a_solved_room(string name, string start, string dest)
     {
         var room = TestRooms.Bare(WithoutFrame(start), [WithoutFrame(dest)]);
-        var answer = BoardSolver.GetSolution(room, 0);
+        var answer = room.GetSolution(0);
         Assert.True(answer is not null, $"{name}: no answer");
         Replay(room, answer);
         Assert.True(room.IsSolved(), $"{name}: {answer} leaves the room unsolved");
@@ -160,7 +163,7 @@ public class SolutionPlaybackTests
         var room = TestRooms.Bare("bbbbb bbcbb bbdbb bbebb bbbbb", ["lbbbb mbbbb bbbbb bbbbb bbbbb", "bbbbl bbbbm bbbbb bbbbb bbbbb"]);
         Assert.True(room.Move(Direction.left, true));
 
-        var answer = BoardSolver.GetSolution(room, index);
+        var answer = room.GetSolution(index);
 
         Assert.True(answer is not null, $"arrangement {index}: no answer");
         Replay(room, answer);

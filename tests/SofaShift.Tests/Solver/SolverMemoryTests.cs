@@ -1,6 +1,6 @@
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Game.Solver;
-using BoardSolver = SofaShift.Game.Solver.Solver;
+using SofaShift.Puzzle.Search;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
 

@@ -1,5 +1,7 @@
 using SofaShift.Game.Board;
-using BoardSolver = SofaShift.Game.Solver.Solver;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
 

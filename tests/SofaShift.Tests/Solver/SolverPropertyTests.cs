@@ -1,6 +1,8 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
-using BoardSolver = SofaShift.Game.Solver.Solver;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
 

@@ -1,5 +1,5 @@
-using BoardSolver = SofaShift.Game.Solver.Solver;
-using Edges = SofaShift.Game.Solver.Solver.Edges;
+using BoardSolver = SofaShift.Puzzle.Search.Solver;
+using Edges = SofaShift.Puzzle.Search.Solver.Edges;
 
 namespace SofaShift.Tests.Solver;
 

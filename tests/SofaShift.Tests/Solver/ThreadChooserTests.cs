@@ -1,4 +1,4 @@
-using SofaShift.Game.Solver;
+using SofaShift.Puzzle.Search;
 
 namespace SofaShift.Tests.Solver;
 

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Generation;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -12,13 +13,13 @@ public static class GenerateCommand
     {
         if (args is ["--help"])
         {
-            output.WriteLine(GeneratorSettings.Usage);
+            output.WriteLine(GeneratorOptions.Usage);
             return LevelToolApp.Ok;
         }
-        if (GeneratorSettings.Parse(args, out var folder, out var problem) is not { } settings)
+        if (GeneratorOptions.Parse(args, out var folder, out var problem) is not { } settings)
         {
             errors.WriteLine($"levels generate: {problem}");
-            errors.WriteLine(GeneratorSettings.Usage);
+            errors.WriteLine(GeneratorOptions.Usage);
             return LevelToolApp.UsageError;
         }
         folder ??= DefaultFolder;

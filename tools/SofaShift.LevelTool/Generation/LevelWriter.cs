@@ -1,6 +1,7 @@
+using SofaShift.Puzzle.Generation;
+using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using System.Text;
-using SofaShift.Game.Flow;
 
 namespace SofaShift.LevelTool.Generation;
 
@@ -32,7 +33,7 @@ public static class LevelWriter
         Key("sofa-image", look.ToString());
         Key("speech", "\"All done!\"");
         Key("track", ((int)theme + 1).ToString(CultureInfo.InvariantCulture));
-        Key("theme", GeneratorSettings.ThemeWord(theme));
+        Key("theme", RoomThemes.NameOf(theme));
         Key("camera-offset", offset);
         Key("camera-fov", fov);
         Key("camera-background", sky);

@@ -2,7 +2,7 @@ using RenderCamera = SofaShift.Engine.Rendering.Camera;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Cats;
 using SofaShift.Game.Presentation.Models.City;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using SofaShift.Game.Board;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Cells;
+using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
 

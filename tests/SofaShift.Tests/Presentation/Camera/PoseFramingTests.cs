@@ -1,5 +1,5 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Scenes;
 using SofaShift.Tests.Content;

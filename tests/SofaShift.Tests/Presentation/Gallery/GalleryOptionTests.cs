@@ -1,9 +1,10 @@
+using SofaShift.Desktop.Dev;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Game.Presentation.Gallery;
 
 namespace SofaShift.Tests.Presentation.Gallery;
 
-/// <summary>The executable's --gallery choice.</summary>
+/// <summary>The development executable's --gallery choice.</summary>
 public class GalleryOptionTests
 {
     [Theory]
@@ -13,9 +14,9 @@ public class GalleryOptionTests
     [InlineData(new[] { "--windowed", "800x600", "--gallery", "3", "--frames", "10" }, 3)]
     public void Gallery_option_names_the_first_station(string[] args, int station)
     {
-        var options = OptionsParser.Parse(args);
+        var options = DevOptionsParser.Parse(args);
         Assert.Equal(station, options.GalleryStation);
-        var scene = SceneFactories.For(options)(new SceneContext(options, new SofaShift.Engine.Storage.DataFolder(Path.GetTempPath()), 1280, 720));
+        var scene = DevScenes.For(options)(new SceneContext(options.Host, new SofaShift.Engine.Storage.DataFolder(Path.GetTempPath()), 1280, 720));
         var viewer = scene.FindComponent<SofaShift.Game.Presentation.Gallery.GalleryViewer>();
         Assert.NotNull(viewer);
         Assert.Equal(station - 1, viewer.Index);
@@ -26,12 +27,12 @@ public class GalleryOptionTests
     [InlineData("two")]
     public void A_bad_station_is_refused(string station)
     {
-        Assert.Throws<OptionsException>(() => OptionsParser.Parse(["--gallery", station]));
+        Assert.Throws<OptionsException>(() => DevOptionsParser.Parse(["--gallery", station]));
     }
 
     [Fact]
     public void Without_the_option_no_gallery_is_built()
     {
-        Assert.Null(OptionsParser.Parse(["--windowed"]).GalleryStation);
+        Assert.Null(DevOptionsParser.Parse(["--windowed"]).GalleryStation);
     }
 }

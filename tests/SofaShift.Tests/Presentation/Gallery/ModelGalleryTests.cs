@@ -1,7 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Gallery;
 using SofaShift.Game.Presentation.Models.Rooms;

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Rendering;
 using SofaShift.Game.Flow;

@@ -1,3 +1,5 @@
+using SofaShift.Puzzle.Levels;
+
 namespace SofaShift.Game.Presentation.Models.City;
 
 /// <summary>

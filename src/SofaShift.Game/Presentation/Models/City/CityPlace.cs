@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 
 namespace SofaShift.Game.Presentation.Models.City;

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Models.Parts;

@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Models.Parts;
 
 namespace SofaShift.Game.Presentation.Models.Rooms;

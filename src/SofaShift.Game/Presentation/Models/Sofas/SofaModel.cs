@@ -1,3 +1,4 @@
+using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Rendering;

@@ -1,5 +1,5 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;

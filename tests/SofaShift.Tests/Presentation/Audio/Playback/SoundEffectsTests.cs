@@ -4,7 +4,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;

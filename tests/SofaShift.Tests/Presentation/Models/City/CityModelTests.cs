@@ -1,7 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Content;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Screens;
 using SofaShift.Game.Presentation.Models.City;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;

@@ -1,0 +1,50 @@
+using SofaShift.Desktop.Hosting;
+
+namespace SofaShift.Desktop.Dev;
+
+/// <summary>
+/// The development executable's command line: its own options are taken out, and everything else is
+/// the game's, read by the game's own parser (so both executables agree on every shared option).
+/// </summary>
+public static class DevOptionsParser
+{
+    public const int DefaultBenchFrames = 300;
+
+    public static readonly string Usage = OptionsParser.Usage.Replace("Usage: SofaShift", "Usage: SofaShift.Dev", StringComparison.Ordinal) + """
+
+        Development:
+          --demo                      show the renderer demo scene
+          --gallery [STATION]         show the model gallery (Left/Right change the view)
+          --bench-frames N            measure frame times over N frames and exit
+          --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
+                                      the old renderer beside this one in alternating rounds
+          --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
+          --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
+          --probe FILE                (demo) write the points and colours that tests check
+        """;
+
+    public static DevOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DevOptions();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            bool HasValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            string Value() => HasValue() ? args[++i] : throw new OptionsException($"{a} needs a value.");
+            switch (a)
+            {
+                case "--demo": o = o with { Demo = true }; break;
+                case "--gallery": o = o with { GalleryStation = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : 1 }; break;
+                case "--bench-frames": o = o with { BenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
+                case "--bench-scenes" or "--bench-scenes-once":
+                    o = o with { BenchScenes = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : DefaultBenchFrames, BenchScenesOnce = a == "--bench-scenes-once" };
+                    break;
+                case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
+                case "--probe": o = o with { ProbeFile = Value() }; break;
+                default: rest.Add(a); break;
+            }
+        }
+        return o with { Host = OptionsParser.Parse(rest) with { NeedsLevels = o.NeedsLevels } };
+    }
+}

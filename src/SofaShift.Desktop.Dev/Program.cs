@@ -1,0 +1,24 @@
+using SofaShift.Desktop.Dev.Bench;
+using SofaShift.Desktop.Hosting;
+
+namespace SofaShift.Desktop.Dev;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args, () => DevOptionsParser.Parse(args), o => o.Host, DevOptionsParser.Usage, Run);
+
+    private static int Run(DevOptions dev, Preflight preflight, StartupPhases phases)
+    {
+        var options = dev.Host;
+        if (dev.BenchScenes is { } sceneFrames)
+        {
+            return dev.BenchScenesOnce
+                ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
+                : SceneBench.Compare(options, sceneFrames);
+        }
+        if (dev.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
+        return dev.BenchFrames is { } frames
+            ? FrameBench.Run(options, frames)
+            : new DesktopHost(options, DevScenes.For(dev), preflight, phases).Run();
+    }
+}

@@ -1,0 +1,22 @@
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>
+/// Before the window: is there a display, and does it offer OpenGL 3.3? Each answer that says no is a
+/// <see cref="GraphicsMissingException"/> with the line a player reads. On Linux the X server is asked
+/// (<see cref="GlxCheck"/>); on Windows and macOS the window itself is the test.
+/// </summary>
+public static class DisplayCheck
+{
+    public const string NoDisplay = "Sofa Shift needs a graphical desktop, and no display is set (DISPLAY is empty). Start it from the desktop, or under xvfb-run.";
+    public const string NoX11 = "Sofa Shift draws through X11, and DISPLAY is not set: on Wayland, turn on XWayland (most desktops have it on) and start the game from the desktop.";
+    public const string NoWindow = "Sofa Shift could not open its window with OpenGL 3.3. Update the graphics driver.";
+
+    public static void ThrowIfMissing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new GraphicsMissingException(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplay : NoX11);
+        if (GlxCheck.Problem(display) is { } problem) throw new GraphicsMissingException(problem);
+    }
+}

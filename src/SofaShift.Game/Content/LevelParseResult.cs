@@ -1,4 +1,0 @@
-namespace SofaShift.Game.Content;
-
-/// <summary>What the parser read: the data when the file is well-formed, and every fault it found.</summary>
-public sealed record LevelParseResult(LevelData? Data, IReadOnlyList<LevelIssue> Issues);

@@ -1,4 +1,0 @@
-namespace SofaShift.Game.Content;
-
-/// <summary>The levels that opened, and the faults of the files that were left out.</summary>
-public sealed record LevelShelf(IReadOnlyList<LevelData> Levels, IReadOnlyList<LevelIssue> Problems);
