@@ -7,7 +7,7 @@ public readonly record struct ClipFigures(string Name, double Seconds, int Sampl
 {
     public static ClipFigures Of(AudioClip clip)
     {
-        var samples = clip.Samples;
+        var samples = clip.ToFloatArray();
         double peak = 0, sum = 0;
         foreach (var s in samples)
         {

@@ -8,7 +8,8 @@ public static class WavWriter
 {
     public static byte[] Encode(AudioClip clip)
     {
-        var data = clip.Samples.Length * 2;
+        var samples = clip.ToFloatArray();
+        var data = samples.Length * 2;
         var bytes = new byte[44 + data];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -23,9 +24,9 @@ public static class WavWriter
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], data);
-        for (var i = 0; i < clip.Samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            var value = (short)Math.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+            var value = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(span[(44 + 2 * i)..], value);
         }
         return bytes;

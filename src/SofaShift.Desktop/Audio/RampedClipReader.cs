@@ -14,7 +14,11 @@ public sealed class RampedClipReader
     /// <summary>How long a ramp from silence to full gain (or back) takes.</summary>
     public const float RampSeconds = 0.006f;
 
-    private readonly float[] _samples;
+    /// <summary>Samples the audio thread converts from the clip at a time.</summary>
+    public const int WindowSamples = 1024;
+
+    private readonly AudioClip _clip;
+    private readonly int _count;
     private readonly float _rampStep;
 
     // Written by the frame loop.
@@ -28,10 +32,15 @@ public sealed class RampedClipReader
     private float _gain;
     private int _restartsSeen;
     private bool _ended;
+    // The clip's samples from _windowStart on, as floats: a 16-bit clip is read a block at a time.
+    private readonly float[] _window = new float[WindowSamples];
+    private int _windowStart;
+    private int _windowLength;
 
     public RampedClipReader(AudioClip clip, bool loop)
     {
-        _samples = clip.Samples;
+        _clip = clip;
+        _count = clip.SampleCount;
         SampleRate = clip.SampleRate;
         Loop = loop;
         _rampStep = 1f / MathF.Max(1f, RampSeconds * clip.SampleRate);
@@ -87,20 +96,32 @@ public sealed class RampedClipReader
         {
             if (_gain < target) _gain = MathF.Min(target, _gain + _rampStep);
             else if (_gain > target) _gain = MathF.Max(target, _gain - _rampStep);
-            if (ended || _samples.Length == 0 || (_paused && _gain == 0f))
+            if (ended || _count == 0 || (_paused && _gain == 0f))
             {
                 output[i] = 0f;
                 continue;
             }
-            output[i] = _samples[_position] * _gain;
-            if (++_position < _samples.Length) continue;
+            output[i] = SampleAt(_position) * _gain;
+            if (++_position < _count) continue;
             if (Loop) _position = 0;
             else
             {
-                _position = _samples.Length - 1;
+                _position = _count - 1;
                 ended = true;
             }
         }
         if (ended) Volatile.Write(ref _ended, true);
+    }
+
+    private float SampleAt(int position)
+    {
+        var at = position - _windowStart;
+        if ((uint)at >= (uint)_windowLength)
+        {
+            _windowStart = position;
+            _windowLength = _clip.Read(position, _window);
+            at = 0;
+        }
+        return _window[at];
     }
 }

@@ -59,21 +59,23 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     private static Sound Load(AudioClip clip)
     {
-        if (clip.Samples.Length == 0) return default;
-        fixed (float* data = clip.Samples)
+        if (clip.SampleCount == 0) return default;
+        // raylib converts the samples into its own buffer; the managed array may move afterwards.
+        if (clip.Is16Bit)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = data,
-            };
-            // raylib converts the samples into its own buffer; the managed array may move afterwards.
-            return Raylib.LoadSoundFromWave(wave);
+            fixed (short* data = clip.Pcm16) return Raylib.LoadSoundFromWave(Mono(data, clip, 16));
         }
+        fixed (float* data = clip.Floats) return Raylib.LoadSoundFromWave(Mono(data, clip, 32));
     }
+
+    private static Wave Mono(void* data, AudioClip clip, uint bits) => new()
+    {
+        SampleCount = (uint)clip.SampleCount,
+        SampleRate = (uint)clip.SampleRate,
+        SampleSize = bits,
+        Channels = 1,
+        Data = data,
+    };
 
     /// <summary>A stream fed from the clip on raylib's audio thread; null when no stream slot or stream is free.</summary>
     private static StreamedVoice? TryStream(AudioClip clip)

@@ -78,6 +78,7 @@ public sealed class DesktopHost
             _phases.Mark("scene");
             Window.Show();
 
+            var startupReleased = false;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; ; frame++)
@@ -110,6 +111,11 @@ public sealed class DesktopHost
                 graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
+                if (!startupReleased && (assets is null || assets.Music.AllMade))
+                {
+                    startupReleased = true;
+                    StartupGarbage.Release();
+                }
                 if (frame == 1)
                 {
                     _phases.Mark("first frame");

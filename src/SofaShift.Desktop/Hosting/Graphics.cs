@@ -11,7 +11,7 @@ namespace SofaShift.Desktop.Hosting;
 /// window keeps its picture between frames (software GL's does); until then, and without it, every
 /// frame is drawn whole.
 /// </summary>
-public sealed unsafe class Graphics : IDisposable
+public sealed class Graphics : IDisposable
 {
     private bool _keepChecked;
     private (int Width, int Height) _lastSize;
@@ -72,20 +72,12 @@ public sealed unsafe class Graphics : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        var before = Raylib.LoadImageFromScreen();
+        // A band across the middle of the picture, read before and after showing it: enough to tell a
+        // window that keeps its picture from one that does not, for a few kilobytes.
+        var before = BackBufferProbe.Read(width, height);
         Raylib.EndDrawing();
-        var after = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = before.Width * before.Height * 4;
-            Renderer.WindowKeepsLastFrame = before.Width == after.Width && before.Height == after.Height
-                && new ReadOnlySpan<byte>(before.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(after.Data, bytes));
-        }
-        finally
-        {
-            Raylib.UnloadImage(before);
-            Raylib.UnloadImage(after);
-        }
+        var after = BackBufferProbe.Read(width, height);
+        Renderer.WindowKeepsLastFrame = before.Length > 0 && before.AsSpan().SequenceEqual(after);
         _keepChecked = true;
         DebugLog.Log(Renderer.WindowKeepsLastFrame
             ? "The window keeps its picture between frames: frames redraw only what changed."

@@ -29,6 +29,7 @@ public static class Window
         // raylib crashes the process when it cannot make its window: ask first.
         DisplayCheck.ThrowIfMissing();
         RaylibLog.Install();
+        NativeHeap.KeepBigBlocksReturnable();
         NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var quality = options.Quality;
         // Auto starts without multisampling (what software GL wants); high asks for it at once.

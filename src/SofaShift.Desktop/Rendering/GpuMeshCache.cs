@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = SofaShift.Engine.Rendering.Mesh;
 
@@ -6,10 +7,19 @@ namespace SofaShift.Desktop.Rendering;
 /// <summary>
 /// Engine meshes uploaded to the GPU once and found again by <see cref="EngineMesh.Id"/>. A mesh not
 /// drawn for <see cref="EvictAfterFrames"/> frames is released (and uploaded again if it comes back).
+/// raylib's CPU-side copy of the vertices is freed once they are in GL's buffers: the engine keeps its
+/// own mesh to upload again, and drawing reads only the buffers.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     public const int EvictAfterFrames = 600;
+
+    /// <summary>
+    /// raylib draws a mesh by its indices only when its index pointer is set, so an uploaded mesh points
+    /// here instead of at the index copy it no longer needs. Process-wide: one constant two-byte block
+    /// that is never written or freed.
+    /// </summary>
+    private static readonly ushort* s_uploadedIndices = (ushort*)NativeMemory.AllocZeroed(2);
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _evict = new();
@@ -40,7 +50,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
         foreach (var id in _evict)
         {
-            foreach (var m in _entries[id].Chunks) Raylib.UnloadMesh(m);
+            foreach (var m in _entries[id].Chunks) Unload(m);
             _entries.Remove(id);
         }
     }
@@ -82,14 +92,37 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
         for (var i = 0; i < chunk.Indices.Length; i++) m.Indices[i] = chunk.Indices[i];
         Raylib.UploadMesh(ref m, false);
+        ReleaseCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>Frees raylib's CPU arrays of an uploaded mesh; its buffers and counts stay.</summary>
+    private static void ReleaseCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        m.Indices = s_uploadedIndices;
+    }
+
+    /// <summary>Releases an uploaded mesh's GL buffers (raylib would free the index stand-in too).</summary>
+    private static void Unload(Raylib_cs.Mesh m)
+    {
+        m.Indices = null;
+        Raylib.UnloadMesh(m);
     }
 
     public void Dispose()
     {
         foreach (var e in _entries.Values)
         {
-            foreach (var m in e.Chunks) Raylib.UnloadMesh(m);
+            foreach (var m in e.Chunks) Unload(m);
         }
         _entries.Clear();
     }

@@ -35,6 +35,13 @@ public sealed unsafe class RasterisedFont
             if (glyphs == null) throw new InvalidOperationException($"Could not read the font ({bytes.Length} bytes) at {size} px.");
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // Each glyph's own picture is in the atlas now; drawing and measuring read only the
+            // atlas, the rectangles and the advances.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             return new RasterisedFont(glyphs, recs, atlas, codepoints.Length, size);
         }
     }

@@ -27,14 +27,38 @@ public sealed partial class Room
     public string? GetSolution(int solutionIndex)
     {
         var state = BoardsOf(solutionIndex);
-        var grid = RequireTiles();
-        // A grid with fewer tiles than its size leaves short boards: say so in the grid's own terms.
-        var cells = (grid.width + 2) * (grid.height + 2);
-        if (state.Board.Length != 0 && (state.Board.Length != cells || state.Destination.Length != cells))
+        return FitsGrid(state) ? Solver.GetSolution(state, DisplayName) : null;
+    }
+
+    /// <summary>
+    /// The room's present position for every target arrangement, in their order (the first alone for
+    /// a room without any); null, with the reason logged, when the boards do not fit the grid.
+    /// </summary>
+    public IReadOnlyList<BoardState>? BoardsOfAll()
+    {
+        var states = new BoardState[Math.Max(1, solutions.Count)];
+        for (var i = 0; i < states.Length; i++)
         {
-            Puzzle.Diagnostics.PuzzleLog.LogWarning($"Cannot solve room '{DisplayName}': its boards have {state.Board.Length} and {state.Destination.Length} cells where its grid needs {cells}.");
-            return null;
+            states[i] = BoardsOf(i);
+            if (!FitsGrid(states[i])) return null;
         }
-        return Solver.GetSolution(state, DisplayName);
+        return states;
+    }
+
+    /// <summary>
+    /// Solves the room's present position for all of its arrangements in one search, on the calling
+    /// thread: the shortest answer over all of them, or null.
+    /// </summary>
+    public string? GetBestSolution(ArrangementSearch search, CancellationToken cancel = default) =>
+        BoardsOfAll() is { } states ? Solver.GetBestSolution(states, DisplayName, search, cancel) : null;
+
+    /// <summary>A grid with fewer tiles than its size leaves short boards: false, said in the grid's own terms.</summary>
+    private bool FitsGrid(BoardState state)
+    {
+        var grid = RequireTiles();
+        var cells = (grid.width + 2) * (grid.height + 2);
+        if (state.Board.Length == 0 || (state.Board.Length == cells && state.Destination.Length == cells)) return true;
+        Puzzle.Diagnostics.PuzzleLog.LogWarning($"Cannot solve room '{DisplayName}': its boards have {state.Board.Length} and {state.Destination.Length} cells where its grid needs {cells}.");
+        return false;
     }
 }

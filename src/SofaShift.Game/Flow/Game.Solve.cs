@@ -1,4 +1,5 @@
 using SofaShift.Engine.Sequences;
+using SofaShift.Puzzle.Search;
 
 namespace SofaShift.Game.Flow;
 
@@ -8,6 +9,9 @@ public sealed partial class Game
     public const string NoSolutionFromHere = "No solution found from here — try Undo or Restart";
 
     private Sequence? _solutionPlayback;
+
+    // The search's buffers, kept from one press to the next.
+    private readonly ArrangementSearch _search = new();
     private PlaybackStop _playbackStop = new();
 
     /// <summary>
@@ -31,12 +35,7 @@ public sealed partial class Game
         if (IsCameraGliding || levelUI is { isFading: true } || IsPlayingSolution) return;
         if (!TryGetPlayableRoom(out _, out var room)) return;
         if (room.IsSolved()) return;
-        string? best = null;
-        for (var i = 0; i < Math.Max(1, room.solutions.Count); i++)
-        {
-            var answer = room.GetSolution(i);
-            if (answer is not null && (best is null || answer.Length < best.Length)) best = answer;
-        }
+        var best = room.GetBestSolution(_search);
         // Each playback has its own stop, so a stopped one never comes back to life with a new one.
         var stop = _playbackStop = new PlaybackStop();
         _solutionPlayback = SolutionPlayback.PlaySolution(room, best, () => stop.Stopped);

@@ -251,7 +251,9 @@ public sealed partial class Solver
     /// <summary>Whether the cell beside cell <paramref name="index"/> on side <paramref name="edge"/> is a wall.</summary>
     public bool GetIndexNearTheEdge(string trial, int index, Edges edge) => IsWallBeside(trial, index, edge);
 
-    private bool IsWallBeside(ReadOnlySpan<char> board, int index, Edges edge)
+    private bool IsWallBeside(ReadOnlySpan<char> board, int index, Edges edge) => IsWallBeside(board, nCols, index, edge);
+
+    private static bool IsWallBeside(ReadOnlySpan<char> board, int nCols, int index, Edges edge)
     {
         var neighbour = edge switch
         {
@@ -267,9 +269,20 @@ public sealed partial class Solver
     /// <summary>For each sofa, the side of the room along which both cells of its target lie, else <see cref="Edges.None"/>.</summary>
     internal Edges[] TargetEdges()
     {
-        Span<int> targets = stackalloc int[SofaCells];
-        FindCells(destBoard, TargetFirstChar, targets);
         var sofaTargetEdge = new Edges[SofaCells / 2];
+        TargetEdges(destBoard, nCols, sofaTargetEdge);
+        return sofaTargetEdge;
+    }
+
+    /// <summary>
+    /// The target sides of the sofas of destination board <paramref name="dest"/> (rows of
+    /// <paramref name="width"/>) into <paramref name="sofaTargetEdge"/>, one per sofa; the one reading
+    /// of the rule for every search.
+    /// </summary>
+    internal static void TargetEdges(string dest, int width, Span<Edges> sofaTargetEdge)
+    {
+        Span<int> targets = stackalloc int[SofaCells];
+        FindCells(dest, TargetFirstChar, targets);
         for (var k = 0; k < sofaTargetEdge.Length; k++)
         {
             sofaTargetEdge[k] = Edges.None;
@@ -277,11 +290,10 @@ public sealed partial class Solver
             if (first < 0 || second < 0) continue;
             foreach (var side in sides)
             {
-                if (GetIndexNearTheEdge(destBoard, first, side) && GetIndexNearTheEdge(destBoard, second, side))
+                if (IsWallBeside(dest, width, first, side) && IsWallBeside(dest, width, second, side))
                     sofaTargetEdge[k] = side;
             }
         }
-        return sofaTargetEdge;
     }
 
     /// <summary>
@@ -315,12 +327,17 @@ public sealed partial class Solver
     internal static byte[] ForbiddenSides(ReadOnlySpan<Edges> sofaTargetEdge)
     {
         var forbidden = new byte[sofaTargetEdge.Length];
-        for (var k = 0; k < forbidden.Length; k++)
+        for (var k = 0; k < forbidden.Length; k++) forbidden[k] = ForbiddenSide(sofaTargetEdge[k]);
+        return forbidden;
+    }
+
+    /// <summary>The bits of the sides (1 &lt;&lt; <see cref="Edges"/>) that make a sofa whose target lies along <paramref name="targetEdge"/> dead.</summary>
+    internal static byte ForbiddenSide(Edges targetEdge)
+    {
+        byte forbidden = 0;
+        foreach (var side in sides)
         {
-            foreach (var side in sides)
-            {
-                if (side != sofaTargetEdge[k]) forbidden[k] |= (byte)(1 << (int)side);
-            }
+            if (side != targetEdge) forbidden |= (byte)(1 << (int)side);
         }
         return forbidden;
     }

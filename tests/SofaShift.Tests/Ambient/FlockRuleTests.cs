@@ -45,6 +45,49 @@ public class FlockRuleTests
         Assert.Equal(Vec3.Zero, VelocityAfterOneFlyingStep(b, flock));
     }
 
+    /// <summary>Separation alone: alignment and cohesion reach no one, so only the push away from close neighbours acts.</summary>
+    public static TheoryData<string, Vec3[], Vec3> SeparationCases => new()
+    {
+        { "one neighbour 2 units to the right: pushed left by 1.5 × the force limit", [new Vec3(2f, 0f, 0f)], new Vec3(-1.5f * MaxForce, 0f, 0f) },
+        { "one neighbour 4.9 above: pushed down just as hard (the direction is normalised)", [new Vec3(0f, 4.9f, 0f)], new Vec3(0f, -1.5f * MaxForce, 0f) },
+        { "exactly at the separation distance of 5: not close enough", [new Vec3(0f, 0f, 5f)], Vec3.Zero },
+        { "beyond it: nothing", [new Vec3(6f, 0f, 0f)], Vec3.Zero },
+        { "two neighbours either side at 1: their pushes cancel", [new Vec3(1f, 0f, 0f), new Vec3(-1f, 0f, 0f)], Vec3.Zero },
+        {
+            "a neighbour at 1 on +x and one at 4 on +z: each push weighs 1 / distance, so the nearer one steers four times harder",
+            [new Vec3(1f, 0f, 0f), new Vec3(0f, 0f, 4f)],
+            Vec3.Normalize(new Vec3(-1f, 0f, -0.25f)) * (1.5f * MaxForce)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeparationCases))]
+    public void Separation_pushes_a_bird_away_from_neighbours_closer_than_the_separation_distance(string why, Vec3[] neighbours, Vec3 expected)
+    {
+        var flock = new Flock();
+        var bird = FlockRig.LooseBoid(Vec3.Zero);
+        flock.boids.Add(bird);
+        foreach (var at in neighbours) flock.boids.Add(FlockRig.LooseBoid(at));
+        var tuning = FlockRig.Tuning() with { AlignDistance = 0f, CohesionDistance = 0f };
+
+        flock.FlyingStep(bird, tuning, BirdsFlocking.TickSeconds);
+
+        Assert.True(Vec3.Distance(expected, bird.velocity) < 1e-7f, $"{why}: {bird.velocity}");
+    }
+
+    [Fact]
+    public void Separation_outweighs_cohesion_toward_the_same_close_neighbour()
+    {
+        var flock = new Flock();
+        var bird = FlockRig.LooseBoid(Vec3.Zero);
+        flock.boids.AddRange([bird, FlockRig.LooseBoid(new Vec3(2f, 0f, 0f))]);
+
+        flock.FlyingStep(bird, FlockRig.Tuning() with { AlignDistance = 0f }, BirdsFlocking.TickSeconds);
+
+        // Away at 1.5 × the force limit, toward at 1 ×: half the limit away is left.
+        Assert.True(Vec3.Distance(new Vec3(-0.5f * MaxForce, 0f, 0f), bird.velocity) < 1e-7f, $"{bird.velocity}");
+    }
+
     public static TheoryData<string, Vec3, Vec3> FenceCases => new()
     {
         { "1 unit beyond the fence: a quarter of the force limit toward the centre", new Vec3(21f, 0f, 0f), new Vec3(-0.25f * MaxForce, 0f, 0f) },

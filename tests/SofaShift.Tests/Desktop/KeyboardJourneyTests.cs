@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SofaShift.Game.Flow;
 using Xunit.Abstractions;
 
@@ -11,36 +10,30 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
+public sealed class KeyboardJourneyTests(ITestOutputHelper output) : WindowTest(output, "journey")
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-journey-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
-
     /// <summary>Level 1's shortest answer, as keys: three left, one up, three right (its gold threshold is 7).</summary>
     private static readonly string[] LevelOneAnswer = ["Left", "Left", "Left", "Up", "Right", "Right", "Right"];
 
     [SkippableFact]
     public void From_an_empty_data_folder_the_keyboard_alone_reaches_level_1_wins_it_returns_and_quits_with_the_star_saved()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
-        Skip.IfNot(DisplayServer.OnPath("xdotool"), "This test types into the window with xdotool, which is not installed (apt-get install xdotool).");
+        RequireXDoTool();
         using var display = DisplayServer.Start(1280, 720);
-        var data = Path.Combine(_dir.FullName, "data");
+        var data = FilePath("data");
         Directory.CreateDirectory(data);
         using var game = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data);
         try
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
-            var window = XDoTool(display, "search", "--sync", "--name", "Sofa Shift").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = XDoTool.WindowOf(display);
             void Press(string key, double seconds = 0.6, bool closesWindow = false)
             {
-                XDoTool(display, "keydown", "--window", window, key);
+                XDoTool.Run(display, "keydown", "--window", window, key);
                 Thread.Sleep(50);
                 // The key that quits may close the window before it comes up again.
-                if (closesWindow) XDoTool(display, ignoreFailure: true, "keyup", key);
-                else XDoTool(display, "keyup", "--window", window, key);
+                if (closesWindow) XDoTool.Run(display, ignoreFailure: true, "keyup", key);
+                else XDoTool.Run(display, "keyup", "--window", window, key);
                 Thread.Sleep(TimeSpan.FromSeconds(seconds));
             }
 
@@ -67,7 +60,7 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
 
         Assert.Equal(0, game.ExitCode);
@@ -75,19 +68,5 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(saved is not null, problem);
         Assert.Equal(StarType.Gold, saved.levelStars[0]);
         Assert.All(saved.levelStars[1..], s => Assert.Equal(StarType.None, s));
-    }
-
-    private static string XDoTool(DisplayServer display, params string[] args) => XDoTool(display, false, args);
-
-    private static string XDoTool(DisplayServer display, bool ignoreFailure, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(15000)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        if (p.ExitCode != 0 && !ignoreFailure) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return text;
     }
 }

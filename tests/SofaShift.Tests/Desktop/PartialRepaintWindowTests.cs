@@ -10,23 +10,19 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : WindowTest(output, "partial")
 {
     private const int Width = 1280;
     private const int Height = 720;
     private static readonly int[] ShotFrames = [330, 400, 470, 560, 700];
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-partial-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
 
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)] // full screen: the window is put at the screen's size after it is made
     public void Frames_that_redraw_only_their_changes_look_exactly_like_frames_drawn_whole(bool windowed)
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
-        var input = Path.Combine(_dir.FullName, "input.txt");
+        RequireDisplay();
+        var input = Path.Combine(Dir.FullName, "input.txt");
         File.WriteAllLines(input, ["380 key Left", "450 pointer 60 60", "520 pointer 640 300"]);
 
         var partial = Run("partial", []);
@@ -34,7 +30,7 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDispo
 
         Assert.Contains(partial.Log, l => l.StartsWith("The window keeps its picture", StringComparison.Ordinal));
         var counts = partial.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal));
-        output.WriteLine($"partial run: {counts}; whole run: {whole.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal))}");
+        Output.WriteLine($"partial run: {counts}; whole run: {whole.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal))}");
         Assert.Matches(@"only their changes: [1-9]\d\d", counts);
         Assert.Contains(whole.Log, l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal) && l.Contains("only their changes: 0,"));
 
@@ -53,13 +49,13 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDispo
 
         (IReadOnlyList<string> Log, Func<int, string> Shot) Run(string name, string[] extra)
         {
-            string ShotPath(int frame) => Path.Combine(_dir.FullName, $"{name}-{frame}.png");
+            string ShotPath(int frame) => Path.Combine(Dir.FullName, $"{name}-{frame}.png");
             var args = new List<string> { "--level", "3", "--fixed-dt", "0.0166667", "--frames", $"{ShotFrames[^1]}",
-                "--input", input, "--data-dir", Path.Combine(_dir.FullName, name) };
+                "--input", input, "--data-dir", Path.Combine(Dir.FullName, name) };
             if (windowed) args.AddRange(["--windowed", $"{Width}x{Height}"]);
             foreach (var f in ShotFrames) args.AddRange(["--screenshot", $"{ShotPath(f)}@{f}"]);
             args.AddRange(extra);
-            Directory.CreateDirectory(Path.Combine(_dir.FullName, name));
+            Directory.CreateDirectory(Path.Combine(Dir.FullName, name));
             using var display = DisplayServer.Start(Width, Height);
             using var game = GameProcess.Start(display.Display, args.ToArray());
             try
@@ -68,7 +64,7 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : IDispo
             }
             finally
             {
-                output.WriteLine(game.Transcript().Split('\n').Where(l => !l.StartsWith("Screenshot", StringComparison.Ordinal)).Take(40).Aggregate("", (s, l) => s + l + "\n"));
+                Output.WriteLine(game.Transcript().Split('\n').Where(l => !l.StartsWith("Screenshot", StringComparison.Ordinal)).Take(40).Aggregate("", (s, l) => s + l + "\n"));
             }
             return (game.Log, ShotPath);
         }

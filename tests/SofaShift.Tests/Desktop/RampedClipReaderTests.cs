@@ -115,4 +115,27 @@ public class RampedClipReaderTests
         Read(reader, 5);
         Assert.Equal(5, reader.Position);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]
+    [InlineData(RampedClipReader.WindowSamples + 7)]
+    public void A_16_bit_clip_plays_the_same_samples_as_its_floats_across_blocks_and_the_loop(int block)
+    {
+        // Longer than the reader's window and not a multiple of it, so windows end mid-block and at the loop point.
+        var length = 3 * RampedClipReader.WindowSamples + 333;
+        var floats = Enumerable.Range(0, length).Select(i => MathF.Sin(i * 0.01f) * 0.7f).ToArray();
+        var plain = new RampedClipReader(new AudioClip("f", floats, Rate), loop: true);
+        var packed = new RampedClipReader(AudioClip.Quantised("p", floats, Rate), loop: true);
+        plain.Play();
+        packed.Play();
+        var total = 2 * length + 50;
+        for (var read = 0; read < total; read += block)
+        {
+            var a = Read(plain, block);
+            var b = Read(packed, block);
+            for (var i = 0; i < block; i++) Assert.True(MathF.Abs(a[i] - b[i]) <= 0.6f / short.MaxValue, $"sample {read + i}: {a[i]} against {b[i]}");
+        }
+        Assert.Equal(plain.Position, packed.Position);
+    }
 }

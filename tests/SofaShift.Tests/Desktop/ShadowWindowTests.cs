@@ -16,24 +16,20 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class ShadowWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class ShadowWindowTests(ITestOutputHelper output) : WindowTest(output, "shadow")
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const int Frames = 240;
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-shadow-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
 
     [SkippableFact]
     public void The_floor_under_a_sofas_shadow_is_darker_than_the_floor_beside_it()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
+        RequireDisplay();
 
         // Where the sofa and its shadow stand after the run's frames, seen through the game's camera.
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
-        var parts = GameSceneBuilder.Build(levels, dataFolder: DataFolder.Resolve("SofaShift", _dir.FullName), startLevel: "1", assets: TestAssets.Shared);
+        var parts = GameSceneBuilder.Build(levels, dataFolder: DataFolder.Resolve("SofaShift", Dir.FullName), startLevel: "1", assets: TestAssets.Shared);
         var host = new HeadlessHost(parts.Scene, 1f / 60f, Width, Height);
         host.Step(Frames);
         Assert.False(parts.Game.IsInLevelTransition || parts.Game.gameCamera!.isInTransition, "the camera has settled on the level");
@@ -50,21 +46,21 @@ public sealed class ShadowWindowTests(ITestOutputHelper output) : IDisposable
         var beside = camera.WorldToScreenPoint(centre + along * 1.45f + new Vec3(0f, 0f, 0.3f));
 
         using var display = DisplayServer.Start();
-        var shot = Path.Combine(_dir.FullName, "level1.png");
+        var shot = Path.Combine(Dir.FullName, "level1.png");
         using var game = GameProcess.Start(display.Display, "--windowed", $"{Width}x{Height}", "--level", "1", "--fixed-dt", "0.0166667",
-            "--frames", $"{Frames}", "--screenshot", shot, "--data-dir", _dir.FullName);
+            "--frames", $"{Frames}", "--screenshot", shot, "--data-dir", Dir.FullName);
         try
         {
             game.WaitForExit(TimeSpan.FromSeconds(90));
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
         var png = PngImage.Load(shot);
         var dark = Brightness(png, inShadow);
         var light = Brightness(png, beside);
-        output.WriteLine($"in shadow at {inShadow}: {dark}; beside at {beside}: {light}");
+        Output.WriteLine($"in shadow at {inShadow}: {dark}; beside at {beside}: {light}");
         Assert.True(dark < light * 0.85f, $"in the shadow {dark}, beside it {light}");
     }
 

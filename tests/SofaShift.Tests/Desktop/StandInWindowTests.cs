@@ -10,12 +10,9 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed partial class StandInWindowTests(ITestOutputHelper output) : IDisposable
+public sealed partial class StandInWindowTests(ITestOutputHelper output) : WindowTest(output, "standin")
 {
     private const int Frames = 240;
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-standin-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
 
     [GeneratedRegex(@"^Last frame: \d+ mesh draw calls, (\d+) far stand-ins")]
     private static partial Regex LastFrameLine();
@@ -23,8 +20,7 @@ public sealed partial class StandInWindowTests(ITestOutputHelper output) : IDisp
     [SkippableFact]
     public void A_smaller_picture_draws_more_far_birds_as_stand_ins()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
+        RequireDisplay();
         using var display = DisplayServer.Start(1920, 1080);
 
         var small = StandIns(display, "640x360");
@@ -37,7 +33,7 @@ public sealed partial class StandInWindowTests(ITestOutputHelper output) : IDisp
     /// <summary>The far stand-ins of the last frame of level 3 in a window of that size, drawn whole.</summary>
     private int StandIns(DisplayServer display, string size)
     {
-        var data = _dir.CreateSubdirectory(size);
+        var data = Dir.CreateSubdirectory(size);
         using var game = GameProcess.Start(display.Display, "--windowed", size, "--level", "3", "--fixed-dt", "0.0166667",
             "--frames", $"{Frames}", "--whole-frames", "--data-dir", data.FullName);
         try
@@ -46,7 +42,7 @@ public sealed partial class StandInWindowTests(ITestOutputHelper output) : IDisp
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
         var line = game.Output.Select(l => LastFrameLine().Match(l)).Single(m => m.Success);
         return int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using SofaShift.Desktop.Audio;
 using SofaShift.Desktop.Dev.Demo;
@@ -12,16 +11,11 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+public sealed class WindowTests(ITestOutputHelper output) : WindowTest(output, "window")
 {
     private const int Width = 1280;
     private const int Height = 720;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(90);
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-window-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
-
-    private string FilePath(string name) => Path.Combine(_dir.FullName, name);
 
     private static Dictionary<string, float[]> ReadProbe(string path) =>
         File.ReadAllLines(path)
@@ -43,14 +37,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var args = new List<string> { "--windowed", $"{Width}x{Height}", "--demo", "--fixed-dt", "0.0166667" };
         args.AddRange(extra);
         var game = GameProcess.StartDev(display.Display, [.. args]);
-        try
-        {
-            game.WaitForExit(RunLimit);
-        }
-        finally
-        {
-            output.WriteLine(game.Transcript());
-        }
+        RunToEnd(game, RunLimit);
         return game;
     }
 
@@ -60,8 +47,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [InlineData("medium")]
     public void Demo_picture_shows_the_scene_where_the_engine_camera_puts_it_with_the_shader_lit_colours(string quality)
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
+        RequireDisplay();
         using var display = DisplayServer.Start();
         var shot = FilePath("demo.png");
         var probe = FilePath("probe.txt");
@@ -99,8 +85,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void Scripted_key_reaches_the_scene_in_one_frame_and_a_scripted_click_presses_the_button()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
+        RequireDisplay();
         using var display = DisplayServer.Start();
         var script = FilePath("input.txt");
         File.WriteAllLines(script, ["# key taps and a click on the demo button", "10 key Right", "14 keydown Left", "20 keyup Left", $"25 click {DemoScene.ButtonName}"]);
@@ -121,9 +106,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void Keys_and_mouse_from_the_X_server_reach_the_scene_once_per_press()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
-        Skip.IfNot(DisplayServer.OnPath("xdotool"), "This test types into the window with xdotool, which is not installed (apt-get install xdotool).");
+        RequireXDoTool();
         using var display = DisplayServer.Start();
         var probe = FilePath("probe.txt");
         using var game = GameProcess.StartDev(display.Display, "--windowed", $"{Width}x{Height}", "--demo", "--frames", "3000", "--probe", probe);
@@ -131,40 +114,41 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         {
             game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), RunLimit);
             var button = ReadProbe(probe)["button_center"];
-            var window = XDoTool(display, "search", "--sync", "--name", "Sofa Shift").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = XDoTool.WindowOf(display);
+            // The scene logs keys in order, so a later key's line shows that the frames before it ran.
+            void Fence(string key)
+            {
+                var before = KeyLines(game, key);
+                XDoTool.Run(display, "key", "--window", window, key);
+                Until(() => KeyLines(game, key) > before, TimeSpan.FromSeconds(20), $"the {key} key to reach the scene", game);
+            }
+
             // A tap whose press and release land in one frame, then a held key, then a held click.
-            XDoTool(display, "key", "--window", window, "Right");
-            Thread.Sleep(300);
-            XDoTool(display, "keydown", "--window", window, "Left");
-            Thread.Sleep(60);
-            XDoTool(display, "keyup", "--window", window, "Left");
-            XDoTool(display, "mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(100);
-            XDoTool(display, "mousedown", "1");
-            // Held over several frames: a loaded machine can take far longer than 16 ms per frame.
-            Thread.Sleep(250);
-            XDoTool(display, "mouseup", "1");
-            game.WaitForLine(l => l == DemoScene.ButtonClickedLine, TimeSpan.FromSeconds(10));
-            Thread.Sleep(300);
-            Assert.Single(game.Output, l => l.StartsWith("Key went down: Right ", StringComparison.Ordinal));
-            Assert.Single(game.Output, l => l.StartsWith("Key went down: Left ", StringComparison.Ordinal));
+            XDoTool.Run(display, "key", "--window", window, "Right");
+            Until(() => KeyLines(game, "Right") == 1, TimeSpan.FromSeconds(20), "the Right tap to reach the scene", game);
+            XDoTool.Run(display, "keydown", "--window", window, "Left");
+            Until(() => KeyLines(game, "Left") == 1, TimeSpan.FromSeconds(20), "the held Left key to reach the scene", game);
+            XDoTool.Run(display, "keyup", "--window", window, "Left");
+            XDoTool.Run(display, "mousemove", "--window", window, ((int)button[0]).ToString(CultureInfo.InvariantCulture), ((int)(Height - button[1])).ToString(CultureInfo.InvariantCulture));
+            Fence("Up");
+            XDoTool.Run(display, "mousedown", "1");
+            // Held over frames that the scene has seen, however slow the machine's frames are.
+            Fence("Down");
+            Fence("Down");
+            XDoTool.Run(display, "mouseup", "1");
+            game.WaitForLine(l => l == DemoScene.ButtonClickedLine, TimeSpan.FromSeconds(20));
+            // Anything the press and the click could still repeat would come before this key.
+            Fence("Up");
+            Assert.Equal(1, KeyLines(game, "Right"));
+            Assert.Equal(1, KeyLines(game, "Left"));
             Assert.Single(game.Output, DemoScene.ButtonClickedLine);
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
     }
 
-    private static string XDoTool(DisplayServer display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(15000)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return text;
-    }
+    private static int KeyLines(GameProcess game, string key) =>
+        game.Output.Count(l => l.StartsWith($"Key went down: {key} ", StringComparison.Ordinal));
 }

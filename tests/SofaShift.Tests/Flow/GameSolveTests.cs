@@ -228,4 +228,30 @@ public class GameSolveTests
         Assert.False(f.Hud.IsNoticeShown);
         Assert.Equal(board, f.Board);
     }
+
+    public static TheoryData<string> LevelsWithArrangementsOfDifferentLengths => new() { "1", "5" };
+
+    /// <summary>
+    /// On a level whose arrangements need different numbers of moves, Solve plays as many moves as
+    /// the best of them needs: playing another arrangement's answer would cost the player gold.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithArrangementsOfDifferentLengths))]
+    public void Solve_plays_the_fewest_moves_over_all_arrangements_of_a_real_level(string number)
+    {
+        var data = SofaShift.Puzzle.Levels.LevelLibrary.FindByNumber(SofaShift.Puzzle.Levels.LevelLibrary.LoadAll(SofaShift.Tests.Content.RepoPaths.LevelsFolder), number)!;
+        var parts = SofaShift.Game.Scenes.LevelSceneBuilder.Build(data, assets: TestAssets.Shared);
+        var host = new SofaShift.Engine.Hosting.HeadlessHost(parts.Scene, 1f / FramesPerSecond);
+        var game = parts.Game;
+        host.RunUntil(() => game.activeLevel is not null && !game.IsInLevelTransition, 900);
+        var room = game.activeLevel!.room!;
+        var lengths = Enumerable.Range(0, room.solutions.Count).Select(i => room.GetSolution(i)!.Length).ToList();
+        Assert.True(lengths.Distinct().Count() > 1, $"level {number}'s arrangements all need {lengths[0]} moves: the test could not tell them apart");
+
+        game.SolveLevel();
+        host.RunUntil(() => !game.IsPlayingSolution, 60 * FramesPerSecond);
+
+        Assert.True(room.IsSolved());
+        Assert.Equal(lengths.Min(), game.history.Count);
+    }
 }

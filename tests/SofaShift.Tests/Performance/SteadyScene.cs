@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
@@ -93,22 +94,46 @@ internal sealed class SteadyScene
     /// <summary>Bytes allocated on this thread while <paramref name="frames"/> frames run, each after <paramref name="beforeFrame"/>.</summary>
     public long BytesOver(int frames, Action<HeadlessHost>? beforeFrame = null) => BytesInFrames(Host, frames, beforeFrame);
 
+    /// <summary>Frames run on the counting thread before it counts: its first frames fill per-thread caches once.</summary>
+    public const int CountingThreadWarmup = 30;
+
     /// <summary>
-    /// Bytes allocated on this thread by <paramref name="frames"/> frames of <paramref name="host"/>
-    /// (each after <paramref name="beforeFrame"/>), counted frame by frame so that only the frames' own
-    /// work counts: in full test runs the runtime was seen to allocate a few bytes on this thread
-    /// between frames (32 over 600 frames that each allocated nothing).
+    /// Bytes allocated by <paramref name="frames"/> frames of <paramref name="host"/> (each after
+    /// <paramref name="beforeFrame"/>), counted on a thread made for the count, so that no other test's
+    /// work can run on it: on the test runner's own threads, full runs on a loaded machine counted
+    /// a few kilobytes that no frame allocated. The thread first runs <see cref="CountingThreadWarmup"/>
+    /// frames uncounted; the count is taken frame by frame.
     /// </summary>
     public static long BytesInFrames(HeadlessHost host, int frames, Action<HeadlessHost>? beforeFrame = null)
     {
         long bytes = 0;
-        for (var i = 0; i < frames; i++)
+        ExceptionDispatchInfo? failure = null;
+        var counter = new Thread(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            beforeFrame?.Invoke(host);
-            host.Step();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+            try
+            {
+                for (var i = 0; i < CountingThreadWarmup; i++)
+                {
+                    beforeFrame?.Invoke(host);
+                    host.Step();
+                }
+                for (var i = 0; i < frames; i++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    beforeFrame?.Invoke(host);
+                    host.Step();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { Name = "Allocation count", IsBackground = true };
+        counter.Start();
+        if (!counter.Join(TimeSpan.FromMinutes(5))) throw new TimeoutException($"{frames} frames did not run within 5 minutes.");
+        failure?.Throw();
         return bytes;
     }
 }

@@ -56,7 +56,7 @@ public class SolverPropertyTests
     /// A room of up to 10 x 10 tiles with disabled tiles, the player and one to four sofas; the
     /// targets are where a random walk took the sofas, or random cells, and some sofas have none.
     /// </summary>
-    private static (string Start, string Dest, int NCols, Int2 Player) RandomRoom(Random random)
+    internal static (string Start, string Dest, int NCols, Int2 Player) RandomRoom(Random random)
     {
         while (true)
         {

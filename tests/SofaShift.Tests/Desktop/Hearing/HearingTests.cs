@@ -17,7 +17,7 @@ namespace SofaShift.Tests.Desktop.Hearing;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class HearingTests(ITestOutputHelper output) : IDisposable
+public sealed class HearingTests(ITestOutputHelper output) : WindowTest(output, "hearing")
 {
     /// <summary>Music on the menu or in a level is louder than this (dBFS, RMS over a second).</summary>
     public const double MusicFloorDb = -40;
@@ -35,9 +35,6 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
     private const int FramesPerSecond = 60;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(240);
 
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-hearing-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
 
     private sealed record Heard(Loudness All, Loudness Low, Loudness High, double WallFrameSeconds);
 
@@ -50,9 +47,9 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
         Skip.If(pulse is null, failed);
         using var display = DisplayServer.Start(1280, 720);
 
-        var input = Path.Combine(_dir.FullName, "input.txt");
+        var input = Path.Combine(Dir.FullName, "input.txt");
         File.WriteAllLines(input, script.Select(e => $"{e.Frame} {e.Event}"));
-        var data = _dir.CreateSubdirectory("data").FullName;
+        var data = Dir.CreateSubdirectory("data").FullName;
         using var recording = pulse!.Record();
         using var game = GameProcess.Start(display.Display,
             ["--windowed", "1280x720", "--fixed-dt", FixedDt, "--frames", frames.ToString(), "--input", input, "--data-dir", data, .. args],
@@ -67,7 +64,7 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
         Assert.DoesNotContain(game.Log, l => l.Contains("No sound device", StringComparison.Ordinal));
 
@@ -77,10 +74,10 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
             new Loudness(Biquad.Apply(samples, () => Biquad.LowPass(LowBandHz, SinkRecording.Rate)), SinkRecording.Rate),
             new Loudness(Biquad.Apply(samples, () => Biquad.HighPass(HighBandHz, SinkRecording.Rate)), SinkRecording.Rate),
             wallFrame);
-        output.WriteLine($"heard {heard.All.Seconds:0.00} s, a frame took {1000 * wallFrame:0.0} ms of wall time, "
+        Output.WriteLine($"heard {heard.All.Seconds:0.00} s, a frame took {1000 * wallFrame:0.0} ms of wall time, "
             + $"mix peak {Loudness.Db(heard.All.PeakBetween(0, heard.All.Seconds)):0.0} dBFS, RMS {heard.All.DbBetween(0, heard.All.Seconds):0.0} dBFS");
         foreach (var (start, end) in heard.All.Bursts(-55))
-            output.WriteLine($"  sound {start:0.000}-{end:0.000} s: {heard.All.DbBetween(start, end):0.0} dBFS, {heard.All.CrossingsPerSecond(start, end):0}/s crossings");
+            Output.WriteLine($"  sound {start:0.000}-{end:0.000} s: {heard.All.DbBetween(start, end):0.0} dBFS, {heard.All.CrossingsPerSecond(start, end):0}/s crossings");
         // Effects and music together must never reach full scale.
         Assert.Equal(0, heard.All.ClippedSamples);
         return heard;
@@ -146,7 +143,7 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
         Assert.True(click is not null, "no click of the music switch before the music stopped");
         var latency = off.Value.Start - click!.Value;
         var allowed = 2 * heard.WallFrameSeconds + 0.03;
-        output.WriteLine($"music switch clicked at {click:0.000} s, music silent from {off.Value.Start:0.000} s: {1000 * latency:0} ms (allowed {1000 * allowed:0} ms)");
+        Output.WriteLine($"music switch clicked at {click:0.000} s, music silent from {off.Value.Start:0.000} s: {1000 * latency:0} ms (allowed {1000 * allowed:0} ms)");
         Assert.InRange(latency, -0.01, allowed);
 
         // It comes back where it was when switched on again.
@@ -208,7 +205,7 @@ public sealed class HearingTests(ITestOutputHelper output) : IDisposable
         var tailDb = heard.All.DbBetween(tail.From, tail.To);
         var tailCrossings = heard.All.CrossingsPerSecond(tail.From, tail.To);
         var tailLow = heard.Low.DbBetween(tail.From, tail.To);
-        output.WriteLine($"win tail: {tailDb:0.0} dBFS, {tailCrossings:0}/s crossings, low band {tailLow:0.0} dBFS");
+        Output.WriteLine($"win tail: {tailDb:0.0} dBFS, {tailCrossings:0}/s crossings, low band {tailLow:0.0} dBFS");
         Assert.True(tailDb > -45, $"the win's tune is at {tailDb:0.0} dBFS");
         Assert.InRange(tailCrossings, 400, 6000);
     }

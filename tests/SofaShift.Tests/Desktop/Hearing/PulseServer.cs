@@ -76,16 +76,7 @@ public sealed class PulseServer : IDisposable
     }
 
     /// <summary>Runs a client tool against this server and returns what it printed.</summary>
-    public string Run(string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in ClientEnvironment) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(5000);
-        return text;
-    }
+    public string Run(string tool, params string[] args) => ToolRun.Run(tool, args, TimeSpan.FromSeconds(5), ClientEnvironment).Output;
 
     /// <summary>Starts recording the sink's monitor: mono 16-bit samples at <see cref="SinkRecording.Rate"/> Hz.</summary>
     public SinkRecording Record() => SinkRecording.Start(SinkName + ".monitor", ClientEnvironment);

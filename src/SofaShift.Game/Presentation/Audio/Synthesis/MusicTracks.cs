@@ -47,13 +47,13 @@ public static class MusicTracks
             0.45f, 0.40f, 0.30f, 0.10f, 0.30f, 0.24f),
     ];
 
-    /// <summary>Synthesises track <paramref name="index"/> of <see cref="Styles"/>.</summary>
+    /// <summary>Synthesises track <paramref name="index"/> of <see cref="Styles"/>, held as 16-bit samples (a minute and a half in 4 MB).</summary>
     public static AudioClip Track(int index)
     {
         if ((uint)index >= (uint)Styles.Count)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {Styles.Count} music tracks (0..{Styles.Count - 1}).");
         var style = Styles[index];
-        return new AudioClip(style.Name, TrackSynth.Render(style), TrackSynth.SampleRate);
+        return AudioClip.Quantised(style.Name, TrackSynth.Render(style), TrackSynth.SampleRate);
     }
 
     /// <summary>Synthesises every track, each on its own worker; the list is in track order.</summary>

@@ -34,14 +34,14 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
         // A loop under a minute repeats too often over a long session.
         Assert.InRange(clip.DurationSeconds, 60f, 120f);
         var barSamples = (int)Math.Round(Rate * 60.0 / style.Bpm / 4.0) * style.StepsPerBar;
-        Assert.Equal(barSamples * style.Bars, clip.Samples.Length);
+        Assert.Equal(barSamples * style.Bars, clip.SampleCount);
     }
 
     [Theory]
     [MemberData(nameof(TrackIndices))]
     public void Track_is_in_range_reaches_its_peak_and_has_no_silent_stretch(int index)
     {
-        var samples = tracks.Clips[index].Samples;
+        var samples = tracks.Clips[index].ToFloatArray();
         Assert.All(samples, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f, $"sample {s}"));
         Assert.Equal(TrackSynth.Peak, samples.Max(MathF.Abs), 4);
 
@@ -57,7 +57,7 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
     [MemberData(nameof(TrackIndices))]
     public void Track_loops_without_a_seam(int index)
     {
-        var samples = tracks.Clips[index].Samples;
+        var samples = tracks.Clips[index].ToFloatArray();
         var seam = MathF.Abs(samples[^1] - samples[0]);
 
         // The jump from the last sample to the first is no bigger than jumps inside the track near it.
@@ -89,7 +89,7 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
     public void Track_comes_out_the_same_on_a_second_synthesis(int index)
     {
         var again = MusicTracks.Track(index);
-        Assert.Equal(tracks.Clips[index].Samples, again.Samples);
+        Assert.Equal(tracks.Clips[index].ToFloatArray(), again.ToFloatArray());
     }
 
     [Fact]
@@ -100,9 +100,9 @@ public class MusicTrackTests(SynthesisedTracks tracks) : IClassFixture<Synthesis
         {
             for (var b = a + 1; b < clips.Count; b++)
             {
-                var length = Math.Min(clips[a].Samples.Length, clips[b].Samples.Length);
-                var x = clips[a].Samples.AsSpan(0, length);
-                var y = clips[b].Samples.AsSpan(0, length);
+                var length = Math.Min(clips[a].SampleCount, clips[b].SampleCount);
+                var x = clips[a].ToFloatArray().AsSpan(0, length);
+                var y = clips[b].ToFloatArray().AsSpan(0, length);
                 double dot = 0, xx = 0, yy = 0;
                 for (var i = 0; i < length; i++)
                 {

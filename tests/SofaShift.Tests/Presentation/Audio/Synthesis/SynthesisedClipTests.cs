@@ -42,15 +42,16 @@ public class SynthesisedClipTests
     public void Clip_is_audible_bounded_of_its_length_and_repeatable(string name, float seconds)
     {
         var clip = Make(name);
+        var samples = clip.ToFloatArray();
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
-        Assert.Equal((int)MathF.Round(seconds * 44100), clip.Samples.Length);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.True(Rms(clip.Samples) > 0.02f, $"{name} is nearly silent (rms {Rms(clip.Samples):0.0000})");
+        Assert.Equal((int)MathF.Round(seconds * 44100), samples.Length);
+        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Rms(samples) > 0.02f, $"{name} is nearly silent (rms {Rms(samples):0.0000})");
         // Loud enough to be heard over the music, never near clipping once mixed with it.
-        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.25f, 0.75f);
-        Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"{name} ends with a click");
-        Assert.Equal(clip.Samples, Make(name).Samples);
+        Assert.InRange(samples.Max(MathF.Abs), 0.25f, 0.75f);
+        Assert.True(MathF.Abs(samples[^1]) < 1e-3f, $"{name} ends with a click");
+        Assert.Equal(samples, Make(name).ToFloatArray());
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public class SynthesisedClipTests
     [Fact]
     public void Footsteps_have_two_separate_thuds()
     {
-        var samples = ActorSounds.Footsteps().Samples;
+        var samples = ActorSounds.Footsteps().ToFloatArray();
         float Loudness(float from, float to) => Rms(samples[(int)(from * 44100)..(int)(to * 44100)]);
         var first = Loudness(0f, 0.05f);
         var gap = Loudness(0.11f, 0.145f);
@@ -104,9 +105,10 @@ public class SynthesisedClipTests
     private static float CrossingsPerSecond(AudioClip clip)
     {
         var crossings = 0;
-        for (var i = 1; i < clip.Samples.Length; i++)
+        var samples = clip.ToFloatArray();
+        for (var i = 1; i < samples.Length; i++)
         {
-            if (MathF.Sign(clip.Samples[i]) != MathF.Sign(clip.Samples[i - 1]) && MathF.Abs(clip.Samples[i]) > 1e-3f) crossings++;
+            if (MathF.Sign(samples[i]) != MathF.Sign(samples[i - 1]) && MathF.Abs(samples[i]) > 1e-3f) crossings++;
         }
         return crossings / clip.DurationSeconds;
     }
