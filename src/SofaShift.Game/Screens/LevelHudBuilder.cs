@@ -65,7 +65,7 @@ public static class LevelHudBuilder
     {
         var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(CounterCardWidth, 128f), new Vec2(-Margin, -Margin));
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
-        star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
+        hud.starPicture = star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
         UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 34f), new Vec2(126f, -14f),
             bold: true, alignment: TextAlignment.Left, color: UiParts.MutedTextColor);

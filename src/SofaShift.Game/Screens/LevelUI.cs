@@ -35,6 +35,9 @@ public sealed class LevelUI : Component
     /// <summary>The shine on the HUD's star picture.</summary>
     public ShineEffect? shineEffectComponent;
 
+    /// <summary>The HUD's star: gold while the count is within the gold threshold, silver past it.</summary>
+    public Picture? starPicture;
+
     /// <summary>The controller; the blink reaches the screen fade through it.</summary>
     public Flow.Game? game;
 
@@ -58,6 +61,9 @@ public sealed class LevelUI : Component
 
     /// <summary>Fade speed of the blink, in opacity per second.</summary>
     public float blinkSpeed = 2f;
+
+    /// <summary>The blink's speed with reduced motion: a quick fade of a sixth of a second each way.</summary>
+    public const float ReducedMotionBlinkSpeed = 6f;
 
     /// <summary>The card that tells a solved room while no congratulation panel exists.</summary>
     public SceneObject? solvedCard;
@@ -94,10 +100,14 @@ public sealed class LevelUI : Component
         StarTimer = StartRepeating(AnimateStars, StarShineIntervalSeconds);
     }
 
-    /// <summary>Shows the move count against the threshold, moves first: 12 moves of 7 read "12/7".</summary>
+    /// <summary>
+    /// Shows the move count against the threshold, moves first: 12 moves of 7 read "12/7"; the star
+    /// turns silver once the count passes the threshold, and gold again when undo brings it back.
+    /// </summary>
     public void UpdateText(int currentGoldMedalThreshold, int moveCount)
     {
         if (text is not null) text.Text = CounterText(currentGoldMedalThreshold, moveCount);
+        if (starPicture is not null) starPicture.Color = moveCount <= currentGoldMedalThreshold ? UiParts.GoldColor : CityMapBuilder.SilverColor;
     }
 
     public static string CounterText(int threshold, int moveCount) =>
@@ -216,11 +226,12 @@ public sealed class LevelUI : Component
 
     private IEnumerable<Wait> Blink()
     {
-        var half = 1f / blinkSpeed;
+        var speed = game?.settings.ReducedMotion == true ? MathF.Max(blinkSpeed, ReducedMotionBlinkSpeed) : blinkSpeed;
+        var half = 1f / speed;
         var fade = game?.screenFade;
         isFading = true;
         fade?.SetColor(fadeScreenColor);
-        fade?.FadeIn(blinkSpeed);
+        fade?.FadeIn(speed);
         yield return Wait.ForSeconds(half);
 
         if (blinkCallback is { } callback)
@@ -228,7 +239,7 @@ public sealed class LevelUI : Component
             callback();
             blinkCallback = null;
         }
-        fade?.FadeOut(blinkSpeed);
+        fade?.FadeOut(speed);
         yield return Wait.ForSeconds(half);
 
         isFading = false;
