@@ -18,6 +18,7 @@ public static class LevelToolApp
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findFolder)
     {
         if (args.Count > 0 && args[0] == "generate") return Generation.GenerateCommand.Run(args.Skip(1).ToList(), output, errors);
+        if (args.Count > 0 && args[0] == "daily") return DailyCommand.Run(args.Skip(1).ToList(), output, errors);
         var options = ToolOptions.Parse(args, out var problem);
         if (options is null)
         {
@@ -29,7 +30,7 @@ public static class LevelToolApp
         var files = SelectFiles(options.Folder, options.Levels, findFolder, errors);
         if (files is null) return UsageError;
 
-        if (options.Command == "validate") return Validate(files, output, errors);
+        if (options.Command == "validate") return Validate(files, options, output, errors);
 
         var levels = new List<LoadedLevel>();
         var invalid = false;
@@ -118,12 +119,22 @@ public static class LevelToolApp
         return index;
     }
 
-    private static int Validate(IReadOnlyList<string> files, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Checks every file; a valid level is then solved exactly, and a gold threshold below its optimum
+    /// (no gold star can be earned) or an optimum the search cannot find is a warning, or a fault with --strict.
+    /// </summary>
+    private static int Validate(IReadOnlyList<string> files, ToolOptions options, TextWriter output, TextWriter errors)
     {
         var bad = 0;
         foreach (var file in files)
         {
-            var issues = LevelFile.CheckFile(file, out _);
+            var issues = LevelFile.CheckFile(file, out var data);
+            if (issues.Count == 0 && GoldProblem(data!, options.StateCap) is { } problem)
+            {
+                var issue = new LevelIssue(file, data!.SpotOfKey(LevelKeys.Gold), problem);
+                if (options.Strict) issues = [issue];
+                else errors.WriteLine($"warning: {issue}");
+            }
             if (issues.Count == 0)
             {
                 output.WriteLine($"ok  {file}");
@@ -134,6 +145,20 @@ public static class LevelToolApp
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{files.Count - bad} of {files.Count} level files are valid"));
         return bad == 0 ? Ok : Invalid;
+    }
+
+    /// <summary>What is wrong with a level's gold threshold against its exact optimum, or null.</summary>
+    internal static string? GoldProblem(LevelData data, int cap)
+    {
+        var boards = LevelBoards.All(data);
+        var exact = ExactSolver.Solve(boards[0].Board, boards.Select(b => b.Destination).ToList(), boards[0].NCols, cap);
+        return exact.Moves switch
+        {
+            { } o when o > data.Gold => $"gold = {data.Gold} is below the optimum of {o} moves: no gold star can be earned (expected gold = {o} or more)",
+            { } => null,
+            null when exact.HitCap => $"the optimum is unknown: the exact search stopped at its cap of {cap} boards (give a larger --cap)",
+            null => "no arrangement can be reached from the start: the level has no solution",
+        };
     }
 
     private static void Solve(LoadedLevel level, int cap, TextWriter output)

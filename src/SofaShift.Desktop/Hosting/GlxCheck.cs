@@ -66,7 +66,8 @@ public static unsafe partial class GlxCheck
         {
             XSync(dpy, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(dpy);
+            // The connection stays open for the process's life: Mesa keeps the driver it loaded for this
+            // display, and closing the display under it made the process crash at exit now and then.
         }
     }
 
@@ -122,9 +123,6 @@ public static unsafe partial class GlxCheck
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(X11)]
     private static partial int XDefaultScreen(nint display);

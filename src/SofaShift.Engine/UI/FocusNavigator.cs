@@ -11,9 +11,12 @@ namespace SofaShift.Engine.UI;
 /// moves the focus too when it goes onto a button. A button takes focus only when a press could reach
 /// it: shown, interactable, not faded out and not covered by another panel.
 ///
-/// The first key with nothing focused only puts the focus on the scope's default button, so a stray
-/// Enter never presses anything unseen. A focused button with an <see cref="IAdjustable"/> beside it (a
-/// slider) takes left and right as steps of its value instead of moving the focus. A scope that has just come to the top takes no keys in that
+/// Enter, Space or the pad's A with nothing focused (at launch, after a touch, or once the pointer
+/// went off a button) press the scope's default button at once: it is the button the panel offers
+/// (Play, OK, No). In a scope without one, the first key with nothing focused only puts the focus on
+/// its first button, so a stray Enter never presses anything unseen. A focused button with an
+/// <see cref="IAdjustable"/> beside it (a slider) takes left and right as steps of its value instead of
+/// moving the focus. A scope that has just come to the top takes no keys in that
 /// frame, so the key that opened a panel is never also taken by it. When a new scope comes to the top
 /// while keys are in use (any key or pad button went down since the pointer last went onto a button),
 /// the focus goes to the button it had last, or to its default.
@@ -92,6 +95,12 @@ public sealed class FocusNavigator : Component
         if (AnyWentDown(input, ConfirmKeys()) || input.WentDown(PadButton.A))
         {
             if (Focused is not null) Focused.Click();
+            else if (scope.DefaultButton is { } preset && _buttons.Contains(preset))
+            {
+                // The panel's default acts on the first key, as it was shown focused when the panel opened.
+                Focused = preset;
+                preset.Click();
+            }
             else if (scope.Directional) Focused = DefaultOf(scope);
         }
         if ((AnyWentDown(input, BackKeys()) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();

@@ -25,5 +25,8 @@ public sealed class FocusScope : Component
     /// <summary>The button focused when the scope last lost the top, to come back to.</summary>
     public Button? LastFocused { get; internal set; }
 
+    /// <summary>Next time the scope comes to the top, the focus goes to <see cref="DefaultButton"/>, not to the button it had last.</summary>
+    public void ForgetLastFocused() => LastFocused = null;
+
     internal bool IsOpenNow => IsOpen is null || IsOpen();
 }

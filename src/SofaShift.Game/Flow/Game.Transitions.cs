@@ -43,19 +43,25 @@ public sealed partial class Game
     /// tells that the return follows a won level. Ignored (null) while the camera glides or another
     /// transition runs, so a second press of a control that starts one does nothing.
     /// </summary>
-    public Sequence? GoToLevel(Level? level, bool fromCongrats)
+    public Sequence? GoToLevel(Level? level, bool fromCongrats) => GoToLevel(level, fromCongrats, null);
+
+    private Sequence? GoToLevel(Level? level, bool fromCongrats, Level? thenBrief)
     {
         if (IsCameraGliding || IsInLevelTransition) return null;
-        _transition = StartSequence(GoToLevelSteps(level, fromCongrats));
+        _transition = StartSequence(GoToLevelSteps(level, fromCongrats, thenBrief));
         return _transition;
     }
 
-    /// <summary>Leaves the active level for the city map, closing the HUD's cog first; nothing with no active level.</summary>
-    public void BackToCity(bool fromCongrats)
+    /// <summary>
+    /// Leaves the active level for the city map, closing the HUD's cog first; nothing with no active
+    /// level. With <paramref name="thenBrief"/> the map, once shown and its new stages popped in,
+    /// opens that level's brief by itself (the congratulation panel's Next).
+    /// </summary>
+    public void BackToCity(bool fromCongrats, Level? thenBrief = null)
     {
         if (activeLevel is null) return;
         levelUI?.settingsToggle.Close();
-        GoToLevel(null, fromCongrats);
+        GoToLevel(null, fromCongrats, thenBrief);
     }
 
     /// <summary>The HUD's back button: ignored while the camera glides, the HUD blinks or a transition runs.</summary>
@@ -105,7 +111,7 @@ public sealed partial class Game
         return gameData.date;
     }
 
-    private IEnumerable<Wait> GoToLevelSteps(Level? level, bool fromCongrats)
+    private IEnumerable<Wait> GoToLevelSteps(Level? level, bool fromCongrats, Level? thenBrief)
     {
         // Entering or leaving a level ends its attempt: no answer plays on into the next one.
         StartAttempt();
@@ -113,7 +119,7 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats) : [];
+        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
         foreach (var wait in steps) yield return wait;
     }
 
@@ -154,7 +160,7 @@ public sealed partial class Game
         level.StartTimer();
     }
 
-    private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats)
+    private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)
     {
         var fade = Fade;
         var rig = Rig;
@@ -194,7 +200,18 @@ public sealed partial class Game
         {
             yield return Wait.ForSeconds(NoPanelSeconds);
         }
-        cityUI.Show();
+        cityUI.ShowReturningFrom(prevLevel);
+        if (thenBrief is null) yield break;
+
+        // The transition ends here; the brief opens once the stages that just opened have popped in.
+        StartSequence(BriefAfterReveal(thenBrief));
+    }
+
+    private IEnumerable<Wait> BriefAfterReveal(Level level)
+    {
+        var city = cityUI;
+        yield return Wait.While(() => city.isRevealing);
+        if (activeLevel is null && !briefUI.isShowingBrief) briefUI.Brief(this, level);
     }
 
     private static CameraParams PoseOf(Level level) => level.cameraParams ?? throw new InvalidOperationException(

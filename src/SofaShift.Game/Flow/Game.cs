@@ -163,6 +163,10 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
     {
         if (input.WentDown(Key.F)) ToggleFullscreen();
 
+        // A press during a glide ends it on its target; the press does nothing else in the level.
+        var glideCut = gameCamera is { CanCutGlide: true } rig && Presses.AnyWentDown(input);
+        if (glideCut) gameCamera!.FinishGlide();
+
         if (activeLevel is null)
         {
             cityUI.UpdateButtonsPositions();
@@ -184,7 +188,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
         }
 
         // No input until the entry has ended with the screen clear, nor while the return runs.
-        if (IsCameraGliding || IsInLevelTransition) return;
+        if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
         var keys = settings.Keys;
         if (keys.WentDown(input, GameAction.Pause) || keys.WentDown(input, GameAction.Back) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))

@@ -66,12 +66,10 @@ public sealed class BriefUI : Component, IBrief
     public void AnimateStars() => starEffect?.Play(ShineSeconds);
 
     /// <summary>"12 moves", "1 move", or <see cref="NoBestText"/>.</summary>
-    public static string BestText(int? best) => best switch
-    {
-        null => NoBestText,
-        1 => "1 move",
-        { } n => string.Create(CultureInfo.InvariantCulture, $"{n} moves"),
-    };
+    public static string BestText(int? best) => best is { } n ? MovesText(n) : NoBestText;
+
+    /// <summary>"12 moves" or "1 move": the gold threshold's line reads "GOLD STAR IN 7 MOVES".</summary>
+    public static string MovesText(int moves) => moves == 1 ? "1 move" : string.Create(CultureInfo.InvariantCulture, $"{moves} moves");
 
     private IEnumerable<Wait> BriefSteps(Flow.Game game, Level level)
     {
@@ -79,7 +77,7 @@ public sealed class BriefUI : Component, IBrief
         yield return Wait.ForSeconds(LeadSeconds);
 
         if (levelNameText is not null) levelNameText.Text = level.levelName;
-        if (goldMedalThresholdText is not null) goldMedalThresholdText.Text = level.goldMedalThreshold.ToString(CultureInfo.InvariantCulture);
+        if (goldMedalThresholdText is not null) goldMedalThresholdText.Text = MovesText(level.goldMedalThreshold);
         if (sofasCountText is not null) sofasCountText.Text = level.sofasCount.ToString(CultureInfo.InvariantCulture);
         if (bestMovesText is not null) bestMovesText.Text = BestText(game.BestMovesOf(level));
         if (sofaImage is not null)

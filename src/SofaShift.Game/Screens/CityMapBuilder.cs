@@ -15,7 +15,17 @@ namespace SofaShift.Game.Screens;
 public static class CityMapBuilder
 {
     public const int SortOrder = 5;
-    public const float ButtonSize = 104f;
+    public const float ButtonSize = 80f;
+
+    /// <summary>How far the button's face stands above the point it floats over, so the building below stays in view.</summary>
+    public const float FaceLift = ButtonSize / 2f + 18f;
+
+    /// <summary>The number's size, and the disc behind it on a star, so it reads on the star's points.</summary>
+    public const float NumberSize = 34f;
+    public const float NumberDisc = 44f;
+
+    public static readonly Rgba PinColor = Rgba.FromHex("#33404D");
+    public static readonly Rgba NextMarkerColor = Rgba.FromHex("#FF8A3D");
     private const float Margin = 40f;
 
     public static readonly Rgba CircleColor = Rgba.White;
@@ -55,6 +65,10 @@ public static class CityMapBuilder
             city.gameStagesList[stage].levelButtons.Add(button);
         }
 
+        // The stars of the whole game, in a small card at the top.
+        var total = UiParts.Card(panel, "Star Total", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(620f, 80f), new Vec2(0f, -Margin - 8f));
+        city.starTotalText = UiParts.Text(total, "Text", "", 36f, UiParts.Centre, UiParts.Centre, new Vec2(600f, 70f), bold: true);
+
         var menu = UiParts.Button(panel, "Menu Button", "Menu", UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 96f), new Vec2(Margin, -Margin));
         menu.Clicked += city.MenuButton;
         var certificate = UiParts.Button(panel, "Certificate Button", "Certificate", UiParts.TopRight, UiParts.TopRight, new Vec2(340f, 96f), new Vec2(-Margin, -Margin));
@@ -64,7 +78,7 @@ public static class CityMapBuilder
 
         // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
         city.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
-        panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
+        city.focusScope = panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
     }
 
@@ -81,10 +95,23 @@ public static class CityMapBuilder
         button.game = game;
         button.attachedLevel = level;
         button.cityAnchor = anchor;
+        // A pin marks the point in the city; the face stands above it on a short stem.
         var face = o.AddChild("Face");
         face.AddComponent(new UiRect { Size = new Vec2(ButtonSize, ButtonSize) });
         button.face = face;
         button.textList = new List<Label>();
+        var stem = UiParts.Rect(face, "Stem", UiParts.Centre, UiParts.Centre, new Vec2(4f, FaceLift - 6f), new Vec2(0f, -FaceLift / 2f - 3f));
+        stem.AddComponent(new Picture { Color = PinColor });
+        var pin = UiParts.Rect(face, "Pin", UiParts.Centre, UiParts.Centre, new Vec2(12f, 12f), new Vec2(0f, -FaceLift));
+        pin.AddComponent(new Picture { Shape = PictureShape.Circle, Color = PinColor });
+        face.GetComponent<UiRect>()!.Offset = new Vec2(0f, FaceLift);
+        // The next level to play wears a ring that pulses gently.
+        var marker = UiParts.Rect(face, "Next Marker", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.32f, ButtonSize * 1.32f));
+        marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor });
+        UiParts.Rect(marker, "Hole", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.16f, ButtonSize * 1.16f))
+            .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White });
+        button.nextMarker = marker;
+        marker.Hide();
 
         button.circleButton = Look(face, "Circle", button, (look, size) =>
         {
@@ -115,7 +142,12 @@ public static class CityMapBuilder
         var size = new Vec2(ButtonSize, ButtonSize);
         var look = UiParts.Rect(face, name, UiParts.Centre, UiParts.Centre, size);
         paint(look, size);
-        var number = UiParts.Text(look, "Number", "", 40f, UiParts.Centre, UiParts.Centre, size, new Vec2(0f, -4f), bold: true);
+        if (name != "Circle")
+        {
+            UiParts.Rect(look, "Number Disc", UiParts.Centre, UiParts.Centre, new Vec2(NumberDisc, NumberDisc), new Vec2(0f, -2f))
+                .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White });
+        }
+        var number = UiParts.Text(look, "Number", "", NumberSize, UiParts.Centre, UiParts.Centre, size, new Vec2(0f, -2f), bold: true);
         owner.textList!.Add(number);
         var button = look.AddComponent<Button>();
         button.Clicked += owner.OnLevelButtonClick;

@@ -1,7 +1,9 @@
+using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
+using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
@@ -47,12 +49,19 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>The stages in unlocking order.</summary>
     public List<GameStage> gameStagesList = new();
 
+    /// <summary>The stars won in the whole game.</summary>
+    public Label? starTotalText;
+
+    /// <summary>The map's focus scope; its default is the next level to play.</summary>
+    public FocusScope? focusScope;
+
     /// <summary>True from "Show" to "Hide".</summary>
     public bool isShowing;
 
     // Which stages were open the last time the player could see them; null before the first pass.
     private bool[]? _seenOpen;
     private readonly List<int> _pendingReveals = new();
+    private Level? _lastPlayed;
 
     protected override void Update(FrameTime time) => UpdateCertificateButton();
 
@@ -115,6 +124,8 @@ public sealed class CityUI : Component, ICityMap
             _pendingReveals.RemoveAll(j => j >= open.Length || !open[j]);
         }
         _seenOpen = open;
+        MarkNext(NextToPlay(_lastPlayed));
+        if (starTotalText is not null) starTotalText.Text = StarTotalText(stars, levelButtons.Count);
         foreach (var j in _pendingReveals)
         {
             foreach (var button in gameStagesList[j].levelButtons) button.Reveal(float.PositiveInfinity);
@@ -132,12 +143,97 @@ public sealed class CityUI : Component, ICityMap
         for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].PlaceOver(camera);
     }
 
-    /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile.</summary>
-    public void Show()
+    /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile; the focus goes to the next level to play.</summary>
+    public void Show() => Show(null);
+
+    /// <summary><see cref="Show"/> at the end of the way back from <paramref name="level"/>.</summary>
+    public void ShowReturningFrom(Level level) => Show(level);
+
+    private void Show(Level? returningFrom)
     {
+        _lastPlayed = returningFrom ?? _lastPlayed;
+        var next = NextToPlay(_lastPlayed);
+        MarkNext(next);
+        FocusOn(next);
         animatorComponent?.SetTrigger(ShowTrigger);
         isShowing = true;
         RevealPending();
+    }
+
+    /// <summary>
+    /// The button of the next level to play: the first open level without a star, else the open one
+    /// after <paramref name="justPlayed"/>, else <paramref name="justPlayed"/>'s own; none when no button is open.
+    /// </summary>
+    public LevelButton? NextToPlay(Level? justPlayed)
+    {
+        if (game is null) return null;
+        var stars = game.gameData.levelStars;
+        for (var i = 0; i < levelButtons.Count; i++)
+        {
+            if (IsOpen(levelButtons[i]) && (i >= stars.Length || stars[i] == StarType.None)) return levelButtons[i];
+        }
+        var played = IndexOf(justPlayed);
+        if (played < 0) return null;
+        if (played + 1 < levelButtons.Count && IsOpen(levelButtons[played + 1])) return levelButtons[played + 1];
+        return IsOpen(levelButtons[played]) ? levelButtons[played] : null;
+    }
+
+    /// <summary>The level after <paramref name="level"/> when its button is open on the map; else none.</summary>
+    public Level? NextOpenAfter(Level level)
+    {
+        var i = IndexOf(level);
+        return i >= 0 && i + 1 < levelButtons.Count && IsOpen(levelButtons[i + 1]) ? levelButtons[i + 1].attachedLevel : null;
+    }
+
+    /// <summary>True while newly opened level buttons are still popping in.</summary>
+    public bool isRevealing
+    {
+        get
+        {
+            foreach (var button in levelButtons)
+            {
+                if (button.IsRevealing) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>"5 of 35 stars · 3 gold · 2 silver": the stars of the first <paramref name="count"/> levels.</summary>
+    public static string StarTotalText(IReadOnlyList<StarType> stars, int count)
+    {
+        ArgumentNullException.ThrowIfNull(stars);
+        int gold = 0, silver = 0;
+        for (var i = 0; i < count && i < stars.Count; i++)
+        {
+            if (stars[i] == StarType.Gold) gold++;
+            else if (stars[i] == StarType.Silver) silver++;
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"{gold + silver} of {count} stars · {gold} gold · {silver} silver");
+    }
+
+    private void MarkNext(LevelButton? next)
+    {
+        foreach (var button in levelButtons) button.MarkNext(button == next);
+    }
+
+    // A button is open while its stage shows it.
+    private static bool IsOpen(LevelButton button) => button.Object.ActiveSelf;
+
+    private int IndexOf(Level? level)
+    {
+        if (level is null) return -1;
+        for (var i = 0; i < levelButtons.Count; i++)
+        {
+            if (levelButtons[i].attachedLevel == level) return i;
+        }
+        return -1;
+    }
+
+    private void FocusOn(LevelButton? button)
+    {
+        if (focusScope is null || button?.buttonComponent is not { } look) return;
+        focusScope.DefaultButton = look;
+        focusScope.ForgetLastFocused();
     }
 
     /// <summary>Closes the settings cog and sends "Hide" to the city panel.</summary>

@@ -13,7 +13,10 @@ namespace SofaShift.Game.Screens;
 public static class CongratulationsBuilder
 {
     public const int SortOrder = 15;
-    public static readonly Vec2 CardSize = new(520f, 760f);
+    public static readonly Vec2 CardSize = new(520f, 860f);
+
+    /// <summary>The row the Next control takes under Restart and OK.</summary>
+    public const float NextRowHeight = 116f;
     public const float EdgeMargin = 48f;
 
     public static CongratulationsUI Build(SceneObject parent)
@@ -50,13 +53,18 @@ public static class CongratulationsBuilder
             new Vec2(480f, 40f), new Vec2(0f, -500f), color: UiParts.MutedTextColor);
         congrats.solutionShownText.Object.Hide();
 
+        // Next, wide, under Restart and OK; it shows only when the next level is open.
         var size = new Vec2(210f, 96f);
-        var restart = UiParts.Button(card, "Restart Button", "Restart", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(-120f, 40f));
-        var ok = UiParts.Button(card, "OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(120f, 40f));
+        var restart = UiParts.Button(card, "Restart Button", "Restart", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(-120f, 40f + NextRowHeight));
+        var ok = UiParts.Button(card, "OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle, size, new Vec2(120f, 40f + NextRowHeight));
+        var next = UiParts.Button(card, "Next Button", "Next level", UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(450f, 96f), new Vec2(0f, 40f));
         restart.Clicked += congrats.RestartButton;
         ok.Clicked += congrats.OkButton;
+        next.Clicked += congrats.NextButton;
+        congrats.okButton = ok;
+        congrats.nextButton = next;
         var animator = congrats.congratsAnimator;
-        card.AddComponent(new FocusScope { DefaultButton = ok, IsOpen = () => animator.IsInState("Shown", CongratulationsUI.ShowTrigger) });
+        congrats.focusScope = card.AddComponent(new FocusScope { DefaultButton = ok, IsOpen = () => animator.IsInState("Shown", CongratulationsUI.ShowTrigger) });
         return congrats;
     }
 

@@ -58,6 +58,22 @@ public sealed class CongratulationsUI : Component, ICongratulations
     public bool isShowingCongrats { get; private set; }
     public bool okPressed;
     public bool restartPressed;
+    public bool nextPressed;
+
+    /// <summary>The control that goes on to the next level; shown only when that level is open.</summary>
+    public Button? nextButton;
+
+    /// <summary>The OK control, the panel's default when there is no next level.</summary>
+    public Button? okButton;
+
+    /// <summary>The panel's focus scope, whose default becomes Next when there is a next level.</summary>
+    public FocusScope? focusScope;
+
+    /// <summary>The level Next opens, decided when the panel comes in; none when no next level is open.</summary>
+    public Level? nextLevel { get; private set; }
+
+    /// <summary>True once a press has cut the scene before the panel short.</summary>
+    public bool skipped => _skip;
 
     /// <summary>The star the running scene decided on.</summary>
     public StarType earnedStar { get; private set; }
@@ -68,6 +84,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
     public RepeatingTimer? ShineTimer { get; private set; }
 
     private float _t;
+    private bool _skip;
+    private bool _beforePanel;
+    private long _startFrame;
 
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
@@ -81,12 +100,19 @@ public sealed class CongratulationsUI : Component, ICongratulations
         // A press left from before this win must not answer its panel.
         okPressed = false;
         restartPressed = false;
+        nextPressed = false;
+        _skip = false;
+        _beforePanel = true;
+        _startFrame = Scene.Time.FrameCount;
         StartSequence(CongratsSteps(game, level));
     }
 
     public void OkButton() => okPressed = true;
 
     public void RestartButton() => restartPressed = true;
+
+    /// <summary>Next: back to the city, then the next level's brief.</summary>
+    public void NextButton() => nextPressed = true;
 
     public void AnimateStars()
     {
@@ -134,57 +160,79 @@ public sealed class CongratulationsUI : Component, ICongratulations
         var hud = game.levelUI;
         hud?.settingsToggle.Close();
         hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
-        yield return Wait.ForSeconds(LeadSeconds);
-
         var player = level.room?.player;
-        if (hud?.speechCloudText is { } speech) speech.Text = SpeechText(level.speechCloudString);
-        hud?.ShowSpeechCloud();
-        if (player is not null) player.ShouldThink = false;
-        player?.dustParticles?.Play();
-        _t = 0f;
-        SetDust(player, 0f);
-        yield return Wait.NextFrame;
+        foreach (var wait in Hold(LeadSeconds)) yield return wait;
+        if (!_skip)
+        {
+            if (hud?.speechCloudText is { } speech) speech.Text = SpeechText(level.speechCloudString);
+            hud?.ShowSpeechCloud();
+            if (player is not null) player.ShouldThink = false;
+            player?.dustParticles?.Play();
+            _t = 0f;
+            SetDust(player, 0f);
+            yield return Wait.NextFrame;
+        }
 
-        while (true)
+        while (!_skip)
         {
             _t += Scene.Time.DeltaSeconds * dustShakeOffSpeed;
             if (_t >= 1f) break;
             SetDust(player, _t);
             yield return Wait.NextFrame;
         }
-        yield return Wait.ForSeconds(SpeechSeconds);
+        foreach (var wait in Hold(SpeechSeconds)) yield return wait;
 
-        hud?.HideSpeechCloud();
-        player?.dustParticles?.Stop();
-        _t = 1f;
-        SetDust(player, 1f);
-        yield return Wait.NextFrame;
+        if (!_skip)
+        {
+            hud?.HideSpeechCloud();
+            player?.dustParticles?.Stop();
+            _t = 1f;
+            SetDust(player, 1f);
+            yield return Wait.NextFrame;
+        }
 
-        while (true)
+        while (!_skip)
         {
             _t -= Scene.Time.DeltaSeconds * dustShakeOffSpeed;
             if (_t <= 0f) break;
             SetDust(player, _t);
             yield return Wait.NextFrame;
         }
-        yield return Wait.ForSeconds(BeforePanelSeconds);
+        foreach (var wait in Hold(BeforePanelSeconds)) yield return wait;
 
+        // A press skipped here: the scene stands as it would at its end.
+        if (_skip)
+        {
+            hud?.HideSpeechCloud();
+            player?.dustParticles?.Stop();
+            if (player is not null) player.ShouldThink = false;
+            SetDust(player, 0f);
+        }
+        _beforePanel = false;
+        nextLevel = game.cityUI.NextOpenAfter(level);
+        if (nextButton is not null)
+        {
+            if (nextLevel is not null) nextButton.Object.Show();
+            else nextButton.Object.Hide();
+        }
+        if (focusScope is not null) focusScope.DefaultButton = nextLevel is not null && nextButton is not null ? nextButton : okButton;
         congratsAnimator?.SetTrigger(ShowTrigger);
         DebugLog.Log(PanelShownPrefix + level.buttonString);
         game.soundCues.Play(SoundCue.StarShine);
         MakeRoomForPanel(game, level);
-        yield return Wait.Until(() => okPressed || restartPressed);
+        yield return Wait.Until(() => okPressed || restartPressed || nextPressed);
 
         congratsAnimator?.SetTrigger(HideTrigger);
         yield return Wait.ForSeconds(HideSeconds);
 
         if (player is not null) player.ShouldThink = true;
 
-        if (okPressed)
+        if (okPressed || nextPressed)
         {
             // The way back does not start while the camera still glides aside.
             if (game.gameCamera is { } rig) yield return Wait.While(() => rig.isInTransition);
-            game.BackToCity(true);
+            // Next goes the same way back, with the stages popping in, and then opens the next brief.
+            game.BackToCity(true, okPressed ? null : nextLevel);
         }
         else if (restartPressed && game.screenFade is { } fade)
         {
@@ -211,6 +259,22 @@ public sealed class CongratulationsUI : Component, ICongratulations
         isShowingCongrats = false;
         okPressed = false;
         restartPressed = false;
+        nextPressed = false;
+    }
+
+    /// <summary>A timed pause of the scene before the panel, which a press cuts short.</summary>
+    private IEnumerable<Wait> Hold(float seconds)
+    {
+        if (_skip) yield break;
+        var remaining = seconds;
+        // Counted as a timed wait counts, so the scene's length is the same when nobody presses.
+        yield return Wait.Until(() => _skip || (remaining -= Scene.Time.DeltaSeconds) <= 1e-6f);
+    }
+
+    // Any key, click, touch or pad button before the panel jumps to the panel; not the winning move's own frame.
+    protected override void Update(FrameTime time)
+    {
+        if (_beforePanel && !_skip && time.FrameCount > _startFrame && Presses.AnyWentDown(Scene.Input)) _skip = true;
     }
 
     /// <summary>

@@ -40,12 +40,20 @@ public sealed class LevelButton : Component
     /// <summary>The part of the button hidden while its place is behind the camera.</summary>
     public SceneObject? face;
 
+    /// <summary>The ring shown, pulsing, while this is the next level to play.</summary>
+    public SceneObject? nextMarker;
+
+    /// <summary>How long one pulse of the next level's ring takes, and how much it grows.</summary>
+    public const float PulseSeconds = 1.4f;
+    public const float PulseGrowth = 0.08f;
+
     /// <summary>Whichever of the three buttons stands for the level now; set by <see cref="SetVisuals"/>.</summary>
     public Button? buttonComponent;
 
     /// <summary>The first shine tick, which comes at once, is skipped.</summary>
     public bool skipFirst = true;
 
+    private float _pulse;
     private float _revealDelay;
     private float _revealTime = RevealSeconds;
 
@@ -57,8 +65,32 @@ public sealed class LevelButton : Component
 
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
+    /// <summary>True while the button is marked as the next level to play.</summary>
+    public bool IsNextToPlay => nextMarker is { ActiveSelf: true };
+
+    /// <summary>Shows or hides the next-level ring.</summary>
+    public void MarkNext(bool next)
+    {
+        if (nextMarker is null || nextMarker.ActiveSelf == next) return;
+        if (next)
+        {
+            _pulse = 0f;
+            nextMarker.Show();
+        }
+        else
+        {
+            nextMarker.Hide();
+        }
+    }
+
     protected override void Update(FrameTime time)
     {
+        if (nextMarker is { ActiveSelf: true } marker)
+        {
+            _pulse = (_pulse + time.DeltaSeconds) % PulseSeconds;
+            var s = 1f + PulseGrowth * 0.5f * (1f - MathF.Cos(_pulse / PulseSeconds * 2f * MathF.PI));
+            marker.Transform.LocalScale = new Vec3(s, s, 1f);
+        }
         if (!IsRevealing) return;
         if (_revealDelay > 0f)
         {

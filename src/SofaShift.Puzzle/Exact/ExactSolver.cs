@@ -20,7 +20,16 @@ public static class ExactSolver
         (new Int2(-1, 0), 'L'),
     ];
 
-    public static ExactResult Solve(string start, IReadOnlyList<string> dests, int nCols, int stateCap = DefaultStateCap)
+    /// <summary>How many new boards pass between two looks at the cancel token and two progress reports.</summary>
+    public const int ReportEvery = 4096;
+
+    /// <summary>
+    /// The search; <paramref name="progress"/> hears the boards seen so far every <see cref="ReportEvery"/>
+    /// boards (on the searching thread), and a cancelled <paramref name="cancel"/> stops it with an
+    /// <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public static ExactResult Solve(string start, IReadOnlyList<string> dests, int nCols, int stateCap = DefaultStateCap,
+        CancellationToken cancel = default, Action<int>? progress = null)
     {
         if (dests.Count == 0) throw new ArgumentException("A room needs at least one destination board.", nameof(dests));
         var parents = new Dictionary<string, (string? Parent, char Letter)> { [start] = (null, ' ') };
@@ -40,6 +49,11 @@ public static class ExactSolver
                 if (next is null || parents.ContainsKey(next)) continue;
                 if (parents.Count >= stateCap) return new ExactResult(null, "", parents.Count, true, -1);
                 parents[next] = (board, letter);
+                if (parents.Count % ReportEvery == 0)
+                {
+                    cancel.ThrowIfCancellationRequested();
+                    progress?.Invoke(parents.Count);
+                }
                 met = MetArrangement(next, dests);
                 if (met >= 0)
                 {

@@ -12,4 +12,8 @@ public sealed record LevelCamera(
     bool Sway,
     float SwayAmplitude,
     float SwayFrequency,
-    Vec3 Look);
+    Vec3 Look)
+{
+    /// <summary>The look point a level gets when its file names none: the middle of the room, on the floor.</summary>
+    public static Vec3 DefaultLook(int width, int height) => new((width - 1) * 0.5f, 0f, -(height - 1) * 0.5f);
+}

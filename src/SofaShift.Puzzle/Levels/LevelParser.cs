@@ -197,7 +197,7 @@ public static class LevelParser
             sway.On,
             sway.Amplitude,
             sway.Frequency,
-            k.CameraLook ?? new Vec3((width - 1) * 0.5f, 0f, -(height - 1) * 0.5f));
+            k.CameraLook ?? LevelCamera.DefaultLook(width, height));
 
         var data = new LevelData
         {

@@ -74,7 +74,7 @@ public sealed class WinKeptTrialTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{ending}: {all.Count} trials in {clock.Elapsed.TotalSeconds:F0} s on {workers} workers; delays {all.Min(t => t.DelaySeconds):F3}..{all.Max(t => t.DelaySeconds):F3} s after the win line; the panel had come in {all.Count(t => t.PanelCame)}");
 
         Assert.Equal(trials, all.Count);
-        var lost = all.Where(t => t.Star != StarType.Gold).ToList();
+        var lost = all.Where(t => t.Star != StarType.Gold || t.Problem is not null).ToList();
         Assert.True(lost.Count == 0, $"{lost.Count} of {all.Count} endings lost the star: " + string.Join(" | ", lost.Take(3).Select(t => $"{t.DelaySeconds:F3} s: {t.Star} {t.Problem}")));
         // The endings must have landed over the whole scene, the speech as well as the panel's coming.
         Assert.Contains(all, t => !t.PanelCame);
@@ -115,11 +115,12 @@ public sealed class WinKeptTrialTests(ITestOutputHelper output) : IDisposable
         }
         var panelCame = game.Output.Any(l => l.StartsWith(CongratulationsUI.PanelShownPrefix, StringComparison.Ordinal));
         // What the next launch reads, by the same loader.
-        var path = Path.Combine(data, SaveSystem.FileName);
+        var folder = new DataFolder(data);
+        var path = folder.FilePath(SaveSystem.FileName);
         string? problem = null;
         if (!File.Exists(path)) problem = "no save file";
         else if (SaveSystem.Decode(File.ReadAllBytes(path), out var why) is null) problem = "unreadable save: " + why;
-        var loaded = SaveSystem.LoadGame(new DataFolder(data));
+        var loaded = SaveSystem.LoadGame(folder);
         trial = new Trial(Math.Max(0, delay), panelCame, loaded?.levelStars[0] ?? StarType.None, problem);
         return span;
     }

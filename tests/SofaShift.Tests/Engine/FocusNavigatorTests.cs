@@ -9,7 +9,7 @@ public class FocusNavigatorTests
 {
     /// <summary>
     /// A menu panel with a 2 x 2 grid of buttons (TL, TR, BL, BR) and a wide button (Wide) under the grid,
-    /// and a dialog panel (Yes, No) with a full-screen backdrop that starts hidden. Every press is written
+    /// without a default button, and a dialog panel (Yes, No, No its default) with a full-screen backdrop that starts hidden. Every press is written
     /// to <see cref="Log"/>, as is each Back of either panel.
     /// </summary>
     private sealed class Rig
@@ -36,7 +36,7 @@ public class FocusNavigatorTests
             {
                 Add(menu, name, new Vec2(x, y), new Vec2(w, 120f));
             }
-            Menu.DefaultButton = Buttons["TL"];
+            // The menu names no default (its first button, TL, stands in); the dialog's is No.
 
             DialogPanel = canvas.AddChild("Dialog");
             DialogPanel.AddComponent(new UiRect { Size = new Vec2(1920f, 1080f) });
@@ -136,6 +136,41 @@ public class FocusNavigatorTests
         Assert.Equal(["TR"], rig.Log);
         rig.Pad(PadButton.A);
         Assert.Equal(["TR", "TR"], rig.Log);
+    }
+
+    public static TheoryData<string, Key?, PadButton?> FirstConfirms => new()
+    {
+        // how the player came to the open dialog, the confirm key or pad button
+        { "at launch", Key.Enter, null },
+        { "at launch", Key.Space, null },
+        { "at launch", null, PadButton.A },
+        { "after a touch", Key.Enter, null },
+        { "after the pointer left a button", Key.Enter, null },
+        { "after the pointer left a button", null, PadButton.A },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstConfirms))]
+    public void The_first_confirm_on_a_panel_with_a_default_presses_that_default(string before, Key? key, PadButton? pad)
+    {
+        var rig = new Rig();
+        if (before == "after a touch") rig.Host.PressAt(new Vec2(5f, 5f));
+        rig.OpenDialog();
+        if (before == "after the pointer left a button")
+        {
+            rig.Host.MovePointer(rig.CentreOf("Yes"));
+            rig.Host.Step();
+            Assert.Equal("Yes", rig.Focused);
+            rig.Host.MovePointer(new Vec2(6f, 6f));
+            rig.Host.Step();
+        }
+        Assert.Null(rig.Focused);
+
+        if (key is { } k) rig.Key(k);
+        else rig.Pad(pad!.Value);
+
+        Assert.Equal(["No"], rig.Log);
+        Assert.Equal("No", rig.Focused);
     }
 
     [Fact]

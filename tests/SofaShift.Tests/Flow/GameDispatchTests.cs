@@ -170,20 +170,41 @@ public class GameDispatchTests
 
     [Theory]
     [MemberData(nameof(EveryActionKey))]
-    public void No_key_acts_while_the_camera_glides(Key key)
+    public void A_key_during_a_glide_ends_it_on_its_target_and_acts_no_further(Key key)
     {
         var f = new GameFixture().Entered();
         f.Press(Key.Left);
         f.Settle();
         var board = f.Board;
-        f.Rig.StartMoving(f.Level.cameraParams, null, false);
-
-        f.Press(key);
+        var pose = f.Level.cameraParams!;
+        f.Rig.StartMoving(f.MenuPose, null, false);
+        f.Host.Step(3);
+        f.Rig.StartMoving(pose, null, false);
         f.Host.Step(2);
         Assert.True(f.Rig.isInTransition);
+
+        f.Press(key);
+        Assert.False(f.Rig.isInTransition);
+        Assert.Equal(f.Rig.Framed(pose).Position, f.Rig.Transform.Position);
+        f.Host.Step(2);
+        Assert.Equal(f.Rig.Framed(pose).Position, f.Rig.Transform.Position);
         Assert.Equal(board, f.Board);
         Assert.Single(f.Game.history);
         Assert.False(f.Hud.isFading);
+    }
+
+    [Fact]
+    public void Without_a_press_a_glide_runs_its_two_seconds()
+    {
+        var f = new GameFixture().Entered();
+        var frames = 0;
+        f.Rig.StartMoving(f.MenuPose, null, false);
+        while (f.Rig.isInTransition && frames < 1000)
+        {
+            f.Host.Step();
+            frames++;
+        }
+        Assert.InRange(frames * GameFixture.Frame, 2f - GameFixture.Frame, 2f + GameFixture.Frame);
     }
 
     [Theory]

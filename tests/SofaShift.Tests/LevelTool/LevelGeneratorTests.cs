@@ -42,7 +42,7 @@ public sealed class LevelGeneratorTests : IDisposable
     /// line: the earliest are the cheapest searches, the last stages' take minutes.
     /// </summary>
     public static TheoryData<string> GeneratedFiles => new(LevelLibrary.ListFiles(RepoPaths.LevelsFolder)
-        .Where(f => File.ReadLines(f).First().StartsWith(LevelWriter.GeneratorLine, StringComparison.Ordinal))
+        .Where(f => File.ReadLines(f).First().StartsWith(DraftFile.GeneratorLine, StringComparison.Ordinal))
         .Select(Path.GetFileName)
         .Take(3)!);
 
@@ -51,16 +51,16 @@ public sealed class LevelGeneratorTests : IDisposable
     public void A_shipped_level_comes_out_of_the_generator_again_from_its_seed(string file)
     {
         var path = Path.Combine(RepoPaths.LevelsFolder, file);
-        var line = File.ReadLines(path).First()[LevelWriter.GeneratorLine.Length..];
-        var pickAt = line.IndexOf(LevelWriter.CandidateWord, StringComparison.Ordinal);
+        var line = File.ReadLines(path).First()[DraftFile.GeneratorLine.Length..];
+        var pickAt = line.IndexOf(DraftFile.CandidateWord, StringComparison.Ordinal);
         var settings = GeneratorOptions.Parse(line[..pickAt].Split(' '), out _, out var problem);
         Assert.True(settings is not null, problem);
-        var pick = int.Parse(line[(pickAt + LevelWriter.CandidateWord.Length)..]);
+        var pick = int.Parse(line[(pickAt + DraftFile.CandidateWord.Length)..]);
 
         var made = LevelGenerator.Run(settings with { Threads = 4 });
 
         Assert.True(made.Count >= pick, $"{file}: the generator made {made.Count} candidates");
-        var again = LevelFile.Read(LevelWriter.Text(made[pick - 1], settings, pick), "again.level");
+        var again = LevelFile.Read(DraftFile.Text(made[pick - 1], settings, pick), "again.level");
         var shipped = LevelFile.Load(path);
         Assert.Equal(Puzzle(shipped), Puzzle(again));
         Assert.Equal(shipped.Gold, again.Gold);
@@ -74,11 +74,11 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Equal(Small.Count, first.Count);
 
         var again = LevelGenerator.Run(Small with { Threads = 1 });
-        Assert.Equal(first, again.Select((g, i) => LevelWriter.Text(g, Small, i + 1)));
+        Assert.Equal(first, again.Select((g, i) => DraftFile.Text(g, Small, i + 1)));
 
         var other = LevelGenerator.Run(Small with { Seed = 6 });
         var puzzles = first.Select(t => Puzzle(LevelFile.Read(t, "a.level"))).ToHashSet();
-        Assert.DoesNotContain(other, g => puzzles.Contains(Puzzle(LevelFile.Read(LevelWriter.Text(g, Small, 1), "b.level"))));
+        Assert.DoesNotContain(other, g => puzzles.Contains(Puzzle(LevelFile.Read(DraftFile.Text(g, Small, 1), "b.level"))));
     }
 
     [Fact]

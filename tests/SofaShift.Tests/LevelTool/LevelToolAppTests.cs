@@ -164,4 +164,47 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("| 31 | 6 park | Test Room | 1 | 4x3 home | 1 | 3 (not the optimum) | 1 | ", table);
         Assert.EndsWith("| 10 |", table.TrimEnd());
     }
+
+    public static TheoryData<int, bool, int, string?> GoldChecks => new()
+    {
+        // Level 3 takes 9 moves at best.
+        { 5, false, LevelToolApp.Ok, "warning: " },
+        { 5, true, LevelToolApp.Invalid, null },
+        { 8, true, LevelToolApp.Invalid, null },
+        { 9, true, LevelToolApp.Ok, "" },
+        { 12, false, LevelToolApp.Ok, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldChecks))]
+    public void Validate_warns_of_gold_below_the_optimum_and_fails_with_strict(int gold, bool strict, int expected, string? errStart)
+    {
+        var shipped = Directory.GetFiles(RepoPaths.LevelsFolder, "03-*.level").Single();
+        var text = string.Join("\n", File.ReadLines(shipped).Select(l => l.StartsWith("gold =", StringComparison.Ordinal) ? $"gold = {gold}" : l));
+        var path = Write("three.level", text);
+        var goldLine = text.Split('\n').ToList().FindIndex(l => l.StartsWith("gold =", StringComparison.Ordinal)) + 1;
+
+        var (code, output, err) = strict ? Run("validate", "--strict", path) : Run("validate", path);
+
+        Assert.Equal(expected, code);
+        if (gold < 9)
+        {
+            Assert.Contains($"{path}:{goldLine}:1: gold = {gold} is below the optimum of 9 moves: no gold star can be earned", err);
+            Assert.Equal(!strict, output.Contains("ok  " + path));
+        }
+        if (errStart is not null) Assert.StartsWith(errStart, err);
+    }
+
+    [Fact]
+    public void Validate_with_strict_fails_a_level_without_a_solution()
+    {
+        var path = Write("stuck.level", LevelTexts.With((15, "@.Aa"), (20, "Aa..")));
+
+        var (loose, _, warning) = Run("validate", path);
+        var (strict, _, fault) = Run("validate", "--strict", path);
+
+        Assert.Equal((LevelToolApp.Ok, LevelToolApp.Invalid), (loose, strict));
+        Assert.Contains("no arrangement can be reached from the start", warning);
+        Assert.Contains("no arrangement can be reached from the start", fault);
+    }
 }

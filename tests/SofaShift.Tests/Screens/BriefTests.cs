@@ -25,7 +25,7 @@ public class BriefTests
         Assert.Equal(cityHides + 1, c.City.animatorComponent.TriggerCount(CityUI.HideTrigger));
         c.Steps.Mark().Until("the brief shows", () => c.Brief.briefAnimator!.TriggerCount(BriefUI.ShowTrigger) == 1).At(BriefUI.LeadSeconds, "the brief's show");
         Assert.Equal("Dentist's Waiting Room", c.Brief.levelNameText!.Text);
-        Assert.Equal("14", c.Brief.goldMedalThresholdText!.Text);
+        Assert.Equal("14 moves", c.Brief.goldMedalThresholdText!.Text);
         Assert.Equal("3", c.Brief.sofasCountText!.Text);
         Assert.Equal(BriefUI.NoBestText, c.Brief.bestMovesText!.Text);
         Assert.Same(c.Screens.Portraits.Targets[(int)SofaImage.WhiteClinic], c.Brief.sofaImage!.Texture);

@@ -36,12 +36,39 @@ public class KeyboardPlayTests
             .Until("in the level", () => c.Game.activeLevel == c.F.Levels[0] && !c.Game.IsInLevelTransition, 30f);
         c.Solve(1).UntilPanel();
         c.Steps.Until("the panel stands", () => c.Congrats.congratsAnimator!.IsInState("Shown", CongratulationsUI.ShowTrigger)).Wait(0.6f);
-        Assert.Equal("OK Button", nav.Focused?.Object.Name);   // the congratulation panel's OK, focused as it slides in
+        Assert.Equal("Next Button", nav.Focused?.Object.Name);   // level 2 is open: Next, focused as the panel slides in
+        c.Steps.Press(Key.Enter)
+            .Until("the next brief stands", () => c.Game.activeLevel is null && c.Brief.briefAnimator!.IsInState("Shown"), 30f)
+            .Wait(0.5f);
+        Assert.Equal("Test Room 2", c.Brief.levelNameText!.Text);
+        Assert.Equal("OK Button", nav.Focused?.Object.Name);
+        Assert.Equal("gold", CityScreensFixture.Look(c.Button(1)));   // one push within the threshold of 1
+
+        // Closing that brief leaves the focus on the next level to play, not on the one played.
+        c.Steps.Press(Key.Escape).Until("the brief is gone", () => !c.Brief.isShowingBrief).Wait(0.5f);
+        Assert.Same(c.Button(2), FocusedLevel(nav));
+    }
+
+    [Fact]
+    public void Ok_after_a_win_brings_the_focus_to_the_first_open_level_without_a_star()
+    {
+        var (c, nav) = InRow();
+        using var _ = c;
+        c.Game.gameData.levelStars[1] = SofaShift.Game.Flow.StarType.Silver;   // level 2 won before, level 3 not yet
+        c.City.UpdateButtonsVisuals();
+        c.Steps.Press(Key.Right).Frames(1);
+        for (var i = 0; i < 8 && FocusedLevel(nav) != c.Button(1); i++) c.Steps.Press(Key.Left).Frames(1);
+        c.Steps.Press(Key.Enter).Until("the brief stands", () => c.Brief.briefAnimator!.IsInState("Shown")).Wait(0.5f);
+        c.Steps.Press(Key.Enter).Until("in the level", () => c.Game.activeLevel == c.F.Levels[0] && !c.Game.IsInLevelTransition, 30f);
+        c.Solve(1).UntilPanel();
+        c.Steps.Until("the panel stands", () => c.Congrats.congratsAnimator!.IsInState("Shown", CongratulationsUI.ShowTrigger)).Wait(0.6f);
+        c.Steps.Press(Key.Right).Press(Key.Up).Frames(1);
+        Assert.Equal("OK Button", nav.Focused?.Object.Name);
         c.Steps.Press(Key.Enter)
             .Until("back in the city", () => c.Game.activeLevel is null && !c.Game.IsInLevelTransition && !c.F.Rig.isInTransition, 30f)
             .Wait(1f);
-        Assert.Same(c.Button(1), FocusedLevel(nav));          // back on the button the level was chosen with
-        Assert.Equal("gold", CityScreensFixture.Look(c.Button(1)));   // one push within the threshold of 1
+        Assert.False(c.Brief.isShowingBrief);
+        Assert.Same(c.Button(3), FocusedLevel(nav));
     }
 
     [Fact]

@@ -90,11 +90,9 @@ public class MenuTests
     }
 
     [Fact]
-    public void With_the_keyboard_alone_enter_shows_the_focus_on_play_and_enter_again_starts()
+    public void With_the_keyboard_alone_the_first_enter_presses_play()
     {
         var rig = new Rig().AfterIntro();
-        rig.Press(Key.Enter);
-        Assert.Equal("Play Button", rig.Focused);
         Assert.False(rig.Menu.IsStarting);
         rig.Press(Key.Enter);
         Assert.True(rig.Menu.IsStarting);

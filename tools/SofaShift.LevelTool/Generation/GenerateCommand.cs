@@ -29,7 +29,7 @@ public static class GenerateCommand
         for (var i = 0; i < chosen.Count; i++)
         {
             var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"gen-{settings.Seed}-{i + 1}.level"));
-            File.WriteAllText(path, LevelWriter.Text(chosen[i], settings, i + 1));
+            File.WriteAllText(path, DraftFile.Text(chosen[i], settings, i + 1));
             output.WriteLine($"{path}: {chosen[i].Room.Width}x{chosen[i].Room.Height}, {chosen[i].Score}, in-game solver {chosen[i].InGameSteps} nodes");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -52,6 +52,10 @@ public sealed class GameCamera : Component
     /// <summary>The full-screen picture a cut fades through, in the sky colour of the pose it cuts to; none cuts bare.</summary>
     public SofaShift.Engine.UI.Picture? cutCurtain;
 
+    // Which glide is the latest, and the frame it started in.
+    private int _glide;
+    private long _glideStartFrame;
+
     private RenderCamera Lens => cameraComponent ?? throw new InvalidOperationException(
         $"GameCamera on '{Object.Name}' has no cameraComponent: give it the rendering camera.");
 
@@ -84,10 +88,30 @@ public sealed class GameCamera : Component
         startQuat = Transform.Rotation;
         startPos = Transform.Position;
         toLevel = towardsLevel;
-        if (reducedMotion()) return StartSequence(CutCamera());
+        _glideStartFrame = Time.FrameCount;
+        if (reducedMotion()) return StartSequence(CutCamera(++_glide));
         sounds.Play(Flow.SoundCue.Glide);
-        return StartSequence(MoveCamera());
+        return StartSequence(MoveCamera(++_glide));
     }
+
+    /// <summary>Ends a running glide on its target pose at once, as a press during it asks.</summary>
+    public void FinishGlide()
+    {
+        if (!isInTransition) return;
+        // The running glide sees that it is no longer the latest and stops.
+        _glide++;
+        EndGlide();
+        if (target is { } to)
+        {
+            var (position, fov) = Framed(to);
+            Transform.Position = position;
+            Transform.Rotation = to.Transform.Rotation;
+            ApplyLens(to, fov);
+        }
+    }
+
+    /// <summary>True while a glide runs that started before this frame, so a press now may cut it short (not the press that started it).</summary>
+    public bool CanCutGlide => isInTransition && Time.FrameCount > _glideStartFrame;
 
     /// <summary>Jumps onto <paramref name="to"/> at once; field of view and colour are written only on change.</summary>
     public void MoveImmediate(CameraParams to)
@@ -132,10 +156,10 @@ public sealed class GameCamera : Component
         if (lens.ClearColor != pose.backgroundColor) lens.ClearColor = pose.backgroundColor;
     }
 
-    private IEnumerable<Wait> MoveCamera()
+    private IEnumerable<Wait> MoveCamera(int glide)
     {
         var p = 0f;
-        while (true)
+        while (glide == _glide)
         {
             var e = Ease.InOutCubic(p);
             var to = target;
@@ -157,6 +181,7 @@ public sealed class GameCamera : Component
             lens.ClearColor = VecMath.Lerp(startColor, to.backgroundColor, e);
 
             yield return Wait.NextFrame;
+            if (glide != _glide) yield break;
 
             p += Time.DeltaSeconds * cameraSpeed;
             if (p >= 1f)
@@ -168,13 +193,19 @@ public sealed class GameCamera : Component
     }
 
     /// <summary>The glide for reduced motion: the curtain fades in, the camera jumps onto the pose, the curtain fades out.</summary>
-    private IEnumerable<Wait> CutCamera()
+    private IEnumerable<Wait> CutCamera(int glide)
     {
         var colour = (target?.backgroundColor ?? startColor).WithAlpha(1f);
         for (var t = 0f; t < CutFadeSeconds; t += Time.DeltaSeconds)
         {
             Curtain(colour, t / CutFadeSeconds);
             yield return Wait.NextFrame;
+            // A later glide, or a press that finished this one, takes over: the curtain goes at once.
+            if (glide != _glide)
+            {
+                Curtain(colour, 0f);
+                yield break;
+            }
         }
         Curtain(colour, 1f);
         if (target is not { } to)
@@ -192,6 +223,11 @@ public sealed class GameCamera : Component
         {
             Curtain(colour, 1f - t / CutFadeSeconds);
             yield return Wait.NextFrame;
+            if (glide != _glide)
+            {
+                Curtain(colour, 0f);
+                yield break;
+            }
         }
         Curtain(colour, 0f);
         EndGlide();

@@ -1,0 +1,18 @@
+using SofaShift.Engine.Input;
+
+namespace SofaShift.Game.Flow;
+
+/// <summary>Whether the player pressed anything this frame: a key, a pad button, or a new touch or click (the mouse is touch 0).</summary>
+public static class Presses
+{
+    public static bool AnyWentDown(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (input.KeysWentDown.Count > 0 || input.PadButtonsWentDown.Count > 0) return true;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        return false;
+    }
+}
