@@ -27,6 +27,9 @@ public sealed record DevOptions
     /// <summary>The demo writes the points and colours that window tests check to this file.</summary>
     public string? ProbeFile { get; init; }
 
+    /// <summary>Writes the game's icon files (PNG, .ico, .icns) into this folder and exits.</summary>
+    public string? IconsFolder { get; init; }
+
     /// <summary>True when the run shows the game's levels (the game itself or a bench over its scenes).</summary>
-    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null && AmbientBenchFrames is null;
+    public bool NeedsLevels => !Demo && GalleryStation is null && BenchFrames is null && AmbientBenchFrames is null && IconsFolder is null;
 }

@@ -21,6 +21,7 @@ public static class DevOptionsParser
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
+          --icons FOLDER              write the game's icon (sofashift.png, .ico, .icns) into FOLDER and exit
         """;
 
     public static DevOptions Parse(IReadOnlyList<string> args)
@@ -42,6 +43,7 @@ public static class DevOptionsParser
                     break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
+                case "--icons": o = o with { IconsFolder = Value() }; break;
                 default: rest.Add(a); break;
             }
         }

@@ -1,3 +1,4 @@
+using SofaShift.Desktop.Branding;
 using SofaShift.Desktop.Dev.Bench;
 using SofaShift.Desktop.Hosting;
 
@@ -10,6 +11,12 @@ public static class Program
     private static int Run(DevOptions dev, Preflight preflight, StartupPhases phases)
     {
         var options = dev.Host;
+        if (dev.IconsFolder is { } folder)
+        {
+            if (!Directory.Exists(folder)) throw new RunRefusedException($"--icons '{folder}': there is no such folder (make it first).");
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return 0;
+        }
         if (dev.BenchScenes is { } sceneFrames)
         {
             return dev.BenchScenesOnce

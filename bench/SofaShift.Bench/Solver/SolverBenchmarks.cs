@@ -5,7 +5,7 @@ namespace SofaShift.Bench.Solver;
 /// <summary>
 /// One whole search per invocation: the straightforward string-per-node search on one thread (the
 /// baseline), the game's search on the caller's thread alone, and the game's search with its four
-/// direction jobs shared by four threads. The garbage collector runs as the game ships it:
+/// direction jobs shared by four threads, and the one search over all arrangements (64-bit keys). The garbage collector runs as the game ships it:
 /// workstation, concurrent.
 /// </summary>
 [MemoryDiagnoser]
@@ -40,4 +40,10 @@ public class SolverBenchmarks
 
     [Benchmark]
     public string? FourThreads() => _room.CreateSolver(3).Solve();
+
+    // One object for all invocations, as the game keeps one: after the first run it allocates only the answer.
+    private readonly Puzzle.Search.ArrangementSearch _search = new();
+
+    [Benchmark]
+    public string? OneSearch() => _search.Search([new Puzzle.Rules.BoardState(_room.Start, _room.Dest, _room.NCols, new(_room.PlayerX, _room.PlayerY))]).Moves;
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SofaShift.Desktop.Branding;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Rendering;
@@ -28,6 +29,7 @@ public static class Window
     {
         // raylib crashes the process when it cannot make its window: ask first.
         DisplayCheck.ThrowIfMissing();
+        var icon = WindowIcon.StartPainting();
         RaylibLog.Install();
         NativeHeap.KeepBigBlocksReturnable();
         NativeEnvironment.SetDefault("LP_NUM_THREADS", SoftwareGlThreadsFor(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -43,6 +45,7 @@ public static class Window
             Create(options, vsync, profile.Msaa);
             renderer = RaylibLog.GlRenderer ?? renderer;
         }
+        WindowIcon.Apply(icon);
         return (profile.WithWholeFrames(options.WholeFrames), renderer);
     }
 

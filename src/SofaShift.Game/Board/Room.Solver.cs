@@ -45,6 +45,9 @@ public sealed partial class Room
         return states;
     }
 
+    /// <summary>The room's name in the search's log lines.</summary>
+    public string SearchName => DisplayName;
+
     /// <summary>
     /// Solves the room's present position for all of its arrangements in one search, on the calling
     /// thread: the shortest answer over all of them, or null.

@@ -173,6 +173,8 @@ public sealed partial class Game
         yield return Wait.ForSeconds(CoveredPauseSeconds);
 
         cityMapObject?.Show();
+        // Every way into the city brings the city's clouds, the way back from a level too.
+        CityClouds();
         prevLevel.Object.Hide();
         rig.MoveImmediate(cityInbetween);
         rig.StartMoving(cityPose, null, false);
@@ -184,7 +186,7 @@ public sealed partial class Game
         if (prevLevel.buttonString == LastLevelNumber && !completed)
         {
             yield return Wait.While(() => rig.isInTransition);
-            phoneUI.Show();
+            phoneUI.Show(PhoneProgress.Of(gameData, levels, prevLevel));
             yield return Wait.While(() => phoneUI.isShowing);
             yield return Wait.ForSeconds(AfterPanelSeconds);
         }

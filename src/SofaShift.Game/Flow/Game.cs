@@ -151,6 +151,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
     protected override void Update(FrameTime time)
     {
         FollowSettings(time);
+        PollSolve(time);
         Dispatch(Scene.Input);
     }
 

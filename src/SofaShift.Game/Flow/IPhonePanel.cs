@@ -10,4 +10,7 @@ public interface IPhonePanel
 
     /// <summary>Sends "Show" to the panel and sets <see cref="isShowing"/>.</summary>
     void Show();
+
+    /// <summary><see cref="Show"/> with a message that speaks of <paramref name="progress"/>.</summary>
+    void Show(PhoneProgress progress) => Show();
 }

@@ -8,7 +8,13 @@ public static class Presses
     public static bool AnyWentDown(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (input.KeysWentDown.Count > 0 || input.PadButtonsWentDown.Count > 0) return true;
+        return input.KeysWentDown.Count > 0 || input.PadButtonsWentDown.Count > 0 || TouchWentDown(input);
+    }
+
+    /// <summary>Whether a touch (or a click) began this frame.</summary>
+    public static bool TouchWentDown(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
         for (var i = 0; i < input.TouchCount; i++)
         {
             if (input.GetTouch(i).Phase == TouchPhase.Began) return true;

@@ -43,6 +43,7 @@ public static class LevelBuilder
         var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
         var roomModel = DressRoom(data, pieces, kit, shadows);
         var (flock, _) = LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
+        TutorialFloorBuilder.Build(data, pieces.RoomObject, kit);
         if (flock is not null && game is not null) FlockChirps.Attach(flock, game.soundCues);
 
         var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams

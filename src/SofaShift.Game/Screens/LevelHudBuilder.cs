@@ -82,6 +82,7 @@ public static class LevelHudBuilder
         hud.restartButton.Clicked += game.ResetHistory;
         hud.undoButton.Clicked += game.UndoHistory;
         hud.solveButton.Clicked += game.SolveLevel;
+        game.solveButton = new SolveButtonLook(hud.solveButton);
         hud.backButton = UiParts.Button(panel, "Back Button", "City", UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
             new Vec2(Margin + LevelCardWidth + 24f, -Margin));
         hud.backButton.Clicked += game.BackToCityButton;

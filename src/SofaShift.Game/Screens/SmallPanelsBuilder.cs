@@ -89,11 +89,9 @@ public static class SmallPanelsBuilder
     }
 
     public const string PhoneSender = "Grandma";
-    public static readonly string[] PhoneMessages =
-    [
-        "You made it to the last room!\nThank you for moving all my sofas.",
-        "Some rooms still have a silver star.\nFind shorter ways to turn them all\ngold, and a certificate is yours.",
-    ];
+
+    /// <summary>Each message bubble holds up to this many lines.</summary>
+    public const int PhoneMessageLines = 3;
 
     public static PhoneUI BuildPhone(SceneObject parent)
     {
@@ -117,15 +115,16 @@ public static class SmallPanelsBuilder
         UiParts.Text(header, "Sender", PhoneSender, 38f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(300f, 60f), new Vec2(116f, -4f),
             bold: true, alignment: TextAlignment.Left, color: Rgba.White);
 
+        // Two bubbles, each sized for the longest message; the texts come with the progress when it shows.
         var y = -140f;
-        for (var i = 0; i < PhoneMessages.Length; i++)
+        var initial = PhoneUI.MessagesFor(new PhoneProgress(true, 0, 1));
+        for (var i = 0; i < initial.Length; i++)
         {
-            var lines = PhoneMessages[i].Split('\n').Length;
-            var height = lines * 30f * 1.15f + 36f;
+            var height = PhoneMessageLines * 30f * 1.15f + 36f;
             var bubble = UiParts.Rect(screen, $"Message {i + 1}", UiParts.TopLeft, UiParts.TopLeft, new Vec2(size.X - 100f, height), new Vec2(20f, y));
             bubble.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = Rgba.White, CornerRadius = 26f, ShadowSize = 6f });
-            UiParts.Text(bubble, "Text", PhoneMessages[i], 28f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(size.X - 140f, height - 20f), new Vec2(20f, 0f),
-                alignment: TextAlignment.Left);
+            phone.messageTexts.Add(UiParts.Text(bubble, "Text", initial[i], 28f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(size.X - 140f, height - 20f), new Vec2(20f, 0f),
+                alignment: TextAlignment.Left));
             y -= height + 24f;
         }
         var next = UiParts.Button(screen, "Next Button", "Next", UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(300f, 96f), new Vec2(0f, 40f));

@@ -41,6 +41,7 @@ public class DevOptionsParserTests
     [InlineData(new[] { "--gallery", "2" }, false)]
     [InlineData(new[] { "--bench-frames", "10" }, false)]
     [InlineData(new[] { "--bench-ambient", "10" }, false)]
+    [InlineData(new[] { "--icons", "out" }, false)]
     public void Only_runs_that_show_the_game_load_its_levels(string[] args, bool needsLevels)
     {
         Assert.Equal(needsLevels, DevOptionsParser.Parse(args).Host.NeedsLevels);
@@ -65,6 +66,7 @@ public class DevOptionsParserTests
     [InlineData("--bench-scenes-once")]
     [InlineData("--bench-ambient")]
     [InlineData("--probe")]
+    [InlineData("--icons")]
     public void The_game_itself_knows_no_development_option(string option)
     {
         Assert.Contains($"Unknown option '{option}'", Assert.Throws<OptionsException>(() => OptionsParser.Parse([option, "5"])).Message);

@@ -14,6 +14,29 @@ public class GameSolveTests
 {
     private const int FramesPerSecond = 64;
 
+    /// <summary>
+    /// Steps frames while the search thinks on its worker, a millisecond of real time between frames,
+    /// until the frame that applies its result has run.
+    /// </summary>
+    internal static void WhileThinking(SofaShift.Engine.Hosting.HeadlessHost host, GameController game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (game.IsSolving)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the search never ended");
+            Thread.Sleep(1);
+            host.Step();
+        }
+    }
+
+    /// <summary>Presses Solve and waits for its answer to start playing.</summary>
+    private static void Solve(GameFixture f)
+    {
+        f.Game.SolveLevel();
+        Assert.True(f.Game.IsSolving);
+        WhileThinking(f.Host, f.Game);
+    }
+
     [Fact]
     public void Solve_plays_the_shortest_answer_once_and_leaves_the_room_solved_at_its_length()
     {
@@ -23,6 +46,7 @@ public class GameSolveTests
         using var log = DebugLog.Capture();
 
         Assert.True(f.Host.Click(f.Hud.solveButton!));
+        WhileThinking(f.Host, f.Game);
         Assert.True(f.Game.IsPlayingSolution);
         var answer = log.Messages.Single(m => m.Length > 0 && m.All(c => c is >= 'a' and <= 'd'));
 
@@ -51,7 +75,7 @@ public class GameSolveTests
     private static int SolveAndPlayHalfASecond(GameFixture f)
     {
         using var log = DebugLog.Capture();
-        f.Game.SolveLevel();
+        Solve(f);
         var answer = log.Messages.Single(m => m.Length > 0 && m.All(c => c is >= 'a' and <= 'd'));
         Assert.True(answer.Length > 4, $"the fixture's answer must outlast the test's half second: {answer}");
         f.Host.RunFor(0.5f);
@@ -143,7 +167,7 @@ public class GameSolveTests
     {
         var f = new GameFixture().Entered();
         using var log = DebugLog.Capture();
-        f.Game.SolveLevel();
+        Solve(f);
         var length = log.Messages.Single(m => m.Length > 0 && m.All(c => c is >= 'a' and <= 'd')).Length;
         f.Host.Step(5);
         var board = f.Board;
@@ -176,7 +200,7 @@ public class GameSolveTests
         var f = new GameFixture(["cbbbb", "bdebb", "bbbbb"], GameFixture.OnePushTarget).Entered();
         if (name != "own moves")
         {
-            f.Game.SolveLevel();
+            Solve(f);
             f.Host.Step(2);
             if (name.Contains("undo")) f.Press(Key.Z);
             if (name.Contains("restart")) f.Press(Key.R);
@@ -215,7 +239,7 @@ public class GameSolveTests
         var board = f.Board;
         using var log = DebugLog.Capture();
 
-        f.Game.SolveLevel();
+        Solve(f);
 
         Assert.Contains(SolutionPlayback.NoSolution, log.Messages);
         Assert.True(f.Hud.IsNoticeShown);
@@ -249,9 +273,63 @@ public class GameSolveTests
         Assert.True(lengths.Distinct().Count() > 1, $"level {number}'s arrangements all need {lengths[0]} moves: the test could not tell them apart");
 
         game.SolveLevel();
+        WhileThinking(host, game);
         host.RunUntil(() => !game.IsPlayingSolution, 60 * FramesPerSecond);
 
         Assert.True(room.IsSolved());
         Assert.Equal(lengths.Min(), game.history.Count);
+    }
+
+    public static TheoryData<string> WaysToCancel => new() { "a second press", "undo", "restart", "leaving for the city", "a move of the player's own" };
+
+    /// <summary>
+    /// In the frame of the press, nothing is played yet; whatever comes before the result is applied
+    /// (pressed in the same frame, so that the search cannot have been applied already) drops the
+    /// answer for good: nothing plays, the solution counts as not shown, the button stops thinking.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysToCancel))]
+    public void What_comes_before_the_answer_cancels_the_search(string way)
+    {
+        var f = new GameFixture().Entered();
+        f.Press(Key.Left);
+        f.Settle();
+        var count = f.Game.history.Count;
+        using var log = DebugLog.Capture();
+
+        f.Game.SolveLevel();
+        Assert.True(f.Game.IsSolving);
+        Assert.Equal(count, f.Game.history.Count);
+        switch (way)
+        {
+            case "a second press": f.Game.SolveLevel(); break;
+            case "undo": f.Game.UndoHistory(); break;
+            case "restart": f.Game.ResetHistory(); break;
+            case "leaving for the city": f.Game.BackToCity(false); break;
+            default: f.Room.Move(SofaShift.Puzzle.Cells.Direction.right, true); break;
+        }
+        WhileThinking(f.Host, f.Game);
+        f.Host.RunFor(2f);
+
+        Assert.False(f.Game.IsSolving, way);
+        Assert.False(f.Game.IsPlayingSolution, way);
+        Assert.False(f.Game.solutionShown, way);
+        Assert.DoesNotContain(log.Messages, m => m.Length > 0 && m.All(c => c is >= 'a' and <= 'd'));
+        Assert.DoesNotContain(SolutionPlayback.NoSolution, log.Messages);
+    }
+
+    [Fact]
+    public void The_solve_button_shows_it_is_thinking_until_the_answer_comes()
+    {
+        var f = new GameFixture().Entered();
+        var caption = f.Hud.solveButton!.Object.Children.Select(c => c.GetComponent<SofaShift.Engine.UI.Label>()).Single(l => l is not null)!;
+        Assert.Equal("Solve", caption.Text);
+
+        f.Game.SolveLevel();
+        Assert.Equal(SolveButtonLook.ThinkingCaption, caption.Text);
+        WhileThinking(f.Host, f.Game);
+
+        Assert.Equal("Solve", caption.Text);
+        Assert.True(f.Game.IsPlayingSolution);
     }
 }

@@ -49,6 +49,7 @@ public class GameSceneTests
         Assert.False(parts.City.Root.ActiveSelf);
 
         game.SolveLevel();
+        SofaShift.Tests.Flow.GameSolveTests.WhileThinking(host, game);
         steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
         ((CongratulationsUI)game.CongratsUI).OkButton();
         steps.Until("the congratulation scene ends", () => !game.CongratsUI.isShowingCongrats)

@@ -71,6 +71,7 @@ public class UiFitTests
                 if (screen == "congratulations")
                 {
                     game.SolveLevel();
+                    SofaShift.Tests.Flow.GameSolveTests.WhileThinking(host, game);
                     steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
                 }
                 break;

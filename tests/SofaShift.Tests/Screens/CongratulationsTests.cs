@@ -68,6 +68,7 @@ public class CongratulationsTests
         c.Play(1);
 
         c.Game.SolveLevel();
+        SofaShift.Tests.Flow.GameSolveTests.WhileThinking(c.F.Host, c.Game);
         c.F.Host.RunUntil(() => c.Congrats.isShowingCongrats, 400);
         c.UntilPanel();
 

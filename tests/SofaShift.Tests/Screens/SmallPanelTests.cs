@@ -198,16 +198,52 @@ public class SmallPanelTests
     }
 
     [Fact]
-    public void The_tutorial_floor_always_shows_the_touch_drawing()
+    public void The_tutorial_floor_shows_the_drawing_of_the_input_in_use()
     {
         var rig = new Rig();
         var floor = rig.Scene.CreateRoot("Floor").AddComponent<TutorialFloor>();
         floor.TutorialDesktop = floor.Object.AddChild("Desktop");
         floor.TutorialMobile = floor.Object.AddChild("Mobile");
-        floor.TutorialMobile.Hide();
+        (bool Desktop, bool Mobile) Shown() => (floor.TutorialDesktop.ActiveSelf, floor.TutorialMobile.ActiveSelf);
+
         rig.Host.Step();
-        Assert.False(floor.TutorialDesktop.ActiveSelf);
-        Assert.True(floor.TutorialMobile.ActiveSelf);
+        Assert.Equal((true, false), Shown());        // on the desktop until a touch comes
+        rig.Host.PressAt(new Vec2(100f, 100f));
+        rig.Host.Step();
+        Assert.Equal((false, true), Shown());
+        rig.Host.Step(5);
+        Assert.Equal((false, true), Shown());        // it stays with the touch while nothing else is pressed
+        rig.Host.PressPad(SofaShift.Engine.Input.PadButton.DPadUp);
+        rig.Host.Step();
+        Assert.Equal((true, false), Shown());
+        rig.Host.PressAt(new Vec2(100f, 100f));
+        rig.Host.Step();
+        rig.Host.PressKey(SofaShift.Engine.Input.Key.Left);
+        rig.Host.Step();
+        Assert.Equal((true, false), Shown());
+    }
+
+    public static TheoryData<bool, int, int, string, string> PhoneCases => new()
+    {
+        // last room won, rooms never won, rooms with silver, the two messages (their starts)
+        { true, 0, 3, "You made it to the last room!", "3 rooms still have a silver star." },
+        { true, 0, 1, "You made it to the last room!", "1 room still has a silver star." },
+        { true, 23, 0, "You made it to the last room!", "23 rooms are still waiting\nfor you to move their sofas." },
+        { false, 1, 2, "You found the last room!", "1 room is still waiting\nfor you to move their sofas.\n2 rooms have a silver star." },
+    };
+
+    [Theory]
+    [MemberData(nameof(PhoneCases))]
+    public void The_phone_message_follows_the_real_progress(bool lastWon, int unplayed, int silver, string first, string second)
+    {
+        var rig = new Rig();
+        var phone = SmallPanelsBuilder.BuildPhone(rig.Ui);
+        phone.Show(new PhoneProgress(lastWon, unplayed, silver));
+
+        Assert.True(phone.isShowing);
+        Assert.StartsWith(first, phone.messageTexts[0].Text, StringComparison.Ordinal);
+        Assert.StartsWith(second, phone.messageTexts[1].Text, StringComparison.Ordinal);
+        Assert.All(phone.messageTexts, t => Assert.InRange(t.Text.Split('\n').Length, 1, SmallPanelsBuilder.PhoneMessageLines));
     }
 
     [Fact]

@@ -139,9 +139,10 @@ public static class FurnitureShapes
     {
         b.Box(new Vec3(p.X, p.Y + 0.05f, p.Z), new Vec3(0.9f, 0.1f, 0.9f), Tint.Hex("#C9C1B0"));
         b.Box(new Vec3(p.X, p.Y + 0.06f, p.Z), new Vec3(0.8f, 0.1f, 0.8f), Soil);
-        b.Sphere(new Vec3(p.X, p.Y + 0.32f, p.Z + 0.05f), 0.3f, s.Wall, new Vec3(1.15f, 0.85f, 1f), segments: 12);
-        b.Sphere(new Vec3(p.X - 0.2f, p.Y + 0.24f, p.Z - 0.12f), 0.18f, s.WallLower, segments: 10);
-        b.Sphere(new Vec3(p.X + 0.22f, p.Y + 0.22f, p.Z - 0.15f), 0.16f, s.Wall, segments: 10);
+        // The leaves stay within about 0.32 of the middle, so a bench's backrest on the next tile does not reach into them.
+        b.Sphere(new Vec3(p.X, p.Y + 0.32f, p.Z + 0.05f), 0.3f, s.Wall, new Vec3(1f, 0.85f, 0.95f), segments: 12);
+        b.Sphere(new Vec3(p.X - 0.15f, p.Y + 0.24f, p.Z - 0.12f), 0.17f, s.WallLower, segments: 10);
+        b.Sphere(new Vec3(p.X + 0.16f, p.Y + 0.22f, p.Z - 0.15f), 0.15f, s.Wall, segments: 10);
         for (var i = 0; i < 6; i++)
         {
             var a = i * 1.05f + (float)random.NextDouble() * 0.5f;

@@ -16,7 +16,7 @@ public static class RoomStyles
         new(RoomTheme.Clinic, Shades("#BCD6CF", "#AFCBC3", "#C6DED8"), Tint.Hex("#8FAEA6"), Tint.Hex("#B7CCC6"),
             Tint.Hex("#D3EEEA"), Tint.Hex("#A9DCD3"), Tint.Hex("#FFFFFF"), Tint.Hex("#E9EEF0"), Tint.Hex("#FFFFFF"), Tint.Hex("#8FC9BF"),
             [Sky], WindowStyle.Sash, true, [FurnitureKind.PotPlant, FurnitureKind.Counter], [FurnitureKind.Cabinet, FurnitureKind.PotPlant], FurnitureKind.PotPlant),
-        new(RoomTheme.Bar, Shades("#9A6446", "#8C5A3E", "#A66F50"), Tint.Hex("#5E3A28"), Tint.Hex("#7A4C34"),
+        new(RoomTheme.Bar, Shades("#4F8C84", "#47827A", "#58968E"), Tint.Hex("#5E3A28"), Tint.Hex("#7A4C34"),
             Tint.Hex("#E39A7E"), Tint.Hex("#8E4E3A"), Tint.Hex("#5E3A28"), Tint.Hex("#7A4A2E"), Tint.Hex("#C8643C"), Tint.Hex("#5E3A28"),
             [Tint.Hex("#FFE7B3")], WindowStyle.Sash, true, [FurnitureKind.Barrel, FurnitureKind.Counter], [FurnitureKind.Shelf, FurnitureKind.Barrel], FurnitureKind.FloorLamp),
         new(RoomTheme.BusStation, Shades("#B4BBC3", "#A9B1BA", "#BEC4CB"), Tint.Hex("#838C96"), Tint.Hex("#A7AEB6"),

@@ -182,6 +182,7 @@ public class SoundEffectsTests
         steps.Frames(1).Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition);
         Assert.False(win.IsPlaying);
         game.SolveLevel();
+        SofaShift.Tests.Flow.GameSolveTests.WhileThinking(host, game);
         steps.Until("the congratulations begin", () => game.CongratsUI.isShowingCongrats, 60f);
         Assert.True(win.IsPlaying, "no tune as the room is solved");
         Assert.False(star.IsPlaying);
