@@ -28,9 +28,14 @@ public static class DevOptionsParser
     {
         var o = new DevOptions();
         var rest = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" or "--icons" && !seen.Add(a))
+            {
+                throw new OptionsException($"{a} is given more than once; give it once.");
+            }
             bool HasValue() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
             string Value() => HasValue() ? args[++i] : throw new OptionsException($"{a} needs a value.");
             switch (a)

@@ -11,6 +11,8 @@ public static class Program
     private static int Run(DevOptions dev, Preflight preflight, StartupPhases phases)
     {
         var options = dev.Host;
+        // Checked before any window, like the other output files: a folder, a FIFO or a missing folder is one line and code 2.
+        if (dev.ProbeFile is { } probe) Preflight.WritableFile("--probe", probe, keep: false);
         if (dev.IconsFolder is { } folder)
         {
             if (!Directory.Exists(folder)) throw new RunRefusedException($"--icons '{folder}': there is no such folder (make it first).");

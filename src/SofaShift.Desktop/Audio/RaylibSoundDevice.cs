@@ -22,9 +22,42 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     private readonly Dictionary<int, StreamedVoice> _streams = new();
     private int _nextVoice = 1;
 
-    private RaylibSoundDevice(bool ready) => IsReady = ready;
+    /// <summary>How long closing the device may take before the game ends without it.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(1);
 
-    public bool IsReady { get; private set; }
+    /// <summary>How long the audio thread may go without asking for samples before the device counts as gone.</summary>
+    public const long SilentAfterMilliseconds = 3000;
+
+    public const string StoppedWarning = "The sound device stopped answering (its sound server may have gone away); the game goes on silent.";
+    public const string CloseTimedOutWarning = "The sound device did not close within 1 s (its sound server may have gone away); the game ends without waiting for it.";
+
+    private bool _opened;
+
+    private RaylibSoundDevice(bool ready)
+    {
+        _ready = ready;
+        _opened = ready;
+    }
+
+    private bool _ready;
+
+    /// <summary>
+    /// Whether sound goes out. A device whose audio thread has stopped asking the streams for samples
+    /// (a sound server that died: the thread waits on it for ever) is given up after one warning, and
+    /// from then on every call does nothing, so no call can wait on it.
+    /// </summary>
+    public bool IsReady
+    {
+        get
+        {
+            if (_ready && _streams.Count > 0 && StreamSlots.SinceLastFill(Environment.TickCount64) > SilentAfterMilliseconds)
+            {
+                _ready = false;
+                DebugLog.LogWarning(StoppedWarning);
+            }
+            return _ready;
+        }
+    }
 
     /// <summary>Opens the default device; raylib's and the audio libraries' own messages about a missing device are kept off the console.</summary>
     public static RaylibSoundDevice Open(TraceLogLevel normalLogLevel)
@@ -40,7 +73,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public int CreateVoice(AudioClip clip, bool loop)
     {
-        if (!IsReady) return 0;
+        if (!_ready) return 0;
         if (loop && clip.DurationSeconds >= StreamFromSeconds && TryStream(clip) is { } streamed)
         {
             var streamId = _nextVoice++;
@@ -148,9 +181,24 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     private sealed record StreamedVoice(AudioStream Stream, int Slot, RampedClipReader Reader);
 
+    /// <summary>
+    /// Unloads everything and closes the device on a thread of its own, waiting at most
+    /// <see cref="CloseLimit"/>: with its server gone the audio library's close waits for ever, and
+    /// quitting must not. A close that takes longer is left behind with one warning; the process's
+    /// end takes it down.
+    /// </summary>
     public void Dispose()
     {
-        if (!IsReady) return;
+        if (!_opened) return;
+        _opened = false;
+        _ready = false;
+        var closing = new Thread(Close) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseLimit)) DebugLog.LogWarning(CloseTimedOutWarning);
+    }
+
+    private void Close()
+    {
         foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s);
         foreach (var streamed in _streams.Values) Unload(streamed);
         _streams.Clear();
@@ -161,6 +209,5 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
         _voices.Clear();
         _clips.Clear();
         Raylib.CloseAudioDevice();
-        IsReady = false;
     }
 }

@@ -26,6 +26,17 @@ internal static unsafe class StreamSlots
 
     public static void Release(int slot) => Volatile.Write(ref s_readers[slot], null);
 
+    // When the audio thread last asked any stream for samples (Environment.TickCount64), 0 before the
+    // first time: process-wide like the readers, since the device and its one audio thread are.
+    private static long s_lastFill;
+
+    /// <summary>Milliseconds since the audio thread last asked for samples, or null when it never has.</summary>
+    public static long? SinceLastFill(long now)
+    {
+        var last = Volatile.Read(ref s_lastFill);
+        return last == 0 ? null : now - last;
+    }
+
     public static delegate* unmanaged[Cdecl]<void*, uint, void> Callback(int slot) => slot switch
     {
         0 => &Fill0,
@@ -51,6 +62,7 @@ internal static unsafe class StreamSlots
     {
         // Mono 32-bit float, as the stream was opened; an exception must not cross into native code.
         var output = new Span<float>(data, (int)frames);
+        Volatile.Write(ref s_lastFill, Environment.TickCount64);
         try
         {
             var reader = Volatile.Read(ref s_readers[slot]);

@@ -35,6 +35,8 @@ public sealed class GameLogFile : ILogSink, IDisposable
     public string FilePath { get; }
     public string PreviousPath => FilePath + PreviousSuffix;
 
+    public string Name => "the log file " + FilePath;
+
     /// <summary>"2027-01-03 06:30:12.345 warning: No sound device" for a warning at that time.</summary>
     public static string Line(DateTime time, LogLevel level, string message) =>
         time.ToString(TimeFormat, CultureInfo.InvariantCulture) + " " + LogFormat.Line(level, message);

@@ -27,9 +27,16 @@ public static class OptionsParser
     {
         var o = new HostOptions();
         var shots = new List<(string Path, int? Frame)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Only --screenshot may come more than once (one picture each); a second value of anything
+            // else would silently win over the first.
+            if (a.StartsWith('-') && a != "--screenshot" && !seen.Add(a == "-h" ? "--help" : a))
+            {
+                throw new OptionsException($"{a} is given more than once; give it once.");
+            }
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionsException($"{a} needs a value.");
@@ -97,6 +104,12 @@ public static class OptionsParser
             return (text[..at], PositiveInt("--screenshot", text[(at + 1)..]));
         }
         if (text.Length == 0 || text.EndsWith('@')) throw new OptionsException($"'{text}' is not a screenshot: expected PATH or PATH@FRAME.");
+        // "shot.png@-1" or "shot.png@NaN" is a frame that is wrong, not a name that lacks ".png"; a name
+        // with an @ of its own ("shot@2x.png") is a name.
+        if (at > 0 && text[..at].EndsWith(".png", StringComparison.OrdinalIgnoreCase) && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new OptionsException($"--screenshot '{text}': the frame after @ must be a whole number above 0, got '{text[(at + 1)..]}'.");
+        }
         return (text, null);
     }
 

@@ -15,4 +15,6 @@ public sealed class PlayerConsole(IReadOnlySet<string> quiet, TextWriter? error 
     }
 
     public void Flush() => (error ?? Console.Error).Flush();
+
+    public string Name => "the console";
 }

@@ -1,3 +1,4 @@
+using SofaShift.Engine.Storage;
 using SofaShift.Desktop.Input;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
@@ -18,6 +19,7 @@ public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData
 
     public static Preflight Check(HostOptions options)
     {
+        if (options.DataDir is { } dataDir) DataFolderUsable(dataDir);
         if (options.LogFile is { } log) WritableFile("--log", log, keep: true);
         foreach (var shot in options.Screenshots)
         {
@@ -47,11 +49,15 @@ public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData
         {
             throw new RunRefusedException($"{option} '{path}' is not a file path: {e.Message}");
         }
-        if (Directory.Exists(full)) throw new RunRefusedException($"{option} '{path}' is a folder; give the path of a file in it.");
+        // The kind is looked at before anything is opened: opening a FIFO blocks until a reader comes.
+        var kind = KindOf(option, path, full);
+        if (kind == FileKind.Folder) throw new RunRefusedException($"{option} '{path}' is a folder; give the path of a file in it.");
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+            throw new RunRefusedException($"{option} '{path}' is {FileProbe.Describe(kind)}, not a regular file; give the path of a file.");
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+        if (!string.IsNullOrEmpty(dir) && KindOf(option, path, dir) != FileKind.Folder)
             throw new RunRefusedException($"{option} '{path}': the folder '{dir}' does not exist (make it first; it is not made for you).");
-        var existed = File.Exists(full);
+        var existed = kind == FileKind.RegularFile;
         try
         {
             using var _ = new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
@@ -63,6 +69,59 @@ public sealed record Preflight(InputScript? Script, Task<IReadOnlyList<LevelData
         if (!existed && !keep) File.Delete(full);
         return full;
     }
+
+    private static FileKind KindOf(string option, string path, string full)
+    {
+        try
+        {
+            return FileProbe.KindOf(full);
+        }
+        catch (IOException e)
+        {
+            throw new RunRefusedException($"{option} '{path}' cannot be looked at: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Refuses a --data-dir that is not a folder (a file, a device, a FIFO) or one in which no file can
+    /// be made for a reason other than its being read-only: a read-only folder is allowed, the game
+    /// then tells the player that progress is not saved. A missing folder is made by the first save.
+    /// </summary>
+    public static void DataFolderUsable(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new RunRefusedException($"--data-dir '{path}' is not a folder path: {e.Message}");
+        }
+        if (PathCheck.WhyNotFolder(full) is { } why) throw new RunRefusedException($"--data-dir '{path}': {why}.");
+        foreach (var system in SystemFolders)
+        {
+            if (full == system || full.StartsWith(system + "/", StringComparison.Ordinal))
+                throw new RunRefusedException($"--data-dir '{path}' is inside {system}, which holds the system's own entries, not files of the game.");
+        }
+        if (FileProbe.KindOf(full) != FileKind.Folder) return;
+        var probe = Path.Combine(full, AtomicFile.TemporaryName(".sofashift-probe"));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || e is IOException { HResult: 1 or 13 or 30 })
+        {
+            // Read-only: the game runs, and shows that progress is not saved.
+        }
+        catch (IOException e)
+        {
+            throw new RunRefusedException($"--data-dir '{path}': no file can be made in it ({e.Message}).");
+        }
+    }
+
+    // Folders of the system's own entries on Linux, whatever their permissions say.
+    private static readonly string[] SystemFolders = OperatingSystem.IsLinux() ? ["/proc", "/sys", "/dev"] : [];
 
     private static InputScript ReadScript(string path)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SofaShift.Engine.Input;
+using SofaShift.Engine.Storage;
 
 namespace SofaShift.Desktop.Input;
 
@@ -30,10 +31,30 @@ public sealed class InputScript
     /// <summary>The events of one frame, in file order.</summary>
     public IEnumerable<ScriptEvent> At(int frame) => _events.Where(e => e.Frame == frame);
 
+    /// <summary>The largest script read: far more than any hand-written or recorded run needs.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads and parses the script at <paramref name="path"/>. Only a regular file is opened (a FIFO would
+    /// block, a device never end), and no more than <see cref="MaxBytes"/> of it is read.
+    /// </summary>
     public static InputScript Load(string path)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"Input script '{path}' does not exist.", path);
-        return Parse(File.ReadAllLines(path), path);
+        var kind = FileProbe.KindOf(Path.GetFullPath(path));
+        if (kind == FileKind.Missing) throw new FileNotFoundException($"Input script '{path}' does not exist.", path);
+        if (kind != FileKind.RegularFile) throw new IOException($"it is {FileProbe.Describe(kind)}, not a regular file");
+        var bytes = SofaShift.Puzzle.Files.BoundedRead.ReadAtMost(path, MaxBytes);
+        if (bytes.Length > MaxBytes) throw new IOException($"it is longer than {MaxBytes / (1024 * 1024)} MiB, which no input script needs");
+        string text;
+        try
+        {
+            text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new FormatException($"{path}: it is not UTF-8 text.");
+        }
+        return Parse(text.Split('\n').Select(l => l.TrimEnd('\r')).ToList(), path);
     }
 
     public static InputScript Parse(IReadOnlyList<string> lines, string sourceName = "input")

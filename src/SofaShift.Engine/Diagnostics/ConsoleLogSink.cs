@@ -18,6 +18,8 @@ public sealed class ConsoleLogSink : ILogSink
         _error = error;
     }
 
+    public string Name => "the console";
+
     public LogLevel MinimumLevel
     {
         get => (LogLevel)_minimum;

@@ -35,11 +35,51 @@ public sealed class DebugLog
         lock (_gate) _sinks = _sinks.Where(s => s != sink).ToArray();
     }
 
+    /// <summary>
+    /// Hands the line to every sink. A sink that throws (a full disk, a closed console, a device that
+    /// refuses writes) is switched off for good, and the others get one line that says so: logging
+    /// never stops the game.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
         {
-            foreach (var s in _sinks) s.Write(level, message);
+            foreach (var s in _sinks)
+            {
+                // A sink switched off by an earlier failure in this loop gets no more tries.
+                if (Array.IndexOf(_sinks, s) < 0) continue;
+                try
+                {
+                    s.Write(level, message);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    SwitchOff(s, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>The line the other sinks get when <paramref name="sink"/> is switched off.</summary>
+    public static string SwitchedOffMessage(ILogSink sink, Exception e) =>
+        $"Log lines can no longer be written to {sink.Name} ({e.Message}); it is switched off and the log goes on without it";
+
+    // Called under the lock. The notice goes to the sinks still on; one that fails on it is switched off too.
+    private void SwitchOff(ILogSink sink, Exception e)
+    {
+        if (!_sinks.Contains(sink)) return;
+        _sinks = _sinks.Where(s => s != sink).ToArray();
+        var notice = SwitchedOffMessage(sink, e);
+        foreach (var other in _sinks)
+        {
+            try
+            {
+                other.Write(LogLevel.Warning, notice);
+            }
+            catch (Exception again) when (again is not OutOfMemoryException)
+            {
+                SwitchOff(other, again);
+            }
         }
     }
 
@@ -51,7 +91,17 @@ public sealed class DebugLog
     {
         lock (_gate)
         {
-            foreach (var s in _sinks) s.Flush();
+            foreach (var s in _sinks)
+            {
+                try
+                {
+                    s.Flush();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    SwitchOff(s, e);
+                }
+            }
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
+    public string Name => "the log file " + FilePath;
+
     // A sink may serve several logs, so it keeps its own lock as well.
     public void Write(LogLevel level, string message)
     {
@@ -40,13 +42,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; lines it could not write (a full disk) are dropped, not thrown again.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // Whatever the writer still held could not be written before either; the log has said so.
+            }
         }
     }
 }

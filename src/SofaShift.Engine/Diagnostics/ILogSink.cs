@@ -5,4 +5,7 @@ public interface ILogSink
 {
     void Write(LogLevel level, string message);
     void Flush();
+
+    /// <summary>What the sink writes to, in words, for the line that says it was switched off.</summary>
+    string Name => GetType().Name;
 }

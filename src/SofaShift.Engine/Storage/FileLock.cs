@@ -16,6 +16,7 @@ namespace SofaShift.Engine.Storage;
 /// </summary>
 public sealed class FileLock : IDisposable
 {
+    private const int OpenReadOnly = 0;
     private const int OpenReadWrite = 2;
     private const int OpenCreate = 0x40;
     private const int OpenCloseOnExec = 0x80000;
@@ -88,7 +89,13 @@ public sealed class FileLock : IDisposable
     private static FileLock? TakeByFlock(string path, bool exclusive, TimeSpan wait)
     {
         var raw = Open(path, OpenReadWrite | OpenCreate | OpenCloseOnExec, Convert.ToInt32("644", 8));
-        if (raw < 0) throw new IOException($"The lock file {path} cannot be opened (errno {Marshal.GetLastPInvokeError()}).");
+        if (raw < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            // A lock file in a read-only folder still locks when opened for reading; what then fails is the write itself, with its own reason.
+            if (File.Exists(path)) raw = Open(path, OpenReadOnly | OpenCloseOnExec, 0);
+            if (raw < 0) throw new IOException($"The lock file {path} cannot be opened (errno {errno}).") { HResult = errno };
+        }
         var fd = new SafeFileHandle(raw, ownsHandle: true);
         var operation = (exclusive ? LockExclusive : LockShared) | LockNoWait;
         var clock = Stopwatch.StartNew();
@@ -99,7 +106,7 @@ public sealed class FileLock : IDisposable
             if (errno is not (ErrWouldBlock or ErrInterrupted))
             {
                 fd.Dispose();
-                throw new IOException($"The lock file {path} cannot be locked (errno {errno}).");
+                throw new IOException($"The lock file {path} cannot be locked (errno {errno}).") { HResult = errno };
             }
             if (clock.Elapsed >= wait)
             {

@@ -49,8 +49,15 @@ public static class PathCheck
         if (problem is not null) return problem;
         if (kind == FileKind.Folder) return null;
         if (kind != FileKind.Missing) return $"it is {FileProbe.Describe(kind)}, not a folder";
-        var parent = Path.GetDirectoryName(Path.GetFullPath(path));
-        return string.IsNullOrEmpty(parent) ? null : WhyNotFolder(parent);
+        // A missing folder can be made later, unless what stands above it is not a folder.
+        for (var above = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            var aboveKind = KindOrProblem(above, out problem);
+            if (problem is not null) return problem;
+            if (aboveKind == FileKind.Folder) return null;
+            if (aboveKind != FileKind.Missing) return $"'{above}' is {FileProbe.Describe(aboveKind)}, not a folder";
+        }
+        return null;
     }
 
     private static FileKind KindOrProblem(string path, out string? problem)

@@ -27,6 +27,7 @@ public static class ScreensBuilder
             ConfirmKeys = () => game.settings.Keys.Confirm,
             BackKeys = () => game.settings.Keys.Back,
         });
+        SaveNoticeBuilder.Build(ui, game.saveNotice);
 
         game.menuUI = menu;
         game.areYouSureUI = dialog;

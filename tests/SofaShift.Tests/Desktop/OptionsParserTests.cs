@@ -53,6 +53,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.png", "--frames", "40" }, "shot.png", 40)]
     [InlineData(new[] { "--screenshot", "dir@home/shot.png" }, "dir@home/shot.png", 1)]
     [InlineData(new[] { "--screenshot", "a@b.png@7" }, "a@b.png", 7)]
+    [InlineData(new[] { "--screenshot", "shot@2x.png" }, "shot@2x.png", 1)]
     public void Screenshot_frame_defaults_to_the_last_frame(string[] args, string path, int frame)
     {
         Assert.Equal([new ScreenshotRequest(path, frame)], OptionsParser.Parse(args).Screenshots);
@@ -83,6 +84,13 @@ public class OptionsParserTests
     [InlineData(new[] { "--frames", "5", "--screenshot", "a.png@6" }, "after the last frame 5")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
     [InlineData(new[] { "--quality", "ultra" }, "--quality needs low, medium, high or auto")]
+    [InlineData(new[] { "--screenshot", "x.png@-1" }, "the frame after @ must be a whole number above 0, got '-1'")]
+    [InlineData(new[] { "--screenshot", "x.png@NaN" }, "the frame after @ must be a whole number above 0, got 'NaN'")]
+    [InlineData(new[] { "--screenshot", "x.PNG@1.5" }, "got '1.5'")]
+    [InlineData(new[] { "--frames", "5", "--frames", "9" }, "--frames is given more than once")]
+    [InlineData(new[] { "--data-dir", "a", "--data-dir", "b" }, "--data-dir is given more than once")]
+    [InlineData(new[] { "--windowed", "--windowed", "800x600" }, "--windowed is given more than once")]
+    [InlineData(new[] { "--help", "-h" }, "-h is given more than once")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));

@@ -30,14 +30,30 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         { "a log under a plain file", ["--log", "{dir}/bad.txt/game.log"], "the folder '{dir}/bad.txt' does not exist" },
         { "an option value that is not a number", ["--frames", "ten"], "--frames needs a whole number above 0, got 'ten'." },
         { "an unknown option", ["--fast"], "Unknown option '--fast'." },
+        { "a screenshot frame below 1", ["--screenshot", "{dir}/x.png@-1"], "the frame after @ must be a whole number above 0, got '-1'" },
+        { "a screenshot frame that is not a number", ["--screenshot", "{dir}/x.png@NaN"], "got 'NaN'" },
+        { "a repeated option", ["--level", "1", "--level", "2"], "--level is given more than once; give it once." },
+        { "a data folder that is a file", ["--data-dir", "{dir}/bad.txt"], "--data-dir '{dir}/bad.txt': it is a regular file, not a folder." },
+        { "a data folder that is a device", ["--data-dir", "/dev/null"], "--data-dir '/dev/null': it is a character device, not a folder." },
+        { "a data folder among the system's entries", ["--data-dir", "/proc"], "--data-dir '/proc' is inside /proc" },
+        { "a data folder under a file", ["--data-dir", "{dir}/bad.txt/data"], "'{dir}/bad.txt' is a regular file, not a folder" },
+        { "an input that is a device", ["--input", "/dev/zero"], "--input '/dev/zero' cannot be read: it is a character device, not a regular file" },
+        { "an input that is a FIFO", ["--input", "{dir}/fifo"], "--input '{dir}/fifo' cannot be read: it is a FIFO (named pipe), not a regular file" },
+        { "an input far too long", ["--input", "{dir}/huge.txt"], "--input '{dir}/huge.txt' cannot be read: it is longer than 4 MiB" },
+        { "a log that is a FIFO", ["--log", "{dir}/fifo"], "--log '{dir}/fifo' is a FIFO (named pipe), not a regular file" },
+        { "a log that is a device", ["--log", "/dev/full"], "--log '/dev/full' is a character device, not a regular file" },
+        { "a screenshot that is a FIFO", ["--screenshot", "{dir}/fifo"], "--screenshot '{dir}/fifo' is a FIFO (named pipe), not a regular file" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Cases))]
     public void A_bad_run_is_refused_before_the_window_with_one_line_and_code_2(string what, string[] args, string expected)
     {
         File.WriteAllLines(Path.Combine(_dir.FullName, "bad.txt"), ["# steps", "5 key Right", "9 jump"]);
         File.WriteAllLines(Path.Combine(_dir.FullName, "badkey.txt"), ["5 key Hyper"]);
+        // A sparse gigabyte: reading it whole would take the memory the old reader ran out of.
+        using (var huge = File.Create(Path.Combine(_dir.FullName, "huge.txt"))) huge.SetLength(1L << 30);
+        if (args.Any(a => a.Contains("{dir}/fifo", StringComparison.Ordinal))) Skip.IfNot(Flow.SaveRecords.TryMakeFifo(Path.Combine(_dir.FullName, "fifo")), "no mkfifo here");
         var before = Directory.GetFileSystemEntries(_dir.FullName).Order().ToArray();
 
         using var game = GameProcess.Start("", args.Select(a => a.Replace("{dir}", _dir.FullName)).ToArray(), null, withLog: false);

@@ -81,6 +81,14 @@ public sealed class PulseServer : IDisposable
     /// <summary>Starts recording the sink's monitor: mono 16-bit samples at <see cref="SinkRecording.Rate"/> Hz.</summary>
     public SinkRecording Record() => SinkRecording.Start(SinkName + ".monitor", ClientEnvironment);
 
+    /// <summary>Kills the server outright (SIGKILL), as a sound server that crashes: its clients are not told.</summary>
+    public void Kill()
+    {
+        if (_server.HasExited) return;
+        _server.Kill();
+        _server.WaitForExit(5000);
+    }
+
     public void Dispose()
     {
         try
