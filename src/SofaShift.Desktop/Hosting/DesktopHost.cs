@@ -7,7 +7,7 @@ using SofaShift.Desktop.Ui;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Presentation.Assets;
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Desktop.Hosting;
 

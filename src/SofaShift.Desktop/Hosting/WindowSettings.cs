@@ -1,4 +1,4 @@
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Desktop.Hosting;
 

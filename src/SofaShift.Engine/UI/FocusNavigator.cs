@@ -1,3 +1,4 @@
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
@@ -38,6 +39,16 @@ public sealed class FocusNavigator : Component
     /// <summary>The keys that run a scope's back action: Escape unless the game binds others.</summary>
     public Func<IReadOnlyList<Key>> BackKeys { get; set; } = () => s_back;
 
+    /// <summary>The log line when a panel comes to take the keys: "Keys go to: Brief/Panel" (its object's parent and its own name).</summary>
+    public const string KeysGoToPrefix = "Keys go to: ";
+
+    /// <summary>The name a scope goes by in the log: its object's parent's name and its own.</summary>
+    public static string ScopeName(FocusScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        return scope.Object.Parent is { } parent ? parent.Name + "/" + scope.Object.Name : scope.Object.Name;
+    }
+
     /// <summary>Colour of the ring drawn around the focused button.</summary>
     public Rgba RingColor { get; set; } = new(0.18f, 0.47f, 0.86f);
 
@@ -65,6 +76,8 @@ public sealed class FocusNavigator : Component
         {
             if (_scope is not null) _scope.LastFocused = Focused;
             _scope = scope;
+            // Which panel takes the keys: what a test driving the real window waits for.
+            if (scope is not null) DebugLog.Log(KeysGoToPrefix + ScopeName(scope));
             Focused = _keysInUse && scope is { Directional: true } ? Remembered(scope) : null;
         }
         else if (Focused is not null && !_buttons.Contains(Focused))

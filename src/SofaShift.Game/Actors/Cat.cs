@@ -1,5 +1,6 @@
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Board;
 
 namespace SofaShift.Game.Actors;
 

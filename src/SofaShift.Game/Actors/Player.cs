@@ -4,6 +4,7 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Board;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
@@ -14,7 +15,7 @@ namespace SofaShift.Game.Actors;
 /// move and blends idle and walk; it lunges towards a blocked side when a move is refused and
 /// falls into a thinking pose after standing still for a while.
 /// </summary>
-public sealed class Player : Movable
+public sealed class Player : RoomPlayer
 {
     public const string IdleMoveParam = "IdleMove";
     public const string MovePushParam = "MovePush";
@@ -33,9 +34,6 @@ public sealed class Player : Movable
 
     public Room? room;
 
-    /// <summary>Index of the player's block in the room's block list; -1 switches the player off.</summary>
-    public int blockIndex = -1;
-
     public Animator? playerAnimator;
 
     /// <summary>Maps the idle-to-walk blend to the animation parameter; identity when unset.</summary>
@@ -50,7 +48,6 @@ public sealed class Player : Movable
     public float idleMoveSpeed = 1f;
 
     public ParticleSystem? dustParticles;
-    public Direction startDir = Direction.right;
     public ParticleSystem? questionSignParticles;
 
     /// <summary>The facing for which <see cref="targetQuat"/> was computed.</summary>
@@ -59,19 +56,11 @@ public sealed class Player : Movable
     /// <summary>Idle-to-walk blend: 0 idle, 1 walking.</summary>
     public float idleMove;
 
-    /// <summary>The facing wanted now.</summary>
-    public Direction targetDir = Direction.right;
-
     public bool ShouldThink = true;
 
-    /// <summary>True while the refusal lunge runs; the room refuses every move meanwhile.</summary>
-    public bool isFalseMovingOrPushing;
-
-    /// <summary>The controller's sound switches, read for the sound-effects switch.</summary>
-    public Flow.ISoundSwitches? game;
 
     /// <summary>Where the bump of a refused move is played.</summary>
-    public Flow.ISoundCues sounds = Flow.NoSoundCues.Instance;
+    public ISoundCues sounds = NoSoundCues.Instance;
 
     public Vec3 standStillPosition;
     public float standStillTime;
@@ -122,26 +111,26 @@ public sealed class Player : Movable
     public void Move() => Follow(Time.DeltaSeconds);
 
     /// <summary>Whether the character stands on its block's position (true when it has no block to follow).</summary>
-    public bool isStanding() => Block is not { } b || VecMath.Approximately(Transform.LocalPosition, b.position);
+    public override bool isStanding() => Block is not { } b || VecMath.Approximately(Transform.LocalPosition, b.position);
 
     /// <summary>Shows a refused move towards <paramref name="dir"/>: a short lunge there and back. Ignored while a lunge runs.</summary>
-    public void FalseMoveOrPush(Direction dir, bool isPushing)
+    public override void FalseMoveOrPush(Direction dir, bool isPushing)
     {
         if (isFalseMovingOrPushing || Block is null) return;
         isFalseMovingOrPushing = true;
         targetDir = dir;
-        sounds.Play(Flow.SoundCue.Bump);
+        sounds.Play(SoundCue.Bump);
         StartSequence(Lunge(++_lunge, dir, isPushing));
     }
 
     /// <summary>Plays the footsteps from the start when sound effects are on.</summary>
-    public void PlayFootstepsSound()
+    public override void PlayFootstepsSound()
     {
         if (game is { isSFXOn: true }) footstepsSound?.Play();
     }
 
     /// <summary>Chooses the pushing or the walking animation for the coming glide.</summary>
-    public void Animate(bool isPushing) => playerAnimator?.SetFloat(MovePushParam, isPushing ? 1f : 0f);
+    public override void Animate(bool isPushing) => playerAnimator?.SetFloat(MovePushParam, isPushing ? 1f : 0f);
 
     /// <summary>Puts the character on its block and turns it to its facing at once.</summary>
     public override void MoveImmediate()

@@ -1,6 +1,5 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Actors;
 
 namespace SofaShift.Game.Board;
 
@@ -15,7 +14,7 @@ public sealed partial class Room : Component
     public const string WrongDirection = "Wrong direction!";
 
     /// <summary>The game that plays the room; accepted moves are recorded into its history when it is set.</summary>
-    public Flow.IRoomHost? game;
+    public IRoomHost? game;
 
     /// <summary>The player's block and the sofa-half blocks.</summary>
     public List<NewBlock> newblocks = new();
@@ -23,7 +22,7 @@ public sealed partial class Room : Component
     /// <summary>Accepted target arrangements; index 0 is the one shown in <see cref="roomDestBoard"/>.</summary>
     public List<SolutionVariant> solutions = new();
 
-    public Player? player;
+    public RoomPlayer? player;
     public Tiles? tiles;
 
     public string roomCurrBoard = "";
@@ -47,7 +46,7 @@ public sealed partial class Room : Component
     private void FindParts()
     {
         var from = Object.Parent ?? Object;
-        player = from.GetComponentInChildren<Player>() ?? player;
+        player = from.GetComponentInChildren<RoomPlayer>() ?? player;
         tiles = from.GetComponentInChildren<Tiles>() ?? tiles;
         if (player is not null && game is not null) player.game = game;
     }

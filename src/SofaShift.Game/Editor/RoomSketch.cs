@@ -16,8 +16,8 @@ public sealed record RoomSketch
     public const int MaxSide = LevelLimits.MaxWidth;
     public const int MaxSofas = LevelAlphabet.MaxSofas;
 
-    /// <summary>The number every room of the player's carries: rooms are not numbered like the levels.</summary>
-    public const string RoomNumber = "room";
+    /// <summary>The number every room of the player's carries, shown in the HUD's badge: rooms are not numbered like the levels.</summary>
+    public const string RoomNumber = "R";
 
     public int Width { get; init; } = 6;
     public int Height { get; init; } = 5;

@@ -137,6 +137,7 @@ public sealed partial class Game
     {
         ArgumentNullException.ThrowIfNull(level);
         var index = levels.IndexOf(level);
+        if (index < 0 && TryStoreRoomWin(level, star, moves)) return true;
         if (index < 0)
         {
             DebugLog.LogError(CannotFindLevel);

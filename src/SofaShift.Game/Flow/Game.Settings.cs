@@ -1,6 +1,5 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Settings;
 
 namespace SofaShift.Game.Flow;
 

@@ -1,3 +1,4 @@
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using SofaShift.Engine.Diagnostics;
@@ -14,6 +15,9 @@ public sealed partial class Game
     public const string LastLevelNumber = "35";
 
     public const string GameCompleted = "Game Completed!!!";
+
+    /// <summary>The log line once an entered level takes moves: "Level plays: 1".</summary>
+    public const string LevelPlaysPrefix = "Level plays: ";
 
     /// <summary>Every fade of the transitions runs at this speed: one second each.</summary>
     public const float TransitionFadeSpeed = 1f;
@@ -68,7 +72,7 @@ public sealed partial class Game
     public void BackToCityButton()
     {
         if (IsCameraGliding || IsBlinking || IsInLevelTransition || activeLevel is null) return;
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.HideTrigger);
         BackToCity(false);
     }
 
@@ -119,7 +123,9 @@ public sealed partial class Game
         activeLevel = level;
         history.Clear();
         pauseUI.Hide();
-        var steps = level is not null ? EnterSteps(level) : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
+        var steps = level is not null ? EnterSteps(level)
+            : _room is { } run && run.Level == prevLevel ? RoomReturnSteps(run)
+            : prevLevel is not null ? ReturnSteps(prevLevel, fromCongrats, thenBrief) : [];
         foreach (var wait in steps) yield return wait;
     }
 
@@ -156,8 +162,9 @@ public sealed partial class Game
         musicManager.SetTrack(level.trackIndex, true);
         yield return Wait.Until(() => fade.fadeOut);
 
-        levelUI?.animatorComponent?.SetTrigger(LevelUI.ShowTrigger);
+        levelUI?.animatorComponent?.SetTrigger(ILevelHud.ShowTrigger);
         level.StartTimer();
+        DebugLog.Log(LevelPlaysPrefix + level.buttonString);
     }
 
     private IEnumerable<Wait> ReturnSteps(Level prevLevel, bool fromCongrats, Level? thenBrief)

@@ -5,11 +5,13 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
+using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Screens;
-using SofaShift.Game.Settings;
 
 namespace SofaShift.Game.Flow;
 
@@ -27,7 +29,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
     public GameCamera? gameCamera;
 
     /// <summary>The in-level head-up display.</summary>
-    public LevelUI? levelUI;
+    public ILevelHud? levelUI;
 
     /// <summary>The full-screen fade.</summary>
     public ScreenFade? screenFade;
@@ -176,7 +178,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
 
         if (!TryGetPlayableRoom(out _, out var room)) return;
 
-        if (levelUI is not null && room.player?.speechCloudAnchor is { } anchor && gameCamera?.cameraComponent is { } lens)
+        if (levelUI is not null && room.player is Player { speechCloudAnchor: { } anchor } && gameCamera?.cameraComponent is { } lens)
         {
             levelUI.UpdateUI(anchor, lens);
         }
@@ -192,7 +194,14 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
         if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
         var keys = settings.Keys;
-        if (keys.WentDown(input, GameAction.Pause) || keys.WentDown(input, GameAction.Back) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
+        var back = keys.WentDown(input, GameAction.Pause) || keys.WentDown(input, GameAction.Back);
+        if (IsTestPlay && (back || input.WentDown(PadButton.B)))
+        {
+            // A test play goes straight back to the editor.
+            BackToCity(false);
+            return;
+        }
+        if (back || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
             // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.
             if (levelUI is { settingsToggle.opened: true } hud) hud.settingsToggle.Close();

@@ -31,7 +31,7 @@ public static class GameSceneBuilder
     /// made here first. <paramref name="settings"/>, when given, are used instead of reading them from the data folder. Fails with the reason for a level the scene cannot hold.
     /// </summary>
     public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null, BuiltAssets? assets = null,
-        Settings.GameSettings? settings = null)
+        Flow.GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         if (levels.Count == 0) throw new ArgumentException("The game needs at least one level.", nameof(levels));
@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         foreach (var data in levels) MusicBuilder.CheckTrack(data.Number, data.Track, assets.Music);
 
         scene ??= new Scene();
-        var game = Flow.GameBuilder.Build(scene);
+        var game = GameBuilder.Build(scene);
         game.dataFolder = dataFolder;
         if (settings is not null) game.UseSettings(settings);
 
@@ -51,7 +51,7 @@ public static class GameSceneBuilder
 
         game.musicManager = MusicBuilder.Build(scene, game, assets.Music);
         var kit = assets.Kit;
-        SoundEffectsBuilder.Build(scene, assets.Sounds, game);
+        GameSoundEffects.Build(scene, assets.Sounds, game);
 
         var city = CityModel.Build(scene.CreateRoot("World"));
         game.cityMapObject = city.Root;
@@ -75,9 +75,11 @@ public static class GameSceneBuilder
             game.levels.Add(parts.Level);
         }
 
-        var ui = scene.Roots.First(r => r.Name == Flow.GameBuilder.UiRootName);
+        var ui = scene.Roots.First(r => r.Name == GameBuilder.UiRootName);
         var screens = ScreensBuilder.Build(ui, game, game);
         var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null);
+        game.roomLevels = RoomPlaces.Builder(scene, game, kit);
+        Screens.Rooms.RoomScreensBuilder.Build(ui, screens.Menu.Object, game, dataFolder);
 
         if (startLevel is not null)
         {

@@ -41,9 +41,9 @@ public static class LevelSceneBuilder
     {
         scene ??= new Scene();
         assets ??= BuiltAssets.BuildNow();
-        var game = Flow.GameBuilder.Build(scene);
+        var game = GameBuilder.Build(scene);
         // The menu stays hidden (the level is entered at once); Escape opens the pause panel.
-        Screens.ScreensBuilder.Build(scene.Roots.First(r => r.Name == Flow.GameBuilder.UiRootName), game, game);
+        Screens.ScreensBuilder.Build(scene.Roots.First(r => r.Name == GameBuilder.UiRootName), game, game);
         game.dataFolder = dataFolder;
 
         var sun = scene.CreateRoot("Sun");
@@ -51,7 +51,7 @@ public static class LevelSceneBuilder
         sun.AddComponent<DirectionalLight>();
 
         game.musicManager = AddMusic(scene, game, data, assets.Music);
-        SoundEffectsBuilder.Build(scene, assets.Sounds, game);
+        GameSoundEffects.Build(scene, assets.Sounds, game);
 
         var build = LevelBuilder.Build(data, scene.CreateRoot("Levels"), game, assets.Kit);
         game.levels.Add(build.Level);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SofaShift.Engine.Animation;
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
@@ -20,6 +21,9 @@ public sealed class BriefUI : Component, IBrief
     public const float HideSeconds = 1f;
     public const float ShineIntervalSeconds = 4f;
     public const float ShineSeconds = 1f;
+
+    /// <summary>The log line when the brief comes in: "Brief shows: level 2".</summary>
+    public const string ShownPrefix = "Brief shows: level ";
 
     /// <summary>What the best-count line says before the level has been won.</summary>
     public const string NoBestText = "Not solved yet";
@@ -86,6 +90,7 @@ public sealed class BriefUI : Component, IBrief
             portraits?.Render(level.sofaImage);
         }
         briefAnimator?.SetTrigger(ShowTrigger);
+        DebugLog.Log(ShownPrefix + level.buttonString);
         yield return Wait.Until(() => okPressed || closePressed);
 
         if (okPressed)

@@ -22,6 +22,7 @@ public static class CityScreensBuilder
         var city = CityMapBuilder.Build(ui, game, anchorOf);
         var brief = BriefBuilder.Build(ui, portraits);
         var congratulations = CongratulationsBuilder.Build(ui);
+        congratulations.hud = game.Scene.FindComponent<LevelUI>();
         game.cityUI = city;
         game.briefUI = brief;
         game.CongratsUI = congratulations;

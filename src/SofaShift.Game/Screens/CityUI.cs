@@ -30,6 +30,9 @@ public sealed class CityUI : Component, ICityMap
     public const float StageRevealGapSeconds = 0.45f;
     public const float ButtonRevealGapSeconds = 0.08f;
 
+    /// <summary>The log line when the map shows, with its star total: "City map shows: 1 of 35 stars · 1 gold · 0 silver".</summary>
+    public const string ShownPrefix = "City map shows: ";
+
     public const string NoStagesMessage = "The city map has no stages: no level button can show";
 
     /// <summary>The city panel; "Show" and "Hide".</summary>
@@ -158,6 +161,7 @@ public sealed class CityUI : Component, ICityMap
         animatorComponent?.SetTrigger(ShowTrigger);
         isShowing = true;
         RevealPending();
+        if (game is not null) DebugLog.Log(ShownPrefix + StarTotalText(game.gameData.levelStars, levelButtons.Count));
     }
 
     /// <summary>

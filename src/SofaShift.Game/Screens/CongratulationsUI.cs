@@ -7,6 +7,7 @@ using SofaShift.Engine.UI;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 
@@ -24,6 +25,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
     public const float LeadSeconds = 0.5f;
     public const float SpeechSeconds = 4f;
     public const float BeforePanelSeconds = 0.5f;
+
+    /// <summary>The level's HUD, hidden while the scene plays and its speech cloud used for the player's words.</summary>
+    public LevelUI? hud;
     public const float HideSeconds = 1f;
     public const float ShineIntervalSeconds = 4f;
     public const float ShineSeconds = 1f;
@@ -157,10 +161,9 @@ public sealed class CongratulationsUI : Component, ICongratulations
         game.StoreStar(level, earnedStar, moves);
         level.PlaySofaShine();
         game.soundCues.Play(SoundCue.Win);
-        var hud = game.levelUI;
         hud?.settingsToggle.Close();
         hud?.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
-        var player = level.room?.player;
+        var player = level.room?.player as Player;
         foreach (var wait in Hold(LeadSeconds)) yield return wait;
         if (!_skip)
         {

@@ -12,10 +12,10 @@ namespace SofaShift.Game.Screens;
 /// blink (a short fade to a colour and back with a callback behind the covered screen). It holds no
 /// game logic: the controller and the sequences push values into it.
 /// </summary>
-public sealed class LevelUI : Component
+public sealed class LevelUI : Component, Flow.ILevelHud
 {
-    public const string ShowTrigger = "Show";
-    public const string HideTrigger = "Hide";
+    public const string ShowTrigger = Flow.ILevelHud.ShowTrigger;
+    public const string HideTrigger = Flow.ILevelHud.HideTrigger;
     public const float StarShineIntervalSeconds = 4f;
     public const float StarShineSeconds = 1f;
 
@@ -244,4 +244,9 @@ public sealed class LevelUI : Component
 
         isFading = false;
     }
+
+    Animator? Flow.ILevelHud.animatorComponent => animatorComponent;
+    Flow.ISettingsToggle Flow.ILevelHud.settingsToggle => settingsToggle;
+    bool Flow.ILevelHud.isFading => isFading;
+    Rgba Flow.ILevelHud.fadeScreenColor => fadeScreenColor;
 }

@@ -3,7 +3,7 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 

@@ -1,6 +1,6 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 

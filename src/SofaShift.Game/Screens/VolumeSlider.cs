@@ -1,7 +1,7 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 

@@ -50,7 +50,7 @@ public static class DailyRoom
             cancel.ThrowIfCancellationRequested();
             var settings = Settings(date, round);
             if (LevelGenerator.Run(settings) is not [var found, ..]) continue;
-            var data = DraftLevel.Of(found, settings.Theme, "day", NameOf(date), $"daily {date:yyyy-MM-dd}");
+            var data = DraftLevel.Of(found, settings.Theme, "D", NameOf(date), $"daily {date:yyyy-MM-dd}");
             var proof = RoomProof.Of(data, cancel: cancel);
             if (proof.IsProven && proof.Optimum is >= MinMoves and <= MaxMoves) return (data with { Gold = proof.Optimum!.Value }, proof);
         }

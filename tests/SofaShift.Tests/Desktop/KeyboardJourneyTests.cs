@@ -1,72 +1,143 @@
+using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Screens;
 using Xunit.Abstractions;
+using GameController = SofaShift.Game.Flow.Game;
 
 namespace SofaShift.Tests.Desktop;
 
 /// <summary>
 /// The whole game through the real window with real X key presses, as a new player with only a
-/// keyboard: from the menu to the city, into level 1, solving it, back to the city and out through
-/// the quit dialog.
+/// keyboard: the menu, the city, level 1's brief, the win (skipped to its panel), Next to level 2's
+/// brief, back out through the quit dialog, and a second launch that still shows the star. Every step
+/// waits for the line the game logs when it is ready for the next key, never for a guessed time.
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class KeyboardJourneyTests(ITestOutputHelper output) : WindowTest(output, "journey")
+public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
 {
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-journey-");
+
+    public void Dispose() => _dir.Delete(recursive: true);
+
     /// <summary>Level 1's shortest answer, as keys: three left, one up, three right (its gold threshold is 7).</summary>
     private static readonly string[] LevelOneAnswer = ["Left", "Left", "Left", "Up", "Right", "Right", "Right"];
 
-    [SkippableFact]
-    public void From_an_empty_data_folder_the_keyboard_alone_reaches_level_1_wins_it_returns_and_quits_with_the_star_saved()
+    private const string Menu = "Main Menu/Menu Panel";
+    private const string City = "City Map/Panel";
+    private const string Brief = "Brief/Panel";
+    private const string Panel = "Congratulations/Card";
+    private const string Dialog = "Are You Sure/Are You Sure Panel";
+
+    /// <summary>One launch of the game: taps keys and waits for the log's lines in order, each after the one before.</summary>
+    private sealed class Launch(GameProcess game, DisplayServer display, string window)
     {
-        RequireXDoTool();
-        using var display = DisplayServer.Start(1280, 720);
-        var data = FilePath("data");
-        Directory.CreateDirectory(data);
-        using var game = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data);
-        try
+        private int _seen;
+
+        public void Tap(string key, bool mayCloseWindow = false) => XDoTool.Tap(display, window, key, mayCloseWindow);
+
+        /// <summary>Waits for the next log line (after the last one waited for) that starts with <paramref name="prefix"/>.</summary>
+        public string Expect(string prefix)
         {
-            game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
-            var window = XDoTool.WindowOf(display);
-            void Press(string key, double seconds = 0.6, bool closesWindow = false)
+            string? found = null;
+            game.WaitForLine(_ =>
             {
-                XDoTool.Run(display, "keydown", "--window", window, key);
-                Thread.Sleep(50);
-                // The key that quits may close the window before it comes up again.
-                if (closesWindow) XDoTool.Run(display, ignoreFailure: true, "keyup", key);
-                else XDoTool.Run(display, "keyup", "--window", window, key);
-                Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            }
-
-            // The intro glides in; the first key shows the focus on Play, Enter presses it.
-            Thread.Sleep(TimeSpan.FromSeconds(4));
-            Press("Return", 1);
-            Press("Return", 5);
-            // The city map keeps the focus on level 1's button: Enter opens its brief, Enter again plays.
-            Press("Return", 3);
-            Press("Return", 5);
-            foreach (var key in LevelOneAnswer) Press(key, 0.7);
-            // The congratulation scene takes about six seconds before its panel asks; Right moves the focus from Restart to OK.
-            Thread.Sleep(TimeSpan.FromSeconds(7));
-            Press("Right", 0.5);
-            Press("Return", 1);
-            game.WaitForLine(l => l == SaveSystem.SavedMessage, TimeSpan.FromSeconds(20));
-            Thread.Sleep(TimeSpan.FromSeconds(5));
-            // Escape leaves the city for the menu, Escape on the menu asks whether to quit; Yes (left of No) quits.
-            Press("Escape", 5);
-            Press("Escape", 1.5);
-            Press("Left", 0.5);
-            Press("Return", 0.5, closesWindow: true);
-            game.WaitForExit(TimeSpan.FromSeconds(30));
+                var lines = game.Output;
+                for (var i = _seen; i < lines.Count; i++)
+                {
+                    if (!lines[i].StartsWith(prefix, StringComparison.Ordinal)) continue;
+                    _seen = i + 1;
+                    found = lines[i];
+                    return true;
+                }
+                return false;
+            }, StepTimeout);
+            return found!;
         }
-        finally
+
+        public void KeysGoTo(string scope) => Expect(FocusNavigator.KeysGoToPrefix + scope);
+    }
+
+    [SkippableFact]
+    public void A_new_player_with_the_keyboard_wins_level_1_goes_on_with_next_quits_and_finds_the_star_on_the_next_launch()
+    {
+        var why = DisplayServer.Unavailable();
+        Skip.If(why is not null, why);
+        Skip.IfNot(XDoTool.Installed, XDoTool.MissingReason);
+        using var display = DisplayServer.Start(1280, 720);
+        var data = Path.Combine(_dir.FullName, "data");
+        Directory.CreateDirectory(data);
+
+        using (var game = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data))
         {
-            Output.WriteLine(game.Transcript());
+            try
+            {
+                game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), StepTimeout);
+                var run = new Launch(game, display, XDoTool.WindowOf(display));
+
+                // The first Enter on the menu presses Play; the city's focus is on level 1, the brief's on Play.
+                run.KeysGoTo(Menu);
+                run.Tap("Return");
+                Assert.Equal(CityUI.ShownPrefix + "0 of 35 stars · 0 gold · 0 silver", run.Expect(CityUI.ShownPrefix));
+                run.KeysGoTo(City);
+                run.Tap("Return");
+                run.Expect(BriefUI.ShownPrefix + "1");
+                run.KeysGoTo(Brief);
+                run.Tap("Return");
+                run.Expect(GameController.LevelPlaysPrefix + "1");
+
+                // Moves are taken while the player still walks, so the keys need not wait for each step.
+                foreach (var key in LevelOneAnswer) run.Tap(key);
+                Assert.Equal(GameController.WinKeptPrefix + "1, Gold in 7 moves", run.Expect(GameController.WinKeptPrefix));
+
+                // A key skips the win scene to its panel, whose Next (level 2 is open) is focused.
+                run.Tap("space");
+                run.Expect(CongratulationsUI.PanelShownPrefix + "1");
+                run.KeysGoTo(Panel);
+                run.Tap("Return");
+                Assert.Equal(CityUI.ShownPrefix + "1 of 35 stars · 1 gold · 0 silver", run.Expect(CityUI.ShownPrefix));
+                run.Expect(BriefUI.ShownPrefix + "2");
+                run.KeysGoTo(Brief);
+
+                // Escape closes the brief, leaves the city for the menu and asks whether to quit; Yes is left of No.
+                run.Tap("Escape");
+                run.KeysGoTo(City);
+                run.Tap("Escape");
+                run.KeysGoTo(Menu);
+                run.Tap("Escape");
+                run.KeysGoTo(Dialog);
+                run.Tap("Left");
+                run.Tap("Return", mayCloseWindow: true);
+                game.WaitForExit(StepTimeout);
+                Assert.Equal(0, game.ExitCode);
+            }
+            finally
+            {
+                output.WriteLine(game.Transcript());
+            }
         }
 
-        Assert.Equal(0, game.ExitCode);
         var saved = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(data, "save.bin")), out var problem);
         Assert.True(saved is not null, problem);
         Assert.Equal(StarType.Gold, saved.levelStars[0]);
+        Assert.Equal(7, saved.bestMoves[0]);
         Assert.All(saved.levelStars[1..], s => Assert.Equal(StarType.None, s));
+
+        // The next launch shows the star on the map.
+        using var again = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data);
+        try
+        {
+            again.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), StepTimeout);
+            var run = new Launch(again, display, XDoTool.WindowOf(display));
+            run.KeysGoTo(Menu);
+            run.Tap("Return");
+            Assert.Equal(CityUI.ShownPrefix + "1 of 35 stars · 1 gold · 0 silver", run.Expect(CityUI.ShownPrefix));
+        }
+        finally
+        {
+            output.WriteLine(again.Transcript());
+        }
     }
 }

@@ -4,6 +4,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
@@ -62,9 +63,9 @@ internal sealed class GameFixture
         Steps = new Steps(Host);
     }
 
-    public LevelUI Hud => Game.levelUI!;
+    public LevelUI Hud => (LevelUI)Game.levelUI!;
     public SofaShift.Game.Board.Room Room => Level.room!;
-    public Player Player => Room.player!;
+    public Player Player => (Player)Room.player!;
     public string Board => Room.roomCurrBoard;
 
     /// <summary>Runs start-up, enters the first level and waits until it is playable with the screen clear.</summary>

@@ -1,4 +1,5 @@
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Audio.Playback;
 using GameController = SofaShift.Game.Flow.Game;
 
 namespace SofaShift.Tests.Flow;
@@ -27,7 +28,7 @@ internal sealed class RecordingScreens :
         game.briefUI = this;
         game.areYouSureUI = this;
         game.pauseUI = this;
-        if (game.levelUI is { } hud) hud.settingsToggle = this;
+        if (game.levelUI is Game.Screens.LevelUI hud) hud.settingsToggle = this;
     }
 
     public bool PhoneShowing { get; private set; }

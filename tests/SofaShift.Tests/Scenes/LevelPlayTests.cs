@@ -31,7 +31,7 @@ public class LevelPlayTests
         }
 
         public Game.Board.Room Room => Parts.Level.Pieces.Room;
-        public LevelUI Hud => Parts.Game.levelUI!;
+        public LevelUI Hud => (LevelUI)Parts.Game.levelUI!;
         public string Counter => Hud.text!.Text;
 
         /// <summary>The fewest moves from the start, by the plain breadth-first search.</summary>

@@ -109,8 +109,8 @@ public class CongratulationsTests
         var level = c.F.Levels[0];
         level.speechCloudString = "Phew!\\nThat was heavy.\\nDone.";
         c.Play(1);
-        var hud = c.Game.levelUI!;
-        var player = level.room!.player!;
+        var hud = (LevelUI)c.Game.levelUI!;
+        var player = (Player)level.room!.player!;
         var hudHides = hud.animatorComponent!.TriggerCount(LevelUI.HideTrigger);
         var timer = 0f;
 
@@ -149,7 +149,7 @@ public class CongratulationsTests
         c.Play(1).Solve(3).UntilPanel();
         var level = c.F.Levels[0];
         var fade = c.Game.screenFade!;
-        var hud = c.Game.levelUI!;
+        var hud = (LevelUI)c.Game.levelUI!;
         var hudShows = hud.animatorComponent!.TriggerCount(LevelUI.ShowTrigger);
         var savedWhenCovered = false;
 

@@ -2,6 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;
 

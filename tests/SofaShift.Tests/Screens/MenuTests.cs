@@ -3,6 +3,8 @@ using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.Tests.Flow;
 using GameController = SofaShift.Game.Flow.Game;

@@ -1,5 +1,6 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Screens;
 
 namespace SofaShift.Tests.Screens;

@@ -4,6 +4,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Tests.Screens;
 

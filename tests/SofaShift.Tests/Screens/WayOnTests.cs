@@ -27,7 +27,7 @@ public class WayOnTests(ITestOutputHelper output)
     {
         using var c = new CityScreensFixture().InCity();
         c.Play(1).Solve(1);
-        var hud = c.Game.levelUI!;
+        var hud = (LevelUI)c.Game.levelUI!;
         c.Steps.Mark().Until("the speech cloud shows", () => hud.isShowing).Wait(0.5f);
         Assert.Equal(StarType.Gold, c.Stored.levelStars[0]);
 
@@ -37,7 +37,7 @@ public class WayOnTests(ITestOutputHelper output)
         Assert.InRange(c.Steps.Seconds, 0f, 2 * SofaShift.Tests.Flow.GameFixture.Frame);
         Assert.True(c.Congrats.skipped);
         Assert.False(hud.isShowing);
-        Assert.Equal(0f, c.Game.activeLevel!.room!.player!.playerAnimator?.GetFloat(SofaShift.Game.Actors.Player.DustShakeOffParam) ?? 0f);
+        Assert.Equal(0f, ((SofaShift.Game.Actors.Player)c.Game.activeLevel!.room!.player!).playerAnimator?.GetFloat(SofaShift.Game.Actors.Player.DustShakeOffParam) ?? 0f);
         // The press was not taken as an answer to the panel.
         c.Steps.Wait(2f);
         Assert.Same(c.F.Levels[0], c.Game.activeLevel);

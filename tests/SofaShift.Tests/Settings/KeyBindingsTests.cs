@@ -1,5 +1,5 @@
 using SofaShift.Engine.Input;
-using SofaShift.Game.Settings;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Tests.Settings;
 

@@ -4,7 +4,6 @@ using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Rendering;
 using SofaShift.Game.Flow;
-using SofaShift.Game.Settings;
 using SofaShift.Tests.Flow;
 
 namespace SofaShift.Tests.Settings;

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
+using SofaShift.Game.Sound;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Presentation.Camera;
@@ -38,7 +39,7 @@ public sealed class GameCamera : Component
     public bool toLevel;
 
     /// <summary>Where the whoosh of a glide is played.</summary>
-    public Flow.ISoundCues sounds = Flow.NoSoundCues.Instance;
+    public ISoundCues sounds = NoSoundCues.Instance;
 
     /// <summary>Glide progress per second: a glide lasts two seconds.</summary>
     public float cameraSpeed = 0.5f;
@@ -90,7 +91,7 @@ public sealed class GameCamera : Component
         toLevel = towardsLevel;
         _glideStartFrame = Time.FrameCount;
         if (reducedMotion()) return StartSequence(CutCamera(++_glide));
-        sounds.Play(Flow.SoundCue.Glide);
+        sounds.Play(SoundCue.Glide);
         return StartSequence(MoveCamera(++_glide));
     }
 

@@ -2,6 +2,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Scenes;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Tests.Presentation.Effects;
@@ -44,7 +45,7 @@ public class PostProcessTests
     public void The_games_camera_runs_the_grade()
     {
         var scene = new Scene();
-        var game = SofaShift.Game.Flow.GameBuilder.Build(scene);
+        var game = GameBuilder.Build(scene);
         new HeadlessHost(scene).Step();
         var material = game.gameCamera!.cameraComponent!.ScreenPassMaterial;
         Assert.NotNull(material);

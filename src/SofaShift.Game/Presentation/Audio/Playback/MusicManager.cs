@@ -3,6 +3,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Assets;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Presentation.Audio.Playback;
 

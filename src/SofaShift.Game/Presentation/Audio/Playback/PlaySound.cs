@@ -1,5 +1,6 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Presentation.Audio.Playback;
 
@@ -10,7 +11,7 @@ public sealed class PlaySound : Component
     public AudioSource? audioSource;
 
     /// <summary>The controller's sound switches, read for <c>isSFXOn</c>.</summary>
-    public Flow.ISoundSwitches? game;
+    public ISoundSwitches? game;
 
     /// <summary>With effects on, plays the sound from its beginning (restarting it); with effects off does nothing.</summary>
     public void PlaySoundOnce()

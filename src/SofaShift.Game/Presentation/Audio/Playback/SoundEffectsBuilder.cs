@@ -1,7 +1,7 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Synthesis;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Presentation.Audio.Playback;
 
@@ -18,18 +18,6 @@ public static class SoundEffectsBuilder
         public const float Win = 0.9f;
         public const float Glide = 0.6f;
         public const float BirdChirp = 0.6f;
-    }
-
-    /// <summary>
-    /// Builds the effects and hands the cues to the controller and its camera rig; actors built
-    /// afterwards take them from the controller.
-    /// </summary>
-    public static SoundEffectsParts Build(Scene scene, ActorSoundBank bank, Flow.Game game)
-    {
-        var parts = Build(scene, bank, (ISoundSwitches)game);
-        game.soundCues = parts.Cues;
-        if (game.gameCamera is { } camera) camera.sounds = parts.Cues;
-        return parts;
     }
 
     public static SoundEffectsParts Build(Scene scene, ActorSoundBank bank, ISoundSwitches switches)

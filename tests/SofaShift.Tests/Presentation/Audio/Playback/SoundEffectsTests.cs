@@ -4,6 +4,7 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
@@ -33,7 +34,7 @@ public class SoundEffectsTests
         {
             Host = new HeadlessHost(Scene);
             Game = Scene.CreateRoot("Game").AddComponent<Game.Flow.Game>();
-            Effects = SoundEffectsBuilder.Build(Scene, Bank, Game);
+            Effects = GameSoundEffects.Build(Scene, Bank, Game);
             Button = AddButton("Play");
             Panel = Scene.CreateRoot("Panel").AddComponent<Animator>();
             Host.Step();

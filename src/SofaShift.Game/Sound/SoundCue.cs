@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Sound;
 
 /// <summary>The game's one-shot sound effects that code plays at a moment of its own (controls and panels are wired by the scene).</summary>
 public enum SoundCue

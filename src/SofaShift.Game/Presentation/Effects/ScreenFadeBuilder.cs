@@ -1,7 +1,7 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Presentation.Effects;
 
 /// <summary>Builds the screen fade: a top-most screen canvas with one full-screen curtain picture.</summary>
 public static class ScreenFadeBuilder

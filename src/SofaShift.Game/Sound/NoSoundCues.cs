@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Sound;
 
 /// <summary>Stands in for the effects when a scene has none: every cue is silent.</summary>
 public sealed class NoSoundCues : ISoundCues

@@ -1,4 +1,6 @@
-namespace SofaShift.Game.Flow;
+using SofaShift.Game.Sound;
+
+namespace SofaShift.Game.Board;
 
 /// <summary>
 /// What a room needs from the game that plays it: somewhere to record its moves, and the sound

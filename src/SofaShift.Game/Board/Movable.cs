@@ -1,6 +1,6 @@
 using SofaShift.Engine.Scene;
 
-namespace SofaShift.Game.Actors;
+namespace SofaShift.Game.Board;
 
 /// <summary>Base of the actors that follow blocks of a room: the player, the sofas and the cat.</summary>
 public abstract class Movable : Component

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>The settings file's JSON, generated at build time: camelCase names, enums as their names, indented for a person to read.</summary>
 [JsonSourceGenerationOptions(

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>How the game's window is shown at launch.</summary>
 public enum WindowMode

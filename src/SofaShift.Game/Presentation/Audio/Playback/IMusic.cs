@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Presentation.Audio.Playback;
 
 /// <summary>The background music, as the controller uses it.</summary>
 public interface IMusic

@@ -1,6 +1,7 @@
-using SofaShift.Game.Screens;
+using SofaShift.Game.Flow;
+using SofaShift.Game.Sound;
 
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Screens;
 
 /// <summary>
 /// Stands in for the congratulation panel in scenes that have none: the timer stops, the star is
@@ -20,7 +21,7 @@ public sealed class HudSolvedCard : ICongratulations
 
     public bool isShowingCongrats => _hud.IsSolvedShown;
 
-    public void Congrats(Game game)
+    public void Congrats(Flow.Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         if (_hud.IsSolvedShown || game.activeLevel is not { } level) return;

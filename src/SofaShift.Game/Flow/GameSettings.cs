@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using SofaShift.Engine.Rendering;
 
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>
 /// What a player chooses and the game keeps between launches, in "settings.json" beside the save.

@@ -1,6 +1,6 @@
 using SofaShift.Engine.Input;
 
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>
 /// The keys of each <see cref="GameAction"/>, by physical key (the key at that place on a US keyboard,

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Sound;
 
 /// <summary>Plays the game's one-shot effects; each plays only while sound effects are switched on.</summary>
 public interface ISoundCues

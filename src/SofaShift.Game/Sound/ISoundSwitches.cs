@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Sound;
 
 /// <summary>
 /// The two sound switches: music and sound effects. Both start on at every launch and are not

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>The player's settings as the screens that show and change them use them.</summary>
 public interface IPlayerSettings

@@ -1,4 +1,4 @@
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Presentation.Audio.Playback;
 
 /// <summary>Stands in for the music when a scene has none.</summary>
 public sealed class NoMusic : IMusic

@@ -1,9 +1,8 @@
 using System.Text.Json;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Flow;
 
-namespace SofaShift.Game.Settings;
+namespace SofaShift.Game.Flow;
 
 /// <summary>
 /// Keeps <see cref="GameSettings"/> in "settings.json" in the data folder, written the way the save is

@@ -1,17 +1,18 @@
 using SofaShift.Engine.Scene;
+using SofaShift.Game.Flow;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Screens;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
-namespace SofaShift.Game.Flow;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Builds the controller with what it needs to play a level: the camera rig with its four poses
 /// (menu, city and their in-between pivots) and the screen grade on its camera, the screen fade, the HUD with its solved card standing
 /// in for the congratulation panel, and the swipe detector. Levels are added to
-/// <see cref="Game.levels"/> by the caller; <see cref="Game.directLevel"/> plays one at once.
+/// <see cref="Flow.Game.levels"/> by the caller; <see cref="Flow.Game.directLevel"/> plays one at once.
 /// </summary>
 public static class GameBuilder
 {
@@ -24,9 +25,9 @@ public static class GameBuilder
     /// <summary>The root object under which every screen canvas of the game is built.</summary>
     public const string UiRootName = "UI";
 
-    public static Game Build(Scene scene)
+    public static Flow.Game Build(Scene scene)
     {
-        var game = scene.CreateRoot("Game").AddComponent<Game>();
+        var game = scene.CreateRoot("Game").AddComponent<Flow.Game>();
 
         var rigObject = scene.CreateRoot("Camera");
         var rig = rigObject.AddComponent<GameCamera>();
@@ -44,8 +45,9 @@ public static class GameBuilder
         var ui = scene.CreateRoot(UiRootName);
         game.screenFade = ScreenFadeBuilder.Build(ui);
         rig.cutCurtain = ScreenFadeBuilder.BuildCutCurtain(ui);
-        game.levelUI = LevelHudBuilder.Build(ui, game);
-        game.CongratsUI = new HudSolvedCard(game.levelUI);
+        var hud = LevelHudBuilder.Build(ui, game);
+        game.levelUI = hud;
+        game.CongratsUI = new HudSolvedCard(hud);
         game.swipeInput = scene.CreateRoot("Swipe Input").AddComponent<SwipeInput>();
         return game;
     }

@@ -2,7 +2,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Presentation.Effects;
 
 /// <summary>
 /// The full-screen curtain behind which every change of place happens. A fade-in brings the curtain
