@@ -40,6 +40,9 @@ public static class MenuBuilder
         var menuOpen = PanelParts.AddPanelLayer(animator, "", "FadeIn", "FadeOut", MenuUI.ShowTrigger, MenuUI.HideTrigger);
         panel.AddComponent(new FocusScope { DefaultButton = buttons.Play, Back = menu.QuitBitton, IsOpen = menuOpen });
 
+        // Controls that other screens add to the menu go here, under the sub-panels, so that an open
+        // sub-panel's backdrop covers them and its focus is not taken by them.
+        menu.extras = panel.AddChild("Menu Extras");
         BuildSettings(panel, menu, animator, game);
         BuildStuck(panel, menu, animator);
         BuildAbout(panel, menu, animator);

@@ -46,6 +46,9 @@ public sealed class MenuUI : Component, IMainMenu
     /// <summary>The camera rig, whose glide the start control waits out.</summary>
     public GameCamera? gameCamera;
 
+    /// <summary>Where other screens put their own controls on the menu (drawn under its sub-panels).</summary>
+    public SceneObject? extras;
+
     /// <summary>Hidden at start-up.</summary>
     public SceneObject? toggleButton;
 
