@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using SofaShift.Engine.Input;
 
 namespace SofaShift.Game.Flow;
@@ -17,6 +18,10 @@ public sealed class KeyBindings
 
     /// <summary>The actions in the order the controls screen lists them.</summary>
     public static readonly IReadOnlyList<GameAction> Actions = Enum.GetValues<GameAction>();
+
+    /// <summary>Grows with every change a bind makes, so what shows the keys can tell when to redraw.</summary>
+    [JsonIgnore]
+    public int Changes { get; private set; }
 
     public Key[] Left { get; set; } = [Key.Left, Key.A];
     public Key[] Right { get; set; } = [Key.Right, Key.D];
@@ -95,7 +100,11 @@ public sealed class KeyBindings
         foreach (var giveBack in (bool[])[true, false])
         {
             Rebind(action, slot, key, giveBack);
-            if (Problem() is null) return true;
+            if (Problem() is null)
+            {
+                Changes++;
+                return true;
+            }
             Restore(before);
         }
         return false;

@@ -44,7 +44,8 @@ public static class MenuBuilder
         // sub-panel's backdrop covers them and its focus is not taken by them.
         menu.extras = panel.AddChild("Menu Extras");
         BuildSettings(panel, menu, animator, game);
-        BuildStuck(panel, menu, animator);
+        BuildControls(panel, menu, animator, game);
+        BuildStuck(panel, menu, animator, game);
         BuildAbout(panel, menu, animator);
         return menu;
     }
@@ -129,10 +130,63 @@ public static class MenuBuilder
         SettingsRows.Switch(card, "Focus Pause Row", "Pause when away", columnWidth, Right(3),
             () => game.settings.PauseOnFocusLoss, v => Change(game, s => s.PauseOnFocusLoss = v));
 
+        var controls = PanelParts.ColouredButton(card, "Controls Button", MenuTexts.ControlsHeading, PanelParts.SecondaryButtonColor,
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Left(4) + new Vec2(0f, -16f));
+        controls.Clicked += menu.ControlsButton;
         var reset = PanelParts.ColouredButton(card, "Reset Progress Button", MenuTexts.ResetProgress, PanelParts.WarningColor,
             UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Right(4) + new Vec2(0f, -16f));
         reset.Clicked += menu.ResetProgressButton;
         scope.DefaultButton = music;
+    }
+
+    public static readonly Vec2 ControlsCardSize = new(1500f, 1000f);
+
+    /// <summary>
+    /// The controls screen: a row per action with its name, two key buttons and the pad's buttons; a line
+    /// that says what is awaited or what changed; "Reset to defaults" beside Close.
+    /// </summary>
+    private static void BuildControls(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
+    {
+        var size = ControlsCardSize;
+        var card = SubPanel(panel, animator, "Controls Panel", size, MenuTexts.ControlsHeading, MenuUI.ShowControlsTrigger, MenuUI.HideControlsTrigger,
+            menu.CloseControlsButton, out var scope);
+        var controls = card.AddComponent(new ControlsPanel { settings = game });
+        menu.controls = controls;
+        const float rowStep = 68f;
+        const float keyWidth = 260f;
+        const float top = -140f;
+        float[] columns = [-520f, -80f, 200f, 520f];
+        (string Text, float X)[] headings = [("Action", columns[0]), ("Key", columns[1]), ("Other key", columns[2]), ("Pad", columns[3])];
+        foreach (var (text, x) in headings)
+        {
+            UiParts.Text(card, text + " Heading", text, 30f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(280f, 40f), new Vec2(x, top), bold: true,
+                color: UiParts.MutedTextColor);
+        }
+        Button? first = null;
+        for (var i = 0; i < KeyBindings.Actions.Count; i++)
+        {
+            var action = KeyBindings.Actions[i];
+            var y = top - 50f - i * rowStep;
+            var row = UiParts.Rect(card, action + " Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 80f, 60f), new Vec2(0f, y));
+            UiParts.Text(row, "Action", ControlsPanel.ActionName(action), 32f, UiParts.Centre, UiParts.Centre, new Vec2(280f, 44f), new Vec2(columns[0], 0f));
+            for (var k = 0; k < KeyBindings.SlotsPerAction; k++)
+            {
+                var button = PanelParts.ColouredButton(row, k == 0 ? "Key" : "Other Key", "", PanelParts.SecondaryButtonColor, UiParts.Centre, UiParts.Centre,
+                    new Vec2(keyWidth - 20f, 56f), new Vec2(columns[1 + k], 0f));
+                var slot = new ControlsPanel.Slot(action, k, button, button.Object.GetComponentInChildren<Label>()!);
+                controls.slots.Add(slot);
+                button.Clicked += () => controls.Begin(slot);
+                first ??= button;
+            }
+            UiParts.Text(row, "Pad", ControlsPanel.PadName(action), 28f, UiParts.Centre, UiParts.Centre, new Vec2(280f, 44f), new Vec2(columns[3], 0f),
+                color: UiParts.MutedTextColor);
+        }
+        controls.status = UiParts.Text(card, "Status", "Press a key's button, then the new key", 28f, UiParts.TopMiddle, UiParts.TopMiddle,
+            new Vec2(size.X - 120f, 40f), new Vec2(0f, top - 50f - KeyBindings.Actions.Count * rowStep - 6f), color: UiParts.MutedTextColor);
+        var reset = PanelParts.ColouredButton(card, "Reset Keys Button", MenuTexts.ResetKeys, PanelParts.WarningColor, UiParts.BottomMiddle, UiParts.BottomMiddle,
+            new Vec2(420f, 96f), new Vec2(-410f, 40f));
+        reset.Clicked += controls.ResetToDefaults;
+        scope.DefaultButton = first;
     }
 
     private static void Change(IPlayerSettings settings, Action<GameSettings> change)
@@ -141,7 +195,7 @@ public static class MenuBuilder
         settings.SaveSettings();
     }
 
-    private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)
+    private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator, IPlayerSettings settings)
     {
         var size = new Vec2(1760f, 1020f);
         var card = SubPanel(panel, animator, "Stuck Panel", size, "How to play", MenuUI.ShowStuckTrigger, MenuUI.HideStuckTrigger,
@@ -149,14 +203,18 @@ public static class MenuBuilder
 
         // Left: what each control does; right: the three pushes.
         var y = -130f;
-        foreach (var (heading, body) in MenuTexts.HowToPlay)
+        for (var i = 0; i < MenuTexts.HowToPlay.Length; i++)
         {
+            var (heading, body) = MenuTexts.HowToPlay[i];
+            var line = i;
             var lines = body.Split('\n').Length;
             UiParts.Text(card, heading, heading, 34f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, 42f), new Vec2(70f, y),
                 bold: true, alignment: TextAlignment.Left);
             var bodyHeight = lines * 30f * 1.15f;
-            UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
+            var text = UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
                 alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
+            // The player's own keys, as the controls screen left them.
+            BoundKeysText.Attach(text, settings, keys => MenuTexts.HowToPlayFor(keys)[line].Body);
             y -= 44f + bodyHeight + 10f;
         }
 

@@ -28,6 +28,7 @@ public static class ScreensBuilder
             BackKeys = () => game.settings.Keys.Back,
         });
         SaveNoticeBuilder.Build(ui, game.saveNotice);
+        if (menu.controls is not null) menu.controls.navigator = navigator;
 
         game.menuUI = menu;
         game.areYouSureUI = dialog;

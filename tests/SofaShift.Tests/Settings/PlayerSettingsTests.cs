@@ -17,43 +17,10 @@ namespace SofaShift.Tests.Settings;
 /// </summary>
 public class PlayerSettingsTests
 {
-    private sealed class MenuRig : IDisposable
-    {
-        public readonly Scene Scene = new();
-        public readonly HeadlessHost Host;
-        public readonly GameController Game;
-        public readonly ScreenParts Parts;
-        public readonly ProgressTempFolder Temp = new();
-
-        public MenuRig()
-        {
-            Game = GameBuilder.Build(Scene);
-            Game.dataFolder = Temp.Folder;
-            Parts = ScreensBuilder.Build(Scene.Roots.First(r => r.Name == GameBuilder.UiRootName), Game, Game);
-            Game.cityUI = new RecordingScreens();
-            Host = new HeadlessHost(Scene, GameFixture.Frame, 1920, 1080);
-            new Steps(Host).Frames(1).Until("menu shown", () => Parts.Menu.isShowing && !Game.gameCamera!.isInTransition).Frames(30);
-            Parts.Menu.SettingsButton();
-            Host.RunFor(1f);
-        }
-
-        public VolumeSlider Slider(AudioBus bus) => Scene.FindComponents<VolumeSlider>().Single(s => s.bus == bus);
-
-        public GameSettings OnDisk => SettingsFile.Load(Temp.Folder);
-
-        public void Press(Key key)
-        {
-            Host.PressKey(key);
-            Host.Step(2);
-        }
-
-        public void Dispose() => Temp.Dispose();
-    }
-
     [Fact]
     public void Left_and_right_step_a_focused_slider_by_ten_within_0_and_100_and_each_step_is_kept_and_heard()
     {
-        using var rig = new MenuRig();
+        using var rig = new SettingsMenuRig();
         var music = rig.Slider(AudioBus.Music);
         rig.Parts.Navigator.Focus(music.button!);
         (Key Key, int Times, int Volume)[] steps = [(Key.Left, 3, 70), (Key.Left, 9, 0), (Key.Right, 1, 10), (Key.Right, 15, 100)];
@@ -77,7 +44,7 @@ public class PlayerSettingsTests
     [Fact]
     public void A_press_on_the_track_sets_the_volume_there_and_a_drag_follows_the_pointer_to_the_ends()
     {
-        using var rig = new MenuRig();
+        using var rig = new SettingsMenuRig();
         var effects = rig.Slider(AudioBus.Effects);
         var track = effects.track!.ScreenRect;
         var y = track.Y + track.Height / 2f;
