@@ -65,8 +65,14 @@ sys.exit(0 if len(counts) > 500 and top < 0.5 else 1)
 PY
 then ok "the menu picture is not blank ($shots/linux-menu.png)"; else bad "the menu picture looks blank"; fi
 if command -v tesseract >/dev/null 2>&1; then
+  # Read as it is and at twice the size (tesseract misses some words at either); the words of both reads count.
   words=$(tesseract "$shots/linux-menu.png" - 2>/dev/null | tr '\n' ' ')
-  [[ "$words" == *"Sofa Shift"* && "$words" == *"Play"* ]] && ok "the menu reads 'Sofa Shift' and 'Play'" || bad "the menu's words were not read: $words"
+  if command -v convert >/dev/null 2>&1 && convert "$shots/linux-menu.png" -resize 200% "$here/big.png"; then
+    words="$words $(tesseract "$here/big.png" - 2>/dev/null | tr '\n' ' ')"
+  fi
+  found=0
+  for w in Play Settings About Quit; do [[ "$words" == *"$w"* ]] && found=$((found + 1)); done
+  [[ "$words" == *"Sofa Shift"* && $found -ge 3 ]] && ok "the menu reads 'Sofa Shift' and $found of its four buttons" || bad "the menu's words were not read: $words"
 fi
 
 refuse() { # what, expected text, environment...

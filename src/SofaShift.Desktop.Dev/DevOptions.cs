@@ -21,6 +21,9 @@ public sealed record DevOptions
     /// <summary>With <see cref="BenchScenes"/>: one pass with this run's own quality, figures as lines (the comparison runs these).</summary>
     public bool BenchScenesOnce { get; init; }
 
+    /// <summary>Measures the game's resident set in each scene, one run of this many frames per scene, and exits.</summary>
+    public int? BenchMemory { get; init; }
+
     /// <summary>Runs the ambient-life benchmark (the city with its birds) over this many frames and exits.</summary>
     public int? AmbientBenchFrames { get; init; }
 

@@ -9,6 +9,7 @@ namespace SofaShift.Desktop.Dev;
 public static class DevOptionsParser
 {
     public const int DefaultBenchFrames = 300;
+    public const int DefaultMemoryFrames = 900;
 
     public static readonly string Usage = OptionsParser.Usage.Replace("Usage: SofaShift", "Usage: SofaShift.Dev", StringComparison.Ordinal) + """
 
@@ -19,6 +20,8 @@ public static class DevOptionsParser
           --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
                                       the old renderer beside this one in alternating rounds
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
+          --bench-memory [N]          the game's peak and final resident set in each scene at 1920x1080 (the menu, the city map,
+                                      every level or --level N standing and walking), one run of N frames each (default 900)
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --icons FOLDER              write the game's icon (sofashift.png, .ico, .icns) into FOLDER and exit
@@ -46,6 +49,7 @@ public static class DevOptionsParser
                 case "--bench-scenes" or "--bench-scenes-once":
                     o = o with { BenchScenes = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : DefaultBenchFrames, BenchScenesOnce = a == "--bench-scenes-once" };
                     break;
+                case "--bench-memory": o = o with { BenchMemory = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : DefaultMemoryFrames }; break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--icons": o = o with { IconsFolder = Value() }; break;

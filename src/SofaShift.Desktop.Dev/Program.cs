@@ -25,6 +25,8 @@ public static class Program
                 ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
                 : SceneBench.Compare(options, sceneFrames);
         }
+        if (dev.BenchMemory is { } memoryFrames)
+            return MemoryBench.Run(memoryFrames, options.Level is { } only ? [only] : preflight.Levels.Select(l => l.Number));
         if (dev.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
         return dev.BenchFrames is { } frames
             ? FrameBench.Run(options, frames)

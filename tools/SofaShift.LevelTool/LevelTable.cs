@@ -6,8 +6,10 @@ namespace SofaShift.LevelTool;
 
 /// <summary>
 /// The table of all levels, as Markdown: stage (0 to 6, with its setting), sofas and room, the exact optimum against the gold
-/// threshold, the in-game solver's shortest answer over the arrangements with the nodes it expanded and
-/// the time of that run (and of the runs on all arrangements), and the generator's score of the room.
+/// threshold, the answer of the game's Solve from the start (one search over every arrangement) with
+/// the nodes it expanded and its time (what a player waits for), the share of positions reached by
+/// random walks where Solve finds nothing though the room can still be solved, and the generator's
+/// score of the room.
 /// </summary>
 public static class LevelTable
 {
@@ -15,7 +17,7 @@ public static class LevelTable
     public delegate string? Scorer(LevelFigures figures);
 
     public const string Header =
-        "| level | stage | name | sofas | room | optimum | gold | in-game answer | expanded | its time | all arrangements | score |";
+        "| level | stage | name | sofas | room | optimum | gold | Solve answer | expanded | Solve time | Solve fails though solvable | score |";
 
     public static string Draw(IReadOnlyList<LevelFigures> rows, Scorer? score = null)
     {
@@ -28,15 +30,19 @@ public static class LevelTable
             var stage = LevelStages.StageOf(d.Number) is { } s ? $"{s} {RoomThemes.NameOf(LevelStages.SettingOf(s))}" : "-";
             var optimum = f.Exact.Moves?.ToString(CultureInfo.InvariantCulture) ?? (f.Exact.HitCap ? "cap" : "none");
             var gold = f.Exact.Moves is { } m && m != d.Gold ? $"{d.Gold} (not the optimum)" : d.Gold.ToString(CultureInfo.InvariantCulture);
-            var best = f.BestInGame;
-            var answer = best is null ? "none" : d.Arrangements.Count > 1 ? $"{best.Answer!.Length} (arrangement {best.Arrangement})" : $"{best.Answer!.Length}";
-            var expanded = best?.Steps is { } n ? n.ToString(CultureInfo.InvariantCulture) : "-";
-            var itsTime = best is null ? "-" : Ms(best.Milliseconds);
+            var solve = f.Solve;
+            var answer = solve?.Answer is not { } moves ? (solve is null ? "-" : "none") : d.Arrangements.Count > 1 ? $"{moves.Length} (arrangement {solve.Arrangement})" : $"{moves.Length}";
+            var expanded = solve is null ? "-" : solve.Steps.ToString(CultureInfo.InvariantCulture);
+            var time = solve is null ? "-" : Ms(solve.Milliseconds);
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {d.Number} | {stage} | {d.Name} | {d.SofaCount} | {d.Width}x{d.Height} {RoomThemes.NameOf(d.Theme)} | {optimum} | {gold} | {answer} | {expanded} | {itsTime} | {Ms(f.InGameMilliseconds)} | {score?.Invoke(f) ?? "-"} |"));
+                $"| {d.Number} | {stage} | {d.Name} | {d.SofaCount} | {d.Width}x{d.Height} {RoomThemes.NameOf(d.Theme)} | {optimum} | {gold} | {answer} | {expanded} | {time} | {Stuck(f.Stuck)} | {score?.Invoke(f) ?? "-"} |"));
         }
         return sb.ToString();
     }
+
+    /// <summary>The share in per cent, with the positions sampled and those the exact search could not settle.</summary>
+    private static string Stuck(StuckSample? s) => s is null ? "-" : string.Create(CultureInfo.InvariantCulture,
+        $"{100 * s.Share:0.0} % of {s.Positions}{(s.Unknown > 0 ? $" ({s.Unknown} unsettled)" : "")}");
 
     private static string Ms(double ms) => string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms");
 }

@@ -172,6 +172,12 @@ public static class LevelToolApp
                 ? $"  exact optimum: unknown, the search stopped at its cap of {cap} boards"
                 : $"  exact optimum: none, no arrangement can be reached ({exact.StatesSeen} boards seen)");
         output.WriteLine($"  gold threshold: {level.Data.Gold}{GoldRemark(level.Data.Gold, exact.Moves)}");
+        if (f.Solve is { } solve)
+        {
+            output.WriteLine(solve.Answer is { } all
+                ? string.Create(CultureInfo.InvariantCulture, $"  Solve, every arrangement at once: {Moves(all.Length)} ({all}) to arrangement {solve.Arrangement} in {solve.Milliseconds:0.0} ms, {solve.Steps} nodes expanded")
+                : string.Create(CultureInfo.InvariantCulture, $"  Solve, every arrangement at once: no answer within its limit, in {solve.Milliseconds:0.0} ms"));
+        }
         foreach (var run in f.InGame)
         {
             var steps = run.Steps is { } n ? $", {n} nodes expanded" : "";

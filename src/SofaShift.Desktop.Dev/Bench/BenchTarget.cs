@@ -7,5 +7,9 @@ namespace SofaShift.Desktop.Dev.Bench;
 /// </summary>
 public sealed record BenchTarget(string Name, Func<Hosting.SceneContext, BenchRun> Start);
 
-/// <summary>A started bench scene: <see cref="Settled"/> is called once per warm-up frame with its number until it says true.</summary>
-public sealed record BenchRun(Engine.Scene.Scene Scene, Func<int, bool> Settled);
+/// <summary>
+/// A started bench scene: <see cref="Settled"/> is called once per warm-up frame with its number until
+/// it says true; <see cref="Drive"/>, when given, once per measured frame (with its number from 1)
+/// after the devices are read, to press what a player would.
+/// </summary>
+public sealed record BenchRun(Engine.Scene.Scene Scene, Func<int, bool> Settled, Action<int>? Drive = null);

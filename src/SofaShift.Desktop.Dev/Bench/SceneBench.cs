@@ -62,11 +62,15 @@ public static class SceneBench
         };
         foreach (var l in levels)
         {
-            targets.Add(new($"level {l.Number}", c =>
+            foreach (var walking in new[] { false, true })
             {
-                var g = Whole(c, l.Number);
-                return new BenchRun(g.Scene, f => g.Game.activeLevel is not null && !g.Game.IsInLevelTransition && !g.Game.gameCamera!.isInTransition && f >= 30);
-            }));
+                targets.Add(new($"level {l.Number}{(walking ? " walking" : "")}", c =>
+                {
+                    var g = Whole(c, l.Number);
+                    return new BenchRun(g.Scene, f => g.Game.activeLevel is not null && !g.Game.IsInLevelTransition && !g.Game.gameCamera!.isInTransition && f >= 30,
+                        walking ? f => Walk(g.Scene, f) : null);
+                }));
+            }
         }
         targets.Add(new($"congratulations (level {all[0].Number})", c =>
         {
@@ -84,6 +88,16 @@ public static class SceneBench
         }));
         return targets;
     }
+
+    /// <summary>Walking: Left twice, then Right twice, a step every half second (a step that bumps a wall lunges instead).</summary>
+    private static void Walk(Engine.Scene.Scene scene, int frame)
+    {
+        if (frame % WalkStepFrames != 1) return;
+        scene.Input.PressKey(frame / WalkStepFrames % 4 < 2 ? Engine.Input.Key.Left : Engine.Input.Key.Right);
+    }
+
+    /// <summary>Frames between the walking player's steps.</summary>
+    public const int WalkStepFrames = 30;
 
     /// <summary>One pass in this process; prints one line per scene and size, then the standing-still line.</summary>
     public static int RunOnce(HostOptions options, int frames, IReadOnlyList<LevelData> all, IReadOnlyList<LevelData> levels)
@@ -106,7 +120,8 @@ public static class SceneBench
                 foreach (var t in targets)
                 {
                     var (median, p95, cpu) = Measure(graphics, t, o, data, w, h, frames);
-                    Console.WriteLine(string.Create(Inv, $"{ResultMark}\t{t.Name}\t{w}x{h}\t{median:0.00}\t{p95:0.00}\t{cpu:0.00}"));
+                    // The resident set with the scene's frames just run (this process holds every scene built so far as garbage at most).
+                    Console.WriteLine(string.Create(Inv, $"{ResultMark}\t{t.Name}\t{w}x{h}\t{median:0.00}\t{p95:0.00}\t{cpu:0.00}\t{Environment.WorkingSet / 1048576.0:0}"));
                 }
             }
             var still = targets.FirstOrDefault(t => t.Name.StartsWith("level ", StringComparison.Ordinal));
@@ -140,6 +155,8 @@ public static class SceneBench
     private static (double Median, double P95, double CpuMsPerFrame) Measure(Graphics graphics, BenchTarget target, HostOptions o, DataFolder data, int w, int h, int frames)
     {
         var (scene, frame) = Settle(graphics, target, o, data, w, h);
+        // The scenes measured before this one are garbage now: collected, so the resident set is this scene's.
+        WorkGarbage.Release();
         var times = new List<double>(frames);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
@@ -163,9 +180,12 @@ public static class SceneBench
         var scene = run.Scene;
         var input = new InputReader(null);
         var n = 0;
+        var measured = 0;
+        var settledYet = false;
         void Frame(float dt)
         {
             input.Read(scene, ++n, w, h);
+            if (settledYet) run.Drive?.Invoke(++measured);
             scene.Step(dt);
             graphics.Frame(scene, w, h);
         }
@@ -176,6 +196,7 @@ public static class SceneBench
             settled = run.Settled(f);
         }
         if (!settled) Console.WriteLine($"# {target.Name} at {w}x{h} did not reach its state in {MaxSettleFrames} frames; measured as it stands");
+        settledYet = true;
         for (var i = 0; i < WarmupFrames; i++) Frame(1f / 60f);
         return (scene, Frame);
     }
@@ -209,7 +230,7 @@ public static class SceneBench
             ("before", ["--quality", "high"], new() { ["LP_NUM_THREADS"] = Environment.ProcessorCount.ToString(Inv) }),
             ("after", ["--quality", options.Quality.ToString().ToLowerInvariant()], new() { ["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") }),
         };
-        var results = configs.ToDictionary(c => c.Name, _ => new Dictionary<(string Scene, string Size), List<(double Median, double P95, double Cpu)>>());
+        var results = configs.ToDictionary(c => c.Name, _ => new Dictionary<(string Scene, string Size), List<(double Median, double P95, double Cpu, double Rss, double Load)>>());
         var still = configs.ToDictionary(c => c.Name, _ => new List<(double Cores, double Fps)>());
         var notes = new List<string>();
         var loadBefore = LoadAverage();
@@ -218,13 +239,14 @@ public static class SceneBench
         {
             foreach (var (name, args, env) in configs)
             {
+                var load = LoadOneMinute();
                 foreach (var line in RunChild(frames, options, args, env))
                 {
                     var f = line.Split('\t');
-                    if (f[0] == ResultMark && f.Length == 6)
+                    if (f[0] == ResultMark && f.Length == 7)
                     {
                         var list = results[name].TryGetValue((f[1], f[2]), out var l) ? l : results[name][(f[1], f[2])] = new();
-                        list.Add((double.Parse(f[3], Inv), double.Parse(f[4], Inv), double.Parse(f[5], Inv)));
+                        list.Add((double.Parse(f[3], Inv), double.Parse(f[4], Inv), double.Parse(f[5], Inv), double.Parse(f[6], Inv), load));
                     }
                     else if (f[0] == StillMark && f.Length == 5) still[name].Add((double.Parse(f[3], Inv), double.Parse(f[4], Inv)));
                     else if (line.StartsWith('#') && round == 1) notes.Add($"{name}: {line[1..].Trim()}");
@@ -237,15 +259,15 @@ public static class SceneBench
         Console.WriteLine($"Machine: {Environment.ProcessorCount} cores; load average (1, 5, 15 min) {loadBefore} at the start, {loadAfter} at the end");
         foreach (var n in notes) Console.WriteLine($"  {n}");
         Console.WriteLine("before: --quality high (4x MSAA, full size) with LP_NUM_THREADS = all cores, as the game drew until now; after: this build's --quality " + options.Quality.ToString().ToLowerInvariant());
-        Console.WriteLine("Figures are the median over the rounds of each round's median, 95th percentile and CPU time per frame (ms).");
+        Console.WriteLine("Figures are the median over the rounds of each round's median, 95th percentile and CPU time (user + system) per frame (ms), the resident set after the scene (MB) and the 1-minute load average when its pass began.");
         Console.WriteLine();
-        Console.WriteLine($"| scene | size | before median | before p95 | before CPU/frame | after median | after p95 | after CPU/frame | after fps |");
-        Console.WriteLine("| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine($"| scene | size | before median | before p95 | before CPU/frame | before RSS | after median | after p95 | after CPU/frame | after RSS | after fps | load |");
+        Console.WriteLine("| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var key in results["after"].Keys.Union(results["before"].Keys))
         {
             var b = Summary(results["before"], key);
             var a = Summary(results["after"], key);
-            Console.WriteLine(string.Create(Inv, $"| {key.Scene} | {key.Size} | {b.Median:0.0} | {b.P95:0.0} | {b.Cpu:0.0} | {a.Median:0.0} | {a.P95:0.0} | {a.Cpu:0.0} | {1000 / a.Median:0} |"));
+            Console.WriteLine(string.Create(Inv, $"| {key.Scene} | {key.Size} | {b.Median:0.0} | {b.P95:0.0} | {b.Cpu:0.0} | {b.Rss:0} | {a.Median:0.0} | {a.P95:0.0} | {a.Cpu:0.0} | {a.Rss:0} | {1000 / a.Median:0} | {Mid([b.Load, a.Load]):0} |"));
         }
         Console.WriteLine();
         foreach (var (name, _, _) in configs)
@@ -257,8 +279,22 @@ public static class SceneBench
         return 0;
     }
 
-    private static (double Median, double P95, double Cpu) Summary(Dictionary<(string, string), List<(double Median, double P95, double Cpu)>> results, (string, string) key) =>
-        results.TryGetValue(key, out var l) ? (Mid(l.Select(x => x.Median)), Mid(l.Select(x => x.P95)), Mid(l.Select(x => x.Cpu))) : (double.NaN, double.NaN, double.NaN);
+    private static (double Median, double P95, double Cpu, double Rss, double Load) Summary(Dictionary<(string, string), List<(double Median, double P95, double Cpu, double Rss, double Load)>> results, (string, string) key) =>
+        results.TryGetValue(key, out var l)
+            ? (Mid(l.Select(x => x.Median)), Mid(l.Select(x => x.P95)), Mid(l.Select(x => x.Cpu)), Mid(l.Select(x => x.Rss)), Mid(l.Select(x => x.Load)))
+            : (double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+
+    private static double LoadOneMinute()
+    {
+        try
+        {
+            return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], Inv);
+        }
+        catch (IOException)
+        {
+            return double.NaN;
+        }
+    }
 
     private static double Mid(IEnumerable<double> values) => FrameStats.Median(values.ToList());
 

@@ -78,7 +78,7 @@ public sealed class DesktopHost
             _phases.Mark("scene");
             Window.Show();
 
-            var startupReleased = false;
+            var workReleased = false;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; ; frame++)
@@ -111,11 +111,10 @@ public sealed class DesktopHost
                 graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
-                if (!startupReleased && (assets is null || assets.Music.AllMade))
-                {
-                    startupReleased = true;
-                    StartupGarbage.Release();
-                }
+                // After start-up (once the first frame is out), and after each track made since, once the music has no more work.
+                var musicIdle = frame > 1 && (assets is null || assets.Music.Idle);
+                if (musicIdle && !workReleased) WorkGarbage.Release();
+                workReleased = musicIdle;
                 if (frame == 1)
                 {
                     _phases.Mark("first frame");
@@ -137,7 +136,7 @@ public sealed class DesktopHost
             if (settings is not null && !_options.Windowed && WindowSettings.Record(settings, Window.IsFullScreen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettingsFile.Save(folder, settings);
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
-            DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}");
+            DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}; kept where drawn behind a slow change: {r.HeldFrames}");
         }
         finally
         {

@@ -65,15 +65,28 @@ public sealed class GameLogFile : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            Close();
         }
+    }
+
+    /// <summary>Closes the writer; what it still held for a full disk is dropped, not thrown again at the game's end.</summary>
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The failed write was told when it happened; the log has been switched off since.
+        }
+        _writer = null;
     }
 
     /// <summary>The current file becomes the previous one and a new one is begun; when the move fails (another copy of the game holds it) the file is appended to.</summary>
     private void Roll()
     {
-        _writer?.Dispose();
+        Close();
         try
         {
             if (File.Exists(FilePath)) File.Move(FilePath, PreviousPath, overwrite: true);

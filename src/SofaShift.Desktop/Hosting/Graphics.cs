@@ -33,14 +33,17 @@ public sealed class Graphics : IDisposable
     public UiPainter Ui { get; }
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing): all of it, or only what changed.</summary>
-    public void Draw(Engine.Scene.Scene scene, int width, int height)
+    /// <summary>
+    /// Draws one frame of the scene (between BeginDrawing and EndDrawing): all of it, or only what
+    /// changed; an <paramref name="exact"/> frame (a screenshot) shows everything where it is this frame.
+    /// </summary>
+    public void Draw(Engine.Scene.Scene scene, int width, int height, bool exact = false)
     {
         _frame++;
         Ui.Prepare(width, height);
         var keeps = Renderer.WindowKeepsLastFrame;
         var overlay = keeps ? Ui.Compare(scene, height, _frame) : 0UL;
-        switch (Renderer.Render(scene, width, height, overlay, keeps ? Ui.ChangedRects : null))
+        switch (Renderer.Render(scene, width, height, overlay, keeps ? Ui.ChangedRects : null, exact))
         {
             case RepaintKind.All:
                 Ui.PaintScreen(scene, height);
@@ -60,7 +63,7 @@ public sealed class Graphics : IDisposable
     public void Frame(Engine.Scene.Scene scene, int width, int height, Action? beforeShow = null)
     {
         Raylib.BeginDrawing();
-        Draw(scene, width, height);
+        Draw(scene, width, height, exact: beforeShow is not null);
         beforeShow?.Invoke();
         // Checked once the window has kept one size for a frame: a window still being put at its size
         // (going full screen) makes its picture again.

@@ -36,8 +36,8 @@ public static class Launcher
             hostOptions = host(options);
             if (hostOptions.ShowHelp || hostOptions.ShowVersion)
             {
-                Console.WriteLine(hostOptions.ShowHelp ? usage : VersionLine);
-                return 0;
+                // Output that cannot be written (a full or closed stdout) is a failed run, not an abort.
+                return PlayerNotice.TryWrite(Console.Out, hostOptions.ShowHelp ? usage : VersionLine) ? 0 : FaultExitCode;
             }
             preflight = Preflight.Check(hostOptions);
             phases.Mark("checks");

@@ -11,8 +11,26 @@ public static partial class PlayerNotice
 {
     public static void Show(string line)
     {
-        Console.Error.WriteLine(line);
+        TryWrite(Console.Error, line);
         Box(line);
+    }
+
+    /// <summary>
+    /// Writes a line to a console stream; false when it cannot be written (closed, or on a full
+    /// device), which must not turn a clean refusal or the help text into an abort.
+    /// </summary>
+    public static bool TryWrite(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The message box alone (Windows, and macOS without a terminal); nothing elsewhere.</summary>

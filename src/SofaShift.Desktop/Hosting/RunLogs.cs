@@ -69,8 +69,17 @@ public sealed class RunLogs : IDisposable
     /// <summary>A line for the files only (a fault's stack trace, which the console does not show).</summary>
     public void ToFiles(LogLevel level, string message)
     {
-        _gameLog?.Write(level, message);
-        _extra?.Write(level, message);
+        foreach (var sink in new ILogSink?[] { _gameLog, _extra })
+        {
+            try
+            {
+                sink?.Write(level, message);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // A file that cannot take the line (a full disk) is passed over: the report and the console still get it.
+            }
+        }
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ public static class PadMap
         (PadButton.X, GamepadButton.RightFaceLeft),
         (PadButton.Y, GamepadButton.RightFaceUp),
         (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
     ];
 
     public static ReadOnlySpan<(PadButton Button, GamepadButton Raylib)> Pairs => s_pairs;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace SofaShift.Desktop.Rendering;
@@ -11,33 +10,8 @@ namespace SofaShift.Desktop.Rendering;
 /// </summary>
 public static unsafe class BackBufferProbe
 {
-    private const int GlRgba = 0x1908;
-    private const int GlUnsignedByte = 0x1401;
-    private const int GlPackAlignment = 0x0D05;
-
     /// <summary>The block read: as wide as the window, at most this many rows, across its middle.</summary>
     public const int Rows = 64;
-
-    // GL's entry points, found once (process-wide: the library is the process's own); zero when not found.
-    private static readonly nint s_readPixels;
-    private static readonly nint s_pixelStore;
-
-    static BackBufferProbe()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var read) && NativeLibrary.TryGetExport(lib, "glPixelStorei", out var store))
-            {
-                s_readPixels = read;
-                s_pixelStore = store;
-                return;
-            }
-        }
-    }
 
     /// <summary>The rows of the back buffer the probe reads for a window of this size (GL pixels, origin at the bottom left).</summary>
     public static PixelRect BlockFor(int width, int height)
@@ -51,13 +25,9 @@ public static unsafe class BackBufferProbe
     {
         var block = BlockFor(width, height);
         if (block.IsEmpty) return [];
-        if (s_readPixels == 0) return WholeScreen(block);
+        if (!GlCalls.Available) return WholeScreen(block);
         var bytes = new byte[block.Width * block.Height * 4];
-        fixed (byte* p = bytes)
-        {
-            ((delegate* unmanaged<int, int, void>)s_pixelStore)(GlPackAlignment, 1);
-            ((delegate* unmanaged<int, int, int, int, int, int, void*, void>)s_readPixels)(block.X, block.Y, block.Width, block.Height, GlRgba, GlUnsignedByte, p);
-        }
+        GlCalls.ReadPixels(block.X, block.Y, block.Width, block.Height, bytes);
         return bytes;
     }
 

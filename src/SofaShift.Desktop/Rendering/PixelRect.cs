@@ -17,6 +17,9 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return new PixelRect(x, y, Math.Max(Right, o.Right) - x, Math.Max(Top, o.Top) - y);
     }
 
+    /// <summary>True when the two share at least one pixel.</summary>
+    public bool Overlaps(PixelRect o) => !IsEmpty && !o.IsEmpty && X < o.Right && o.X < Right && Y < o.Top && o.Y < Top;
+
     /// <summary>Grown by <paramref name="margin"/> pixels on every side.</summary>
     public PixelRect Grow(int margin) => IsEmpty ? this : new PixelRect(X - margin, Y - margin, Width + 2 * margin, Height + 2 * margin);
 

@@ -12,11 +12,23 @@ namespace SofaShift.Desktop.Rendering;
 /// picture (the camera, the lighting, the size, the UI, the screen pass) asks for a full repaint, and
 /// so does damage spread too wide, and every <see cref="RefreshFrames"/> frames a full repaint is made
 /// anyway. The rectangles are in the scene picture's pixels, origin at the bottom left.
+/// <para>
+/// A slow change may be shown late: when asked to hold what moves less than some pixels, a camera
+/// whose view moved that little since the picture was drawn keeps the drawn view (<see cref="DrawnView"/>),
+/// and a mesh renderer that only moved that little keeps its drawn place (<see cref="TryHeldWorld"/>),
+/// until the distance from what is drawn grows past it; then they are drawn where they are.
+/// </para>
 /// </summary>
 public sealed class SceneDamage
 {
-    /// <summary>Most rectangles drawn again in one frame: each costs the scene's geometry once more.</summary>
-    public const int MaxRects = 4;
+    /// <summary>
+    /// Most rectangles of the 3D picture drawn again in one frame: the renderer draws them all with one
+    /// pass over the scene's geometry, so more of them cost little more than their pixels.
+    /// </summary>
+    public const int MaxRects = 16;
+
+    /// <summary>Most window rectangles a partial frame copies and paints the UI in: each walks the UI once.</summary>
+    public const int MaxWindowRects = 8;
 
     /// <summary>Above this share of the picture a full repaint costs hardly more than the rectangles.</summary>
     public const double MaxShare = 0.4;
@@ -30,8 +42,19 @@ public sealed class SceneDamage
     private Dictionary<MeshRenderer, Entry> _last = new();
     private Dictionary<MeshRenderer, Entry> _now = new();
     private readonly List<PixelRect> _rects = new();
+    private readonly Dictionary<MeshRenderer, Mat4> _held = new();
     private SceneView? _lastView;
+    private SceneView _comparedView;
     private int _sinceFull;
+
+    /// <summary>The view the picture is drawn with this frame: the camera's own, or the one held from an earlier frame.</summary>
+    public SceneView DrawnView { get; private set; }
+
+    /// <summary>Whether the last <see cref="Compare"/> kept the view or any mesh where it was drawn before.</summary>
+    public bool Holds => _held.Count > 0 || (_lastView is { } v && v != _comparedView);
+
+    /// <summary>The place a mesh renderer is drawn at this frame when it is held where it was drawn before.</summary>
+    public bool TryHeldWorld(MeshRenderer renderer, out Mat4 world) => _held.TryGetValue(renderer, out world);
 
     /// <summary>The rectangles of the last <see cref="RepaintKind.Rects"/> answer, at most <see cref="MaxRects"/>.</summary>
     public IReadOnlyList<PixelRect> Rects => _rects;
@@ -45,26 +68,50 @@ public sealed class SceneDamage
     /// drawn this frame; <paramref name="mustRepaint"/> is the caller's own reason for a full repaint;
     /// <paramref name="alsoChanged"/> are picture rectangles the caller knows changed (moving effects).
     /// </summary>
-    public RepaintKind Compare(in SceneView view, IReadOnlyList<MeshRenderer> renderers, IReadOnlyCollection<RenderTarget> redrawnTargets, bool mustRepaint, IReadOnlyList<PixelRect>? alsoChanged = null)
+    /// <param name="batches">The static batches the camera shows (they count in whether a view can be held).</param>
+    /// <param name="holdBelowPixels">Above 0: hold what moved less than this many pixels from where it is drawn (see the class remarks).</param>
+    public RepaintKind Compare(in SceneView view, IReadOnlyList<MeshRenderer> renderers, IReadOnlyCollection<RenderTarget> redrawnTargets, bool mustRepaint,
+        IReadOnlyList<PixelRect>? alsoChanged = null, IReadOnlyList<StaticBatch>? batches = null, float holdBelowPixels = 0f)
     {
         _rects.Clear();
+        _held.Clear();
+        _comparedView = view;
         if (alsoChanged is not null)
         {
             foreach (var r in alsoChanged) Add(r);
         }
+        var hold = holdBelowPixels > 0f && !mustRepaint && _sinceFull + 1 < RefreshFrames;
+        var drawn = view;
+        if (hold && _lastView is { } lastView && ViewHold.CanHold(lastView, view, renderers, batches ?? [], holdBelowPixels)) drawn = lastView;
+        var whole = mustRepaint || _lastView is not { } last || last != drawn || ++_sinceFull >= RefreshFrames;
+        if (whole) drawn = view;
+        DrawnView = drawn;
         _now.Clear();
-        var viewProjection = view.View * view.Projection;
-        var whole = mustRepaint || _lastView is not { } last || last != view || ++_sinceFull >= RefreshFrames;
+        var viewProjection = drawn.View * drawn.Projection;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var m = r.Material!;
-            var e = new Entry(r.Mesh!.Id, r.Transform.WorldMatrix, m, m.Color, m.Shading, m.Texture, Rect: default);
-            e = e with { Rect = ScreenRect(r.Mesh, e.World * viewProjection, view.Width, view.Height) };
-            _now[r] = e;
-            if (whole) continue;
-            if (!_last.TryGetValue(r, out var before)) Add(e.Rect);
-            else if (!before.SameLook(e) || (m.Texture is { } t && Contains(redrawnTargets, t))) Add(before.Rect.Union(e.Rect));
+            var e = EntryOf(r, viewProjection, drawn);
+            if (whole || !_last.TryGetValue(r, out var before))
+            {
+                _now[r] = e;
+                if (!whole) Add(e.Rect);
+                continue;
+            }
+            var redrawn = r.Material!.Texture is { } t && Contains(redrawnTargets, t);
+            if (before.SameLook(e) && !redrawn) _now[r] = e;
+            else if (hold && !redrawn && before.SamePlaceAside(e)
+                && ViewHold.Within(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, before.World * viewProjection, e.World * viewProjection, drawn.Width, drawn.Height, holdBelowPixels))
+            {
+                // Moved too little to show yet: it stays drawn where it was.
+                _now[r] = before;
+                _held[r] = before.World;
+            }
+            else
+            {
+                _now[r] = e;
+                Add(before.Rect.Union(e.Rect));
+            }
         }
         if (!whole)
         {
@@ -74,14 +121,30 @@ public sealed class SceneDamage
             }
         }
         (_last, _now) = (_now, _last);
-        _lastView = view;
+        _lastView = drawn;
         if (whole) return Full();
 
         Merge(_rects, MaxRects);
         long area = 0;
         foreach (var rect in _rects) area += rect.Area;
-        if (area > MaxShare * view.Width * view.Height) return Full();
+        if (area > MaxShare * view.Width * view.Height)
+        {
+            // Drawn whole, so drawn as things are: nothing stays held.
+            _held.Clear();
+            DrawnView = view;
+            _lastView = view;
+            var vp = view.View * view.Projection;
+            for (var i = 0; i < renderers.Count; i++) _last[renderers[i]] = EntryOf(renderers[i], vp, view);
+            return Full();
+        }
         return _rects.Count == 0 ? RepaintKind.None : RepaintKind.Rects;
+    }
+
+    private static Entry EntryOf(MeshRenderer r, in Mat4 viewProjection, in SceneView view)
+    {
+        var m = r.Material!;
+        var e = new Entry(r.Mesh!.Id, r.Transform.WorldMatrix, m, m.Color, m.Shading, m.Texture, Rect: default);
+        return e with { Rect = ScreenRect(r.Mesh, e.World * viewProjection, view.Width, view.Height) };
     }
 
     private RepaintKind Full()
@@ -180,7 +243,10 @@ public sealed class SceneDamage
     /// <summary>What a renderer's pixels depend on, and where they were.</summary>
     private readonly record struct Entry(int MeshId, Mat4 World, EngineMaterial Material, Rgba Color, ShadingModel Shading, RenderTarget? Texture, PixelRect Rect)
     {
-        public bool SameLook(in Entry o) =>
-            MeshId == o.MeshId && World == o.World && ReferenceEquals(Material, o.Material) && Color == o.Color && Shading == o.Shading && ReferenceEquals(Texture, o.Texture);
+        public bool SameLook(in Entry o) => World == o.World && SamePlaceAside(o);
+
+        /// <summary>The same in everything but the place.</summary>
+        public bool SamePlaceAside(in Entry o) =>
+            MeshId == o.MeshId && ReferenceEquals(Material, o.Material) && Color == o.Color && Shading == o.Shading && ReferenceEquals(Texture, o.Texture);
     }
 }

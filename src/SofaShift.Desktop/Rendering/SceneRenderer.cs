@@ -50,6 +50,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _flatMaterial;
     private readonly Texture2D _white;
     private long _frame;
+    // The view the screen camera's 3D is drawn with this frame when it is not the camera's own, and
+    // whether any mesh is drawn where it was before rather than where it is (see HoldBelowPixels).
+    private SceneView? _drawView;
+    private bool _holding;
 
     public SceneRenderer(RenderTargetCache targets, FontSet fonts, UiPainter ui)
     {
@@ -101,6 +105,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How much of the window the last frame drew again.</summary>
     public RepaintKind LastRepaint { get; private set; }
 
+    /// <summary>
+    /// A camera or a mesh that moved less than this many scene pixels from where it is drawn (a sway, a
+    /// slow drift after the player, drifting clouds) stays drawn there until it has moved farther: the
+    /// picture is drawn whole again only every few frames behind a slowly moving camera, and a slow mesh
+    /// costs nothing until it has moved half a pixel. At the low profile's scale that is at most a
+    /// window pixel; a screenshot always shows things where they are.
+    /// </summary>
+    public const float HoldBelowPixels = 0.5f;
+
+    /// <summary>Frames so far that kept the view or a mesh where it was drawn before (see <see cref="HoldBelowPixels"/>).</summary>
+    public long HeldFrames { get; private set; }
+
     /// <summary>The window rectangles the last frame drew again when it drew only some (GL's pixels, origin at the bottom left); they never overlap.</summary>
     public IReadOnlyList<PixelRect> RepaintedRects => _windowRects;
 
@@ -112,7 +128,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// that changed and those rectangles are drawn again (see <see cref="LastRepaint"/>), and the overlay
     /// must be painted again in <see cref="RepaintedRects"/> only.
     /// </summary>
-    public RepaintKind Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight, ulong overlay = 0, IReadOnlyList<PixelRect>? overlayChanges = null)
+    /// <param name="exact">This frame must show everything where it is (a screenshot): nothing is held.</param>
+    public RepaintKind Render(Engine.Scene.Scene scene, int screenWidth, int screenHeight, ulong overlay = 0, IReadOnlyList<PixelRect>? overlayChanges = null, bool exact = false)
     {
         _frame++;
         DrawCalls = 0;
@@ -163,12 +180,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if ((screenCamera.CullingMask & (1 << (r.Layer & 31))) != 0) _shown.Add(r);
             }
             EffectRects(scene, view);
-            repaint = _damage.Compare(view, _shown, _redrawnTargets, mustRepaint: false, _effectRects);
+            repaint = _damage.Compare(view, _shown, _redrawnTargets, mustRepaint: false, _effectRects, _batcher.Batches, exact ? 0f : HoldBelowPixels);
+            _holding = _damage.Holds;
+            if (_holding) HeldFrames++;
+            _drawView = _damage.DrawnView != view ? _damage.DrawnView : null;
         }
         else
         {
             _damage.Invalidate();
             _lastEffectRects.Clear();
+            _drawView = null;
+            _holding = false;
         }
         _windowRects.Clear();
         _passRects.Clear();
@@ -279,7 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (_windowRects.Count == 0) return RepaintKind.None;
-        SceneDamage.Merge(_windowRects, SceneDamage.MaxRects);
+        SceneDamage.Merge(_windowRects, SceneDamage.MaxWindowRects);
         long area = 0;
         foreach (var r in _windowRects) area += r.Area;
         if (area <= SceneDamage.MaxShare * screenWidth * screenHeight) return RepaintKind.Rects;
@@ -289,25 +311,51 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws again only the planned rectangles: the 3D scene in each damaged one (scissored, so the
-    /// rest of the kept scene picture stays), then the pass and the copy to the window.
+    /// Draws again only the planned rectangles: the 3D scene in the damaged ones, then the pass and the
+    /// copy to the window in theirs. Where GL's depth clear can be reached, the scene's geometry is
+    /// drawn once for all damaged rectangles: the depth buffer is cleared to the nearest depth outside
+    /// them and to the farthest inside, so nothing lands outside them (the kept picture stays there) and
+    /// the geometry costs once, however many rectangles there are. Otherwise it is drawn once per
+    /// rectangle, scissored.
     /// </summary>
     private void RepaintRects(Engine.Scene.Scene scene, Camera cam, Engine.Rendering.Material? screenMaterial, Rgba background, int screenWidth, int screenHeight)
     {
         var picture = _screenPass.ScenePicture(LastSceneSize.Width, LastSceneSize.Height);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
         if (_damage.Rects.Count > 0)
         {
             Raylib.BeginTextureMode(picture);
-            foreach (var r in _damage.Rects)
+            if (GlCalls.Available)
             {
                 Rlgl.DrawRenderBatchActive();
-                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-                Raylib.ClearBackground(RaylibConvert.ToColor(background));
+                GlCalls.ClearDepth(0.0);
+                Rlgl.EnableScissorTest();
+                var all = _damage.Rects[0];
+                foreach (var r in _damage.Rects)
+                {
+                    Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                    Raylib.ClearBackground(RaylibConvert.ToColor(background));
+                    all = all.Union(r);
+                }
+                Rlgl.Scissor(all.X, all.Y, all.Width, all.Height);
                 Draw3D(scene, cam, LastSceneSize.Height);
             }
+            else
+            {
+                Rlgl.EnableScissorTest();
+                foreach (var r in _damage.Rects)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                    Raylib.ClearBackground(RaylibConvert.ToColor(background));
+                    Draw3D(scene, cam, LastSceneSize.Height);
+                }
+            }
             Raylib.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.EnableScissorTest();
         }
         _screenPass.DrawRegions(picture, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa, _passRects, _windowRects);
         Rlgl.DisableScissorTest();
@@ -395,8 +443,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        var view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix;
+        var drawn = _drawView is { } h && h.Camera == cam ? h : (SceneView?)null;
+        var held = _holding && cam.TargetTexture is null;
+        var view = drawn?.View ?? cam.ViewMatrix;
+        var projection = drawn?.Projection ?? cam.ProjectionMatrix;
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
@@ -404,11 +454,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
 
-        var lighting = Lighting.For(scene, cam);
+        var lighting = drawn?.Lighting ?? Lighting.For(scene, cam);
         _shader.SetLighting(lighting);
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
-        var eye = cam.Transform.Position;
+        var eye = lighting.CameraPosition;
         var replacement = cam.ReplacementMaterial;
         // A shadow camera films its own object's shadow casters and nothing else.
         var only = cam.RenderOnly;
@@ -420,7 +470,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((cam.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
             if (only is not null && (!r.CastsShadow || !IsUnder(r.Object, only))) continue;
             var mesh = r.Mesh!;
-            var world = r.Transform.WorldMatrix;
+            var world = held && _damage.TryHeldWorld(r, out var kept) ? kept : r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(centre, radius)) continue;
             if (mesh.Distant is { } distant && Frustum.SpanPixels(centre, radius, viewProjection, projection.M22, pictureHeight) < DistantBelowPixels)

@@ -23,6 +23,8 @@ public sealed unsafe class UiPainter : IDisposable
     private Dictionary<SceneObject, UiEntry> _lastEntries = new();
     private Dictionary<SceneObject, UiEntry> _nowEntries = new();
     private SceneObject? _previous;
+    // The rectangle being painted again, when only one is: elements whose extent lies outside it are not drawn.
+    private Rendering.PixelRect? _clip;
     private readonly List<Canvas> _canvases = new();
     private FocusNavigator? _navigator;
 
@@ -53,11 +55,13 @@ public sealed unsafe class UiPainter : IDisposable
         return _canvases.Count > 0;
     }
 
-    private void PaintCollected(int height)
+    private void PaintCollected(int height, Rendering.PixelRect? clip = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _clip = clip;
         foreach (var canvas in _canvases) Walk(canvas.Object, canvas, height, view: null);
+        _clip = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -74,7 +78,7 @@ public sealed unsafe class UiPainter : IDisposable
         foreach (var r in rects)
         {
             Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-            PaintCollected(height);
+            PaintCollected(height, r);
         }
         Rlgl.DisableScissorTest();
     }
@@ -280,7 +284,9 @@ public sealed unsafe class UiPainter : IDisposable
                 px = rect.LayoutScale * o.Transform.LossyScale.Y;
             }
             var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
+            // Outside the rectangle being painted again an element draws nothing (the scissor would drop it all).
+            var outside = _clip is { } clip && _lastEntries.TryGetValue(o, out var entry) && !entry.Extent.Overlaps(clip);
+            for (var i = 0; !outside && i < components.Count; i++)
             {
                 var c = components[i];
                 if (!c.Enabled) continue;

@@ -57,11 +57,12 @@ public sealed class DataFolder
         if (File.Exists(p)) File.Delete(p);
     }
 
-    /// <summary>Writes a file atomically: a temporary file beside it, flushed to disk, then renamed over it.</summary>
+    /// <summary>Writes a file atomically, the way of <see cref="AtomicFile"/> (the save's way): the old file stays whole until the new one is on disk.</summary>
     public void WriteAllBytesAtomic(string fileName, ReadOnlySpan<byte> bytes)
     {
-        var data = bytes.ToArray();
-        WriteAtomic(fileName, s => s.Write(data));
+        var target = FilePath(fileName);
+        Ensure();
+        AtomicFile.Write(target, bytes);
     }
 
     /// <summary>
@@ -71,23 +72,9 @@ public sealed class DataFolder
     public void WriteAtomic(string fileName, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var target = FilePath(fileName);
-        Ensure();
-        var tmp = target + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                write(fs);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
+        var buffer = new MemoryStream();
+        write(buffer);
+        WriteAllBytesAtomic(fileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     /// <summary>The whole file, or null when it does not exist.</summary>
@@ -115,21 +102,6 @@ public sealed class DataFolder
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-            // The failure that brought us here is the one to report.
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

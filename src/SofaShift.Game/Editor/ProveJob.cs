@@ -25,8 +25,8 @@ public sealed class ProveJob : IDisposable
     /// <summary>Positions the exact search has seen so far.</summary>
     public int Seen => Volatile.Read(ref _seen);
 
-    /// <summary>How far the bar stands, 0 to 1: positions seen on a logarithmic scale up to the cap, so a small room fills it at once.</summary>
-    public float Fraction => _task.IsCompletedSuccessfully ? 1f : Math.Clamp(MathF.Log(1 + Seen) / MathF.Log(1 + StateCap), 0f, 0.99f);
+    /// <summary>How far the bar stands, 0 to 1: the share of the search's cap of positions used so far, the bound it never passes.</summary>
+    public float Fraction => _task.IsCompletedSuccessfully ? 1f : Math.Clamp((float)Seen / StateCap, 0f, 0.99f);
 
     public bool IsDone => _task.IsCompleted;
 

@@ -23,9 +23,6 @@ public sealed partial class Game
     // are the ones this copy has won since, which a save lays over the record on disk.
     private GameData _savedBaseline = new();
 
-    // Held for the whole run: tells another copy on the same folder that this one is there.
-    private Engine.Storage.FileLock? _runningMark;
-
     /// <summary>The fewest moves <paramref name="level"/> was won in, or null when it never was.</summary>
     public int? BestMovesOf(Level level) => gameData.BestMovesOf(levels.IndexOf(level));
 
@@ -36,7 +33,7 @@ public sealed partial class Game
         if (dataFolder is null) DebugLog.LogWarning(NoFolderMessage);
         else
         {
-            _runningMark ??= RunningCopy.Claim(dataFolder);
+            RunningCopy.Claim(dataFolder);
             stored = SaveSystem.LoadGame(dataFolder);
         }
         gameData = stored ?? new GameData();

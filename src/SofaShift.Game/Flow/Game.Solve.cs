@@ -73,6 +73,7 @@ public sealed partial class Game
     /// <summary>Once per frame: applies a search's result in the frame after it has ended, and logs the longest frame of a solve.</summary>
     private void PollSolve(FrameTime time)
     {
+        PollHint();
         if (_solveFramesToWatch != 0)
         {
             _longestSolveFrame = MathF.Max(_longestSolveFrame, time.DeltaSeconds);
@@ -118,7 +119,7 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// Stops the Solve control's search and playback, if one runs: it makes no further move. Undo,
+    /// Stops the Solve control's search and playback and the Hint control's search and arrow, if one runs: it makes no further move. Undo,
     /// restart, the win and entering or leaving a level call it first, so that no answer goes on
     /// playing from a position it was not made for.
     /// </summary>
@@ -126,6 +127,7 @@ public sealed partial class Game
     {
         _playbackStop.Stopped = true;
         if (_solveJob is not null) CancelSolve();
+        CancelHint();
     }
 
     /// <summary>A new attempt at the level (entered, left or restarted): any playback stops, and the solution has not been shown in it.</summary>

@@ -220,7 +220,7 @@ public sealed partial class Game
     {
         var city = cityUI;
         yield return Wait.While(() => city.isRevealing);
-        if (activeLevel is null && !briefUI.isShowingBrief) briefUI.Brief(this, level);
+        if (activeLevel is null && !briefUI.isShowingBrief) briefUI.Brief(level);
     }
 
     private static CameraParams PoseOf(Level level) => level.cameraParams ?? throw new InvalidOperationException(

@@ -20,7 +20,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerSettings
+public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -223,6 +223,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
         }
         if (keys.WentDown(input, GameAction.Undo) || input.WentDown(PadButton.X)) UndoHistory();
         if (keys.WentDown(input, GameAction.Restart) || input.WentDown(PadButton.Y)) ResetHistory();
+        if (keys.WentDown(input, GameAction.Hint) || input.WentDown(PadButton.Select)) HintLevel();
         // The winning move is answered in its own frame, so the win is kept before it is drawn.
         if (room.IsSolved()) CongratsUI.Congrats(this);
     }
@@ -241,4 +242,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, IPlayerS
         level = null;
         return false;
     }
+
+    IReadOnlyList<Level> ILevelProgress.levels => levels;
+    GameData ILevelProgress.gameData => gameData;
 }

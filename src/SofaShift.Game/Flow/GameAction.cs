@@ -1,6 +1,6 @@
 namespace SofaShift.Game.Flow;
 
-/// <summary>What a player can bind a key to: the four moves, undo, restart, pause, and the menus' confirm and back.</summary>
+/// <summary>What a player can bind a key to: the four moves, undo, restart, a hint, pause, and the menus' confirm and back.</summary>
 public enum GameAction
 {
     Left,
@@ -9,6 +9,7 @@ public enum GameAction
     Down,
     Undo,
     Restart,
+    Hint,
     Pause,
     Confirm,
     Back,

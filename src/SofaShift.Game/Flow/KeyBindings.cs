@@ -29,6 +29,7 @@ public sealed class KeyBindings
     public Key[] Down { get; set; } = [Key.Down, Key.S];
     public Key[] Undo { get; set; } = [Key.Z];
     public Key[] Restart { get; set; } = [Key.R];
+    public Key[] Hint { get; set; } = [Key.H];
     public Key[] Pause { get; set; } = [Key.Escape];
     public Key[] Confirm { get; set; } = [Key.Enter, Key.Space];
     public Key[] Back { get; set; } = [Key.Escape];
@@ -49,6 +50,7 @@ public sealed class KeyBindings
         GameAction.Down => Down,
         GameAction.Undo => Undo,
         GameAction.Restart => Restart,
+        GameAction.Hint => Hint,
         GameAction.Pause => Pause,
         GameAction.Confirm => Confirm,
         GameAction.Back => Back,
@@ -65,6 +67,7 @@ public sealed class KeyBindings
             case GameAction.Down: Down = keys; break;
             case GameAction.Undo: Undo = keys; break;
             case GameAction.Restart: Restart = keys; break;
+            case GameAction.Hint: Hint = keys; break;
             case GameAction.Pause: Pause = keys; break;
             case GameAction.Confirm: Confirm = keys; break;
             case GameAction.Back: Back = keys; break;

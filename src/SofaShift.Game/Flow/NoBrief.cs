@@ -10,5 +10,5 @@ public sealed class NoBrief : IBrief
     }
 
     public bool isShowingBrief => false;
-    public void Brief(Game game, Level level) { }
+    public void Brief(Level level) { }
 }

@@ -43,7 +43,7 @@ public static class LevelSceneBuilder
         assets ??= BuiltAssets.BuildNow();
         var game = GameBuilder.Build(scene);
         // The menu stays hidden (the level is entered at once); Escape opens the pause panel.
-        Screens.ScreensBuilder.Build(scene.Roots.First(r => r.Name == GameBuilder.UiRootName), game, game);
+        ScreensBuilder.Build(scene.Roots.First(r => r.Name == GameBuilder.UiRootName), game, game);
         game.dataFolder = dataFolder;
 
         var sun = scene.CreateRoot("Sun");

@@ -5,6 +5,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
 
 namespace SofaShift.Game.Screens;
 
@@ -41,6 +42,14 @@ public sealed class BriefUI : Component, IBrief
     /// <summary>Renders the sofa pictures when a brief asks for one; may be absent.</summary>
     public SofaPortraits? portraits;
 
+    /// <summary>The way into the level, the player's best and the sofa's picture.</summary>
+    public ILevelEntry? entry;
+
+    /// <summary>The map the brief hides while it shows and shows again when it closes without a level.</summary>
+    public ICityMap city = NoCityMap.Instance;
+
+    public GameCamera? gameCamera;
+
     public bool isShowingBrief { get; private set; }
     public bool okPressed;
     public bool closePressed;
@@ -51,10 +60,10 @@ public sealed class BriefUI : Component, IBrief
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
     /// <summary>Starts the brief for <paramref name="level"/>; ignored while one is showing.</summary>
-    public void Brief(Flow.Game game, Level level)
+    public void Brief(Level level)
     {
-        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(level);
+        var game = entry ?? throw new InvalidOperationException("The brief has no controller to enter the level through: entry is not set.");
         if (isShowingBrief) return;
         isShowingBrief = true;
         // A press left from before this brief opened must not answer it.
@@ -75,9 +84,9 @@ public sealed class BriefUI : Component, IBrief
     /// <summary>"12 moves" or "1 move": the gold threshold's line reads "GOLD STAR IN 7 MOVES".</summary>
     public static string MovesText(int moves) => moves == 1 ? "1 move" : string.Create(CultureInfo.InvariantCulture, $"{moves} moves");
 
-    private IEnumerable<Wait> BriefSteps(Flow.Game game, Level level)
+    private IEnumerable<Wait> BriefSteps(ILevelEntry game, Level level)
     {
-        game.cityUI.Hide();
+        city.Hide();
         yield return Wait.ForSeconds(LeadSeconds);
 
         if (levelNameText is not null) levelNameText.Text = level.levelName;
@@ -99,14 +108,14 @@ public sealed class BriefUI : Component, IBrief
             yield return Wait.ForSeconds(HideSeconds);
             // The entry refuses to start while the camera still glides in over the city; waiting
             // for it keeps a quick OK from leaving the player on a hidden map.
-            yield return Wait.While(() => game.gameCamera is { isInTransition: true } || game.IsInLevelTransition);
-            if (game.GoToLevel(level, false) is null) game.cityUI.Show();
+            yield return Wait.While(() => gameCamera is { isInTransition: true } || game.IsInLevelTransition);
+            if (game.GoToLevel(level, false) is null) city.Show();
         }
         else
         {
             briefAnimator?.SetTrigger(HideTrigger);
             yield return Wait.ForSeconds(HideSeconds);
-            game.cityUI.Show();
+            city.Show();
         }
         isShowingBrief = false;
         okPressed = false;

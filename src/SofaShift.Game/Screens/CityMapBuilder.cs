@@ -92,7 +92,8 @@ public static class CityMapBuilder
         // Not anchored: the map puts the button at its place's screen point every frame.
         o.AddComponent(new UiRect { Anchored = false, Size = new Vec2(ButtonSize, ButtonSize) });
         var button = o.AddComponent<LevelButton>();
-        button.game = game;
+        button.gameCamera = game.gameCamera;
+        button.switches = game;
         button.attachedLevel = level;
         button.cityAnchor = anchor;
         // A pin marks the point in the city; the face stands above it on a short stem.

@@ -19,12 +19,12 @@ public sealed class GameStage
     /// whose level is not among the game's levels, or has no entry in the progress, has no star to
     /// read: "Cannot find level" is logged and the stage counts as not completed.
     /// </summary>
-    public bool IsStageCompleted(Flow.Game game)
+    public bool IsStageCompleted(ILevelProgress game)
     {
         ArgumentNullException.ThrowIfNull(game);
         foreach (var button in levelButtons)
         {
-            var i = button.attachedLevel is { } level ? game.levels.IndexOf(level) : -1;
+            var i = button.attachedLevel is { } level ? IndexOf(game.levels, level) : -1;
             if (i < 0 || i >= game.gameData.levelStars.Length)
             {
                 DebugLog.LogError(Flow.Game.CannotFindLevel);
@@ -33,5 +33,14 @@ public sealed class GameStage
             if (game.gameData.levelStars[i] == StarType.None) return false;
         }
         return true;
+    }
+
+    private static int IndexOf(IReadOnlyList<Level> levels, Level level)
+    {
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (ReferenceEquals(levels[i], level)) return i;
+        }
+        return -1;
     }
 }

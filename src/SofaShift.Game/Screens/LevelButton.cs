@@ -4,6 +4,8 @@ using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 
@@ -29,7 +31,13 @@ public sealed class LevelButton : Component
     public Button? goldStarButton;
     public ShineEffect? silverShineEffectComponent;
     public ShineEffect? goldShineEffectComponent;
-    public Flow.Game? game;
+    public GameCamera? gameCamera;
+
+    /// <summary>The brief the button opens.</summary>
+    public IBrief? brief;
+
+    /// <summary>The sound switches its click sound reads.</summary>
+    public ISoundSwitches? switches;
 
     /// <summary>The level this button opens; required.</summary>
     public Level? attachedLevel;
@@ -106,7 +114,7 @@ public sealed class LevelButton : Component
     {
         foreach (var look in Looks())
         {
-            if (look?.Object.GetComponent<PlaySound>() is { } sound) sound.game = game;
+            if (look?.Object.GetComponent<PlaySound>() is { } sound) sound.game = switches;
         }
     }
 
@@ -144,9 +152,9 @@ public sealed class LevelButton : Component
     /// <summary>Opens the level's brief; nothing while the camera glides or without a level.</summary>
     public void OnLevelButtonClick()
     {
-        if (game is null || attachedLevel is null) return;
-        if (game.gameCamera is { isInTransition: true }) return;
-        game.briefUI.Brief(game, attachedLevel);
+        if (brief is null || attachedLevel is null) return;
+        if (gameCamera is { isInTransition: true }) return;
+        brief.Brief(attachedLevel);
     }
 
     /// <summary>Plays the shine of the star shown; the first call only clears <see cref="skipFirst"/>.</summary>

@@ -31,7 +31,8 @@ public static class LevelHudBuilder
         // The panel has no rect of its own, so its cards anchor to the screen's corners.
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
-        hud.game = game;
+        hud.screenFade = game.screenFade;
+        hud.settings = game;
         hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);
@@ -89,6 +90,9 @@ public static class LevelHudBuilder
         hud.undoButton.Clicked += game.UndoHistory;
         hud.solveButton.Clicked += game.SolveLevel;
         game.solveButton = new SolveButtonLook(hud.solveButton);
+        var hintButton = UiParts.Button(panel, "Hint Button", "Hint", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 3f * (size.X + 24f), Margin));
+        hintButton.Clicked += game.HintLevel;
+        game.hintArrow = new HintArrow();
         hud.backButton = UiParts.Button(panel, "Back Button", "City", UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
             new Vec2(Margin + LevelCardWidth + 24f, -Margin));
         hud.backButton.Clicked += game.BackToCityButton;

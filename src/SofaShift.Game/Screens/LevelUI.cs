@@ -3,6 +3,7 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Presentation.Effects;
 
 namespace SofaShift.Game.Screens;
 
@@ -38,8 +39,11 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     /// <summary>The HUD's star: gold while the count is within the gold threshold, silver past it.</summary>
     public Picture? starPicture;
 
-    /// <summary>The controller; the blink reaches the screen fade through it.</summary>
-    public Flow.Game? game;
+    /// <summary>The screen fade the restart blink darkens and clears.</summary>
+    public ScreenFade? screenFade;
+
+    /// <summary>The player's settings, read for reduced motion (a quicker blink).</summary>
+    public Flow.IPlayerSettings? settings;
 
     /// <summary>The HUD's settings cog; closed before the HUD leaves the screen.</summary>
     public Flow.ISettingsToggle settingsToggle = Flow.NoSettingsToggle.Instance;
@@ -226,9 +230,9 @@ public sealed class LevelUI : Component, Flow.ILevelHud
 
     private IEnumerable<Wait> Blink()
     {
-        var speed = game?.settings.ReducedMotion == true ? MathF.Max(blinkSpeed, ReducedMotionBlinkSpeed) : blinkSpeed;
+        var speed = settings?.settings.ReducedMotion == true ? MathF.Max(blinkSpeed, ReducedMotionBlinkSpeed) : blinkSpeed;
         var half = 1f / speed;
-        var fade = game?.screenFade;
+        var fade = screenFade;
         isFading = true;
         fade?.SetColor(fadeScreenColor);
         fade?.FadeIn(speed);

@@ -152,7 +152,7 @@ public static class MenuBuilder
             menu.CloseControlsButton, out var scope);
         var controls = card.AddComponent(new ControlsPanel { settings = game });
         menu.controls = controls;
-        const float rowStep = 68f;
+        const float rowStep = 62f;
         const float keyWidth = 260f;
         const float top = -140f;
         float[] columns = [-520f, -80f, 200f, 520f];
@@ -167,12 +167,12 @@ public static class MenuBuilder
         {
             var action = KeyBindings.Actions[i];
             var y = top - 50f - i * rowStep;
-            var row = UiParts.Rect(card, action + " Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 80f, 60f), new Vec2(0f, y));
+            var row = UiParts.Rect(card, action + " Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 80f, 56f), new Vec2(0f, y));
             UiParts.Text(row, "Action", ControlsPanel.ActionName(action), 32f, UiParts.Centre, UiParts.Centre, new Vec2(280f, 44f), new Vec2(columns[0], 0f));
             for (var k = 0; k < KeyBindings.SlotsPerAction; k++)
             {
                 var button = PanelParts.ColouredButton(row, k == 0 ? "Key" : "Other Key", "", PanelParts.SecondaryButtonColor, UiParts.Centre, UiParts.Centre,
-                    new Vec2(keyWidth - 20f, 56f), new Vec2(columns[1 + k], 0f));
+                    new Vec2(keyWidth - 20f, 52f), new Vec2(columns[1 + k], 0f));
                 var slot = new ControlsPanel.Slot(action, k, button, button.Object.GetComponentInChildren<Label>()!);
                 controls.slots.Add(slot);
                 button.Clicked += () => controls.Begin(slot);

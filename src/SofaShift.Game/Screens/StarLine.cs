@@ -1,13 +1,14 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
 
 namespace SofaShift.Game.Screens;
 
 /// <summary>A small label that can stand over a level's place on the map and name it.</summary>
 public sealed class StarLine : Component
 {
-    public Flow.Game? game;
+    public GameCamera? gameCamera;
     public Label? LevelName;
 
     public void SetLevelName(string name)
@@ -20,7 +21,7 @@ public sealed class StarLine : Component
     {
         ArgumentNullException.ThrowIfNull(level);
         SetLevelName(level.levelName);
-        if (game?.gameCamera?.cameraComponent is { } camera)
+        if (gameCamera?.cameraComponent is { } camera)
         {
             var screen = camera.WorldToScreenPoint(level.Transform.Position);
             Transform.Position = new Vec3(screen.X, screen.Y, 0f);

@@ -11,8 +11,12 @@ namespace SofaShift.Puzzle.Exact;
 /// </summary>
 public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, int? InGameSteps, string? Refusal)
 {
-    /// <summary>The most boards the proof's exact search holds: enough for any room a player draws by hand, bounded in memory.</summary>
-    public const int StateCap = 2_000_000;
+    /// <summary>
+    /// The most positions the proof's exact search holds (about 170 MB at its peak, for a moment, off the
+    /// frame thread). A room that needs more is far beyond what the in-game search, which expands at most
+    /// 40,000 positions, can solve from its start anyway.
+    /// </summary>
+    public const int StateCap = 1_000_000;
 
     /// <summary>The cap of the search that asks whether one sofa alone can reach its markers.</summary>
     private const int AloneCap = 200_000;
@@ -31,7 +35,7 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
             return Refused(0, $"line {first.Spot.Line}, column {first.Spot.Column}: {first.Message}");
         }
         var boards = LevelBoards.All(data);
-        var exact = ExactSolver.Solve(boards[0].Board, boards.Select(b => b.Destination).ToList(), boards[0].NCols, stateCap, cancel, progress);
+        var exact = PackedExactSolver.Solve(data, stateCap, cancel, progress);
         if (exact.HitCap)
         {
             return Refused(exact.StatesSeen, $"over the limits: the room has more than {stateCap:N0} positions, more than the exact search may hold; make it smaller or take a sofa out");
@@ -58,9 +62,7 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
     {
         for (var k = 0; k < data.SofaCount; k++)
         {
-            var alone = Alone(data, k);
-            var boards = LevelBoards.All(alone);
-            var result = ExactSolver.Solve(boards[0].Board, boards.Select(b => b.Destination).ToList(), boards[0].NCols, AloneCap, cancel);
+            var result = PackedExactSolver.Solve(Alone(data, k), AloneCap, cancel);
             if (result.Moves is null && !result.HitCap) return k;
         }
         return null;

@@ -16,7 +16,7 @@ namespace SofaShift.Puzzle.Search;
 /// few bits each. Nodes are three parallel arrays (key, parent, move) and the seen-set an
 /// open-addressing table of keys; all of them stay with the object, so runs after the first largest
 /// one allocate nothing but the answer. One object serves one thread at a time. A room whose pieces
-/// do not fit one key (a character twice, or too many floor cells) is searched arrangement by
+/// do not fit one key (a character twice, or too many floor cells), or without a frame of walls, is searched arrangement by
 /// arrangement with <see cref="Solver"/> instead, which gives the same answer.
 /// </remarks>
 public sealed class ArrangementSearch
@@ -24,6 +24,8 @@ public sealed class ArrangementSearch
     private const char WallChar = 'a';
     private const char FloorChar = 'b';
     private const char FirstPiece = 'c';
+    private const char SofaFirst = 'd';
+    private const char SofaLast = 'k';
     private const int PieceKinds = 9;
     private const int Sofas = 4;
     private const ulong Taken = 1UL << 63;
@@ -39,6 +41,7 @@ public sealed class ArrangementSearch
     private int[] _cellY = [];
     private byte[] _wallSides = [];
     private readonly int[] _shiftOf = new int[PieceKinds];
+    private readonly int[] _stepOf = new int[4];
     private readonly char[] _pieceChar = new char[PieceKinds];
     private int _pieces;
     private int _bits;
@@ -149,6 +152,9 @@ public sealed class ArrangementSearch
             _board[i] = c;
             _denseOf[i] = -1;
             if (c != FloorChar) continue;
+            // Keys and walks assume a frame of walls; a board without one goes the design's way.
+            int x = i % _nCols, y = i / _nCols;
+            if (x == 0 || y == 0 || x == _nCols - 1 || y == board.Length / _nCols - 1) return false;
             _denseOf[i] = floor;
             _cellOf[floor] = i;
             _cellX[floor] = i % _nCols;
@@ -268,6 +274,8 @@ public sealed class ArrangementSearch
         var lowestGoal = LowestReachableGoal();
         var answerLayerEnd = -1;
         if (lowestGoal == int.MaxValue) return new SearchAnswer(null, -1, 0, false);
+        var board = _board.AsSpan(0, _length);
+        for (var t = 0; t < 4; t++) _stepOf[t] = dirs[t].y * _nCols + dirs[t].x;
 
         while (head < count && steps < NodeLimit)
         {
@@ -281,10 +289,24 @@ public sealed class ArrangementSearch
                 Place(key);
                 var player = (int)((key >> _shiftOf[0]) & _field);
                 var pos = new Int2(_cellX[player], _cellY[player]);
+                var playerCell = _cellOf[player];
                 for (var t = 0; t < 4; t++)
                 {
-                    if (!MoveRules.TryMoveRule(pos, dirs[t], _board.AsSpan(0, _length), _nCols, out _, out var change)) continue;
-                    var next = Moved(key, change);
+                    // A step onto an empty floor cell is a walk, the player's field alone changes; any
+                    // other front cell but a sofa half refuses. Pushes and turns go through the rules.
+                    var front = playerCell + _stepOf[t];
+                    var ahead = board[front];
+                    ulong next;
+                    if (ahead == FloorChar)
+                    {
+                        next = (key & ~(_field << _shiftOf[0])) | ((ulong)(uint)_denseOf[front] << _shiftOf[0]);
+                    }
+                    else
+                    {
+                        if (ahead is < SofaFirst or > SofaLast) continue;
+                        if (!MoveRules.TryMoveRule(pos, dirs[t], board, _nCols, out _, out var change)) continue;
+                        next = Moved(key, change);
+                    }
                     if (!Insert(next)) continue;
                     var met = FirstGoalMet(next, goals);
                     if (met >= 0)

@@ -72,6 +72,34 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(_dir.FullName).Order().ToArray());
     }
 
+    public static TheoryData<string, string, int> DeadConsoles => new()
+    {
+        // arguments and redirection, exit code
+        { "--frames x", "2>/dev/full", 2 },
+        { "--frames x", "2>&-", 2 },
+        { "--help", ">/dev/full", 1 },
+        { "--version", ">&-", 1 },
+        { "--help", "", 0 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(DeadConsoles))]
+    public void A_console_that_cannot_be_written_costs_the_line_but_never_an_abort(string args, string redirect, int code)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the redirections are a POSIX shell's");
+        var dll = Path.Combine(AppContext.BaseDirectory, GameProcess.GameDll);
+        var psi = new System.Diagnostics.ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add($"dotnet '{dll}' {args} {redirect}");
+        psi.Environment.Remove("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(RunLimit), "the run did not end");
+        Assert.True(code == p.ExitCode, $"exit code {p.ExitCode}: {errors.Result}");
+        Assert.DoesNotContain("Unhandled exception", errors.Result, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void With_a_display_a_missing_level_is_still_refused_before_any_window_is_shown()
     {

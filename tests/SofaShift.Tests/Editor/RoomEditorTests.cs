@@ -192,6 +192,7 @@ public sealed class RoomEditorTests
         Assert.True(big.Wait(TimeSpan.FromSeconds(60)));
         Assert.True(big.IsCancelled);
         Assert.Null(big.Result);
-        Assert.InRange(big.Fraction, 0.01f, 0.99f);
+        Assert.InRange(big.Fraction, 1e-4f, 0.99f);
+        Assert.Equal((float)big.Seen / big.StateCap, big.Fraction);
     }
 }

@@ -72,6 +72,36 @@ public class FailingLogSinkTests
         Assert.Contains("No space left on device", notice.Message, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void The_games_log_file_on_a_disk_that_fills_during_play_is_switched_off_and_closes_without_a_fault()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "a tiny disk is a tmpfs mount");
+        var mount = Directory.CreateTempSubdirectory("sofashift-tinydisk-").FullName;
+        Skip.IfNot(Mount.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount), "cannot mount a tmpfs here (not root)");
+        try
+        {
+            // Nearly full: the first lines fit, the later ones do not.
+            File.WriteAllBytes(Path.Combine(mount, "fill"), new byte[56 * 1024]);
+            var file = new SofaShift.Desktop.Hosting.GameLogFile(mount);
+            var memory = new MemoryLogSink();
+            var log = new DebugLog(file, memory);
+
+            for (var i = 0; i < 400; i++) log.Info($"Steps count is: {i} and a line long enough to fill the disk soon");
+            log.Flush();
+            file.Dispose();
+
+            Assert.Equal(400, memory.Lines.Count(l => l.Level == LogLevel.Info));
+            var notice = Assert.Single(memory.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Contains("the log file " + Path.Combine(mount, "sofashift.log"), notice.Message, StringComparison.Ordinal);
+            Assert.True(new FileInfo(Path.Combine(mount, "sofashift.log")).Length > 0, "no line reached the file before the disk was full");
+        }
+        finally
+        {
+            Mount.Run("umount", mount);
+            Directory.Delete(mount, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_notice_that_fails_too_switches_that_sink_off_and_the_last_good_one_hears_of_both()
     {

@@ -73,6 +73,20 @@ public class ProgressCopiesTests(ITestOutputHelper output)
         output.WriteLine($"{Rounds} rounds, {merged} wins merged, in {clock.Elapsed.TotalSeconds:F1} s");
     }
 
+    [Fact]
+    public void Controllers_built_in_one_process_are_one_copy_and_say_nothing_of_another()
+    {
+        using var temp = new ProgressTempFolder();
+        using var log = DebugLog.Capture();
+        for (var i = 0; i < 3; i++)
+        {
+            var game = new SofaShift.Game.Flow.Game { dataFolder = temp.Folder };
+            game.Load();
+        }
+        Assert.Equal(0, log.Count(RunningCopy.AnotherCopyMessage));
+        Assert.True(File.Exists(temp.Folder.FilePath(RunningCopy.LockFileName)));
+    }
+
     /// <summary>Starts one copy per win list, lets them all go at once when every one has loaded, and returns what each printed.</summary>
     private static List<string> RunTogether(string child, ProgressTempFolder temp, (int Level, StarType Star, int Moves)[][] wins)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
@@ -104,17 +103,5 @@ public class ProgressNoticeTests
         Assert.False(banner.card.ActiveSelf);
     }
 
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Run(string program, params string[] args) => SofaShift.Tests.Engine.Mount.Run(program, args);
 }

@@ -74,7 +74,7 @@ internal sealed class RecordingScreens :
     }
 
     bool IBrief.isShowingBrief => false;
-    void IBrief.Brief(GameController game, Level level) => Calls.Add($"brief.Brief {level.buttonString}");
+    void IBrief.Brief(Level level) => Calls.Add($"brief.Brief {level.buttonString}");
 
     bool IAreYouSure.IsAsking => Question is not null;
     void IAreYouSure.Ask(string question, Action callback)

@@ -123,9 +123,10 @@ public sealed class LevelToolAppTests : IDisposable
         Assert.Contains("exact optimum: 1 move (R) to arrangement 0", solve);
         Assert.Contains("gold threshold: 1 (the optimum)", solve);
         Assert.Contains("in-game solver, arrangement 0: 1 move (R) in ", solve);
+        Assert.Contains("Solve, every arrangement at once: 1 move (R) to arrangement 0 in ", solve);
         Assert.Contains("in-game solver, arrangement 1: no answer within its limit", solve);
         Assert.Contains(LevelTable.Header, table);
-        Assert.Matches(@"\| 7 \| 1 clinic \| Test Room \| 1 \| 4x3 home \| 1 \| 1 \| 1 \(arrangement 0\) \| \d+ \| [\d.]+ ms \| [\d.]+ ms \| -?\d+\.\d \|", table);
+        Assert.Matches(@"\| 7 \| 1 clinic \| Test Room \| 1 \| 4x3 home \| 1 \| 1 \| 1 \(arrangement 0\) \| \d+ \| [\d.]+ ms \| [\d.]+ % of \d+ \| -?\d+\.\d \|", table);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using SofaShift.Engine.Input;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.Tests.Flow;
 

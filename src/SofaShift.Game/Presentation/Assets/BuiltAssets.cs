@@ -15,9 +15,16 @@ public sealed class BuiltAssets(TrackLibrary music, ModelKit kit)
     public ActorSoundBank Sounds => Kit.Sounds;
     public MeshCache Meshes => Kit.Meshes;
 
-    /// <summary>The game's assets with the music synthesised off the main thread, track <paramref name="firstTrack"/> first.</summary>
+    /// <summary>A player hears the menu's track and a level's, and the fade between two: the game keeps this many tracks made.</summary>
+    public const int TracksKept = 2;
+
+    /// <summary>
+    /// The game's assets with the music synthesised off the main thread, track <paramref name="firstTrack"/>
+    /// first and the others when asked for, <see cref="TracksKept"/> kept (a track takes a tenth of a
+    /// second to make and 3–4 MB to keep).
+    /// </summary>
     public static BuiltAssets StartBuilding(int firstTrack = 0) =>
-        new(TrackLibrary.Synthesise(MusicTracks.Styles.Count, MusicTracks.Track, firstTrack), ModelKit.Create());
+        new(TrackLibrary.Synthesise(MusicTracks.Styles.Count, MusicTracks.Track, firstTrack, TracksKept), ModelKit.Create());
 
     /// <summary>The game's assets with every track made before it returns (headless runs that must not wait on music).</summary>
     public static BuiltAssets BuildNow() => new(TrackLibrary.Ready(MusicTracks.CreateAll()), ModelKit.Create());

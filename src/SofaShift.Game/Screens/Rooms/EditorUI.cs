@@ -45,10 +45,11 @@ public sealed class EditorUI : Component
     public Label? infoText;
     public Label? statusText;
     public FocusScope? scope;
+    public Button? proveButton;
     public Picture? cursor;
 
     /// <summary>The plan's tiles, row-major over the largest room; those outside the present size are hidden.</summary>
-    public readonly List<(Button Button, Picture Picture, Label Mark)> tiles = new();
+    public readonly List<(SceneObject Tile, Picture Picture, Label Mark)> tiles = new();
 
     /// <summary>The plan's square, in reference pixels, and where its top-left corner lies in the panel.</summary>
     public const float PlanSize = 880f;
@@ -74,8 +75,8 @@ public sealed class EditorUI : Component
     public void Open(RoomEntry? entry)
     {
         var sketch = entry?.Data is { } d ? RoomSketch.FromLevel(d) : null;
+        // A room from the folder (perhaps a shared one) is proven again before it is saved.
         _editor = new RoomEditor(sketch, entry?.Path);
-        if (sketch is not null && entry?.Data is { } proven) _editor.Proven(proven.Gold);
         _savedVersion = _editor.Version;
         _typingName = false;
         _leaveAsked = false;
@@ -158,7 +159,11 @@ public sealed class EditorUI : Component
         var ok = play.PlayRoom(data with { Gold = _editor.Sketch.Gold > 0 ? _editor.Sketch.Gold : LevelLimits.MaxGold }, true,
             (star, moves) => _editor.Status = string.Create(CultureInfo.InvariantCulture, $"test play won in {moves} moves"),
             Back);
-        if (!ok) Back();
+        if (!ok)
+        {
+            Back();
+            Say("the game is busy with a glide or another room: try again in a moment");
+        }
 
         void Back()
         {
@@ -230,6 +235,7 @@ public sealed class EditorUI : Component
             return;
         }
         var input = Scene.Input;
+        Pointer(input);
         if (_typingName) Type(input);
         else if (scope is not { Directional: true }) Keys(input);
         if (_drawnVersion != _editor.Version || _drawnCursor != _editor.Cursor) Draw();
@@ -250,6 +256,21 @@ public sealed class EditorUI : Component
             DebugLog.Log(RefusedPrefix + proof.Refusal);
         }
         Draw();
+    }
+
+    /// <summary>A press of the pointer (or a touch) on a tile of the plan uses the tool there.</summary>
+    private void Pointer(InputState input)
+    {
+        foreach (var touch in input.Touches)
+        {
+            if (touch.Phase != TouchPhase.Began) continue;
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                if (!tiles[i].Tile.ActiveSelf || tiles[i].Tile.GetComponent<UiRect>() is not { } rect || !rect.ScreenRect.Contains(touch.Position)) continue;
+                ClickTile(new GridCell(i % RoomSketch.MaxSide, i / RoomSketch.MaxSide));
+                break;
+            }
+        }
     }
 
     private static readonly (Key Key, int Dx, int Dy, PadButton Pad, PadButton Stick)[] Moves =
@@ -295,6 +316,7 @@ public sealed class EditorUI : Component
         if (input.WentDown(PadButton.Start) && scope is not null)
         {
             scope.Directional = true;
+            if (proveButton is not null) Object.GetComponentInParent<FocusNavigator>()?.Focus(proveButton);
             Say("on the buttons: B goes back to the plan");
         }
     }
@@ -344,11 +366,11 @@ public sealed class EditorUI : Component
         for (var i = 0; i < tiles.Count; i++)
         {
             var c = new GridCell(i % RoomSketch.MaxSide, i / RoomSketch.MaxSide);
-            var (button, picture, label) = tiles[i];
+            var (tile, picture, label) = tiles[i];
             var inside = s.Inside(c);
-            button.Object.SetActive(inside);
+            tile.SetActive(inside);
             if (!inside) continue;
-            var rect = button.Object.GetComponent<UiRect>()!;
+            var rect = tile.GetComponent<UiRect>()!;
             rect.Size = new Vec2(side - 6f, side - 6f);
             rect.Offset = new Vec2(PlanCorner.X + c.Column * side + 3f, PlanCorner.Y - c.Row * side - 3f);
             label.FontSize = side * 0.5f;

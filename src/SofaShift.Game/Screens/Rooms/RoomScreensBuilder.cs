@@ -141,12 +141,10 @@ public static class RoomScreensBuilder
         {
             var cell = new GridCell(i % RoomSketch.MaxSide, i / RoomSketch.MaxSide);
             var o = UiParts.Rect(card, $"Tile {cell.Column},{cell.Row}", UiParts.TopLeft, UiParts.TopLeft, new Vec2(50f, 50f));
-            var picture = o.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = TileLooks.Floor, CornerRadius = 8f });
+            // Tiles are no buttons: the keys' cursor, not the pointer's hover, says where Space places.
+            var picture = o.AddComponent(new Picture { Shape = PictureShape.Rounded, Color = TileLooks.Floor, CornerRadius = 8f, RaycastTarget = false });
             var mark = UiParts.Text(o, "Mark", "", 24f, UiParts.Centre, UiParts.Centre, new Vec2(50f, 50f), bold: true);
-            mark.Rect!.Anchor = UiParts.Centre;
-            var button = o.AddComponent<Button>();
-            button.Clicked += () => ui.ClickTile(cell);
-            ui.tiles.Add((button, picture, mark));
+            ui.tiles.Add((o, picture, mark));
         }
 
         ui.infoText = UiParts.Text(card, "Editor Info", "", 32f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(820f, 250f), new Vec2(990f, -40f), alignment: TextAlignment.Left);
@@ -190,7 +188,9 @@ public static class RoomScreensBuilder
         }
         UiParts.Text(card, "Editor Keys", "Arrows move (Shift+arrows resize) · Space places · 1–5 tools · O turns · Tab next sofa · Z/Y undo/redo\nT theme · L look · K sky · N name · G test play · P prove · S save · Esc back",
             24f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(1760f, 70f), new Vec2(60f, 14f), alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
-        ui.scope = panel.AddComponent(new FocusScope { DefaultButton = prove, Back = ui.Back, Directional = false });
+        // No default button: on the plan Space and Enter belong to the cursor; the pad's Start brings the focus to Prove.
+        ui.scope = panel.AddComponent(new FocusScope { Back = ui.Back, Directional = false });
+        ui.proveButton = prove;
 
         var proveCard = panel.AddChild("Prove Card");
         PanelParts.Backdrop(proveCard);

@@ -197,6 +197,7 @@ public sealed class RoomsUI : Component
         menuPanel?.Hide();
         if (play.PlayRoom(data, false, (star, moves) => stars?.Store(key, star, moves), Back)) return;
         Back();
+        Say("the game is busy with a glide or another room: try again in a moment");
 
         void Back()
         {
@@ -234,7 +235,7 @@ public sealed class RoomsUI : Component
             rows[i].Object.SetActive(shown);
             if (!shown) continue;
             var e = _entries[index];
-            rowTexts[i].Text = (index == _selected ? "▶ " : "") + RoomRowText.Of(e, e.Data is { } d ? stars?.Of(RoomKeys.Of(d)) : null);
+            rowTexts[i].Text = RoomRowText.Fit((index == _selected ? "▶ " : "") + RoomRowText.Of(e, e.Data is { } d ? stars?.Of(RoomKeys.Of(d)) : null), RoomRowText.RowLength);
             rowTexts[i].Color = e.IsRefused ? PanelParts.WarningColor : UiParts.TextColor;
         }
     }
@@ -251,8 +252,9 @@ public sealed class RoomsUI : Component
         }
     }
 
+    /// <summary>The status line, broken into two lines when long (a refusal's whole message).</summary>
     private void Say(string text)
     {
-        if (statusText is not null) statusText.Text = text;
+        if (statusText is not null) statusText.Text = RoomRowText.TwoLines(text, RoomRowText.RowLength);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class GatedTracks
     private readonly ConcurrentQueue<int> _started = new();
     private readonly ConcurrentDictionary<int, int> _times = new();
 
-    public GatedTracks(int count, int first = 0, int failing = -1)
+    public GatedTracks(int count, int first = 0, int failing = -1, int? keepAtMost = null)
     {
         Library = TrackLibrary.Synthesise(count, k =>
         {
@@ -25,8 +25,11 @@ internal sealed class GatedTracks
             _made.Enqueue(k);
             if (k == failing) throw new InvalidDataException($"no notes for track {k}");
             return new AudioClip($"track {k}", new float[1000 * (k + 1)], 22050);
-        }, first);
+        }, first, keepAtMost);
     }
+
+    /// <summary>How many tracks the worker has begun (made or waiting at the gate).</summary>
+    public int Started => _started.Count;
 
     public TrackLibrary Library { get; }
     public IReadOnlyList<int> Made => _made.ToArray();

@@ -71,4 +71,49 @@ public class TrackLibraryTests
         var meshesB = b.Scene.ActiveComponents.OfType<SofaShift.Engine.Rendering.MeshRenderer>().Select(r => r.Mesh).Where(m => m is not null).ToHashSet();
         Assert.NotEmpty(meshesA.Intersect(meshesB));
     }
+
+    [Fact]
+    public void A_library_that_keeps_a_few_makes_only_what_is_asked_for_and_lets_go_of_the_one_asked_for_longest_ago()
+    {
+        var gated = new GatedTracks(4, first: 1, keepAtMost: 2);
+        gated.Let();
+        Assert.Equal([1], gated.Made);
+        Thread.Sleep(100);
+        Assert.Equal(1, gated.Started); // nothing else is made unasked
+        Assert.True(gated.Library.Idle);
+
+        Assert.False(gated.Library.TryGet(3, out _));
+        Assert.False(gated.Library.Idle);
+        gated.Let();
+        Assert.True(gated.Library.TryGet(3, out var three));
+        Assert.True(gated.Library.TryGet(1, out var one));
+
+        // 1 was asked for after 3: making 0 lets go of 3, not of 1.
+        Assert.False(gated.Library.TryGet(0, out _));
+        gated.Let();
+        Assert.True(gated.Library.TryGet(0, out _));
+        Assert.True(gated.Library.TryGet(1, out var oneAgain));
+        Assert.Same(one, oneAgain);
+        Assert.False(gated.Library.TryGet(3, out _));
+
+        // Asked for again, it is made again, the same track.
+        gated.Let();
+        Assert.True(gated.Library.TryGet(3, out var remade));
+        Assert.NotSame(three, remade);
+        Assert.Equal((three.Name, three.SampleCount), (remade.Name, remade.SampleCount));
+        Assert.Equal([1, 3, 0, 3], gated.Made);
+        Assert.Equal(2, gated.TimesMade(3));
+        Assert.Equal(1, gated.TimesMade(1));
+    }
+
+    [Fact]
+    public void A_library_that_keeps_a_few_still_makes_a_waited_for_track_and_refuses_to_keep_none()
+    {
+        var gated = new GatedTracks(3, keepAtMost: 1);
+        gated.LetAll();
+        Assert.Equal("track 2", gated.Library.Wait(2).Name);
+        Assert.Equal("track 0", gated.Library.Wait(0).Name);
+        Assert.False(gated.Library.TryGet(2, out _)); // let go when 0 was made: one is kept
+        Assert.Throws<ArgumentOutOfRangeException>(() => TrackLibrary.Synthesise(3, _ => new AudioClip("x", [], 22050), keepAtMost: 0));
+    }
 }

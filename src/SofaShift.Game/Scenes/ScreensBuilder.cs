@@ -1,8 +1,9 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Screens;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Builds the main menu and the small panels under the scene's UI object, hands each to the game

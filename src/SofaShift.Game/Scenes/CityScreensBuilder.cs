@@ -1,7 +1,8 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Game.Screens;
 
-namespace SofaShift.Game.Screens;
+namespace SofaShift.Game.Scenes;
 
 /// <summary>The screens around the levels, built and handed to the controller together.</summary>
 public sealed record CityScreens(CityUI City, BriefUI Brief, CongratulationsUI Congratulations, SofaPortraits Portraits);
@@ -21,6 +22,10 @@ public static class CityScreensBuilder
         game.sofaImages = portraits.Targets.ToList();
         var city = CityMapBuilder.Build(ui, game, anchorOf);
         var brief = BriefBuilder.Build(ui, portraits);
+        brief.entry = game;
+        brief.city = city;
+        brief.gameCamera = game.gameCamera;
+        foreach (var button in city.levelButtons) button.brief = brief;
         var congratulations = CongratulationsBuilder.Build(ui);
         congratulations.hud = game.Scene.FindComponent<LevelUI>();
         game.cityUI = city;

@@ -1,0 +1,23 @@
+using System.Runtime;
+using SofaShift.Engine.Diagnostics;
+
+namespace SofaShift.Desktop.Hosting;
+
+/// <summary>
+/// Gives back the memory that a burst of work used and left behind: start-up (the scene builders'
+/// lists, the first track's synthesis buffers) or a music track made on the way into a level. The
+/// game's frames allocate nothing, so after such work the collector would not run again and that
+/// garbage would stay resident: one compacting collection, which also returns the freed memory to the
+/// system, ends it. It takes a few milliseconds, once per burst.
+/// </summary>
+public static class WorkGarbage
+{
+    public static void Release()
+    {
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var after = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        DebugLog.Log($"Garbage after work released: the managed heap went from {before / 1048576} MB to {after / 1048576} MB.");
+    }
+}
