@@ -1,5 +1,5 @@
-using SofaShift.Puzzle.Exact;
 using System.Diagnostics;
+using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;
 

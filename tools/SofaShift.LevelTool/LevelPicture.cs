@@ -1,6 +1,5 @@
+using System.Globalization;
 using System.Text;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.LevelTool;
@@ -15,8 +14,8 @@ public static class LevelPicture
         var d = level.Data;
         var sb = new StringBuilder();
         var sofas = d.SofaCount == 1 ? "1 sofa" : $"{d.SofaCount} sofas";
-        sb.AppendLine($"Level {d.Number} \"{d.Name}\" ({level.FileName})");
-        sb.AppendLine($"theme {d.Theme}, {d.Width} x {d.Height} tiles, {sofas} ({d.SofaImage}), gold {d.Gold}, track {d.Track}");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"Level {d.Number} \"{d.Name}\" ({level.FileName})");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"theme {d.Theme}, {d.Width} x {d.Height} tiles, {sofas} ({d.SofaImage}), gold {d.Gold}, track {d.Track}");
 
         var panels = new List<(string Title, List<string> Rows)> { ("start", Framed(level, StartCell)) };
         for (var i = 0; i < level.Boards.Count; i++)

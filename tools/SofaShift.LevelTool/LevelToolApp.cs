@@ -1,4 +1,3 @@
-using SofaShift.Puzzle.Generation;
 using System.Globalization;
 using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Levels;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;

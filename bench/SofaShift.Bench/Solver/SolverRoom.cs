@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Bench.Solver;
@@ -29,14 +30,17 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
             40),
         OpenRoomWithWalledTarget(16),
         OpenRoomWithWalledTarget(50),
+        OpenRoomWithWalledTarget(16, enclosed: true),
+        OpenRoomWithWalledTarget(50, enclosed: true),
     ];
 
     /// <summary>
     /// A square room of <paramref name="size"/> tiles with one sofa and the player, whose target is
     /// walled in by disabled tiles in the room's middle: the search runs to its limit on a board of
-    /// the room's size.
+    /// the room's size. With <paramref name="enclosed"/> the target's own cells stay floor inside the
+    /// ring, so that no search can tell at once that it is out of reach.
     /// </summary>
-    private static SolverRoom OpenRoomWithWalledTarget(int size)
+    private static SolverRoom OpenRoomWithWalledTarget(int size, bool enclosed = false)
     {
         var n = size + 2;
         var start = new char[n * n];
@@ -56,13 +60,18 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
         {
             for (var x = mid - 1; x <= mid + 2; x++) start[y * n + x] = 'a';
         }
+        if (enclosed)
+        {
+            start[mid * n + mid] = 'b';
+            start[mid * n + mid + 1] = 'b';
+        }
         dest[mid * n + mid] = 'l';
         dest[mid * n + mid + 1] = 'm';
         start[1 * n + 1] = 'c';
         start[3 * n + 3] = 'd';
         start[3 * n + 4] = 'e';
         string Rows(char[] cells) => string.Join(' ', Enumerable.Range(0, n).Select(r => new string(cells, r * n, n)));
-        return new SolverRoom($"Exhausts40000On{size}x{size}", Rows(start), Rows(dest), null);
+        return new SolverRoom($"Exhausts40000On{size}x{size}{(enclosed ? "Enclosed" : "")}", Rows(start), Rows(dest), null);
     }
 
     public string Start => StartRows.Replace(" ", "");
@@ -80,7 +89,7 @@ public sealed record SolverRoom(string Name, string StartRows, string DestRows, 
     public void Check(string? answer, string mode)
     {
         if (answer?.Length != Moves)
-            throw new InvalidOperationException($"{Name} ({mode}): expected {Moves?.ToString() ?? "no answer"}, got {answer?.Length.ToString() ?? "no answer"}");
+            throw new InvalidOperationException($"{Name} ({mode}): expected {Moves?.ToString(CultureInfo.InvariantCulture) ?? "no answer"}, got {answer?.Length.ToString(CultureInfo.InvariantCulture) ?? "no answer"}");
         if (answer is null) return;
         var board = Start;
         var pos = new Int2(PlayerX, PlayerY);

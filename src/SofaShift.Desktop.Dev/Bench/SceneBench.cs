@@ -4,9 +4,9 @@ using Raylib_cs;
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Input;
 using SofaShift.Engine.Storage;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Desktop.Dev.Bench;
 

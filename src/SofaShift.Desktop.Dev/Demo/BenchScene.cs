@@ -46,7 +46,9 @@ public static class BenchScene
             var o = ui.AddChild($"Label {i}");
             o.AddComponent(new UiRect
             {
-                Anchor = new Vec2(0f, 1f), Pivot = new Vec2(0f, 1f), Size = new Vec2(220f, 40f),
+                Anchor = new Vec2(0f, 1f),
+                Pivot = new Vec2(0f, 1f),
+                Size = new Vec2(220f, 40f),
                 Offset = new Vec2(20f + (i % 8) * 235f, -20f - (i / 8) * 50f),
             });
             o.AddComponent(new Label { Text = $"label {i:00} · moves {i * 3}", FontSize = 26f, Alignment = TextAlignment.Left, Color = Rgba.FromHex("#3D405B") });

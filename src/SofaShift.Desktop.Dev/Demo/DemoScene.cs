@@ -141,22 +141,44 @@ public static class DemoScene
         puffs.Transform.LocalPosition = new Vec3(-3.9f, 1.3f, 2.2f);
         puffs.AddComponent(new ParticleSystem(seed: 7)
         {
-            EmissionPerSecond = 14f, LifetimeSeconds = 1.6f, StartSpeed = 0.7f, Spread = 0.35f,
-            StartSize = 0.18f, EndSize = 0.5f, StartColor = new Rgba(1f, 1f, 1f, 0.9f), EndColor = new Rgba(1f, 1f, 1f, 0f),
+            EmissionPerSecond = 14f,
+            LifetimeSeconds = 1.6f,
+            StartSpeed = 0.7f,
+            Spread = 0.35f,
+            StartSize = 0.18f,
+            EndSize = 0.5f,
+            StartColor = new Rgba(1f, 1f, 1f, 0.9f),
+            EndColor = new Rgba(1f, 1f, 1f, 0f),
         }).Play();
         var questions = world.AddChild("Question Marks");
         questions.Transform.LocalPosition = new Vec3(0f, 1.25f, 0f);
         questions.AddComponent(new ParticleSystem(seed: 3)
         {
-            Shape = ParticleShape.Glyph, Glyph = "?", EmissionPerSecond = 2.5f, LifetimeSeconds = 1.8f, StartSpeed = 0.5f,
-            Spread = 0.25f, StartSize = 0.35f, EndSize = 0.5f, StartColor = Rgba.FromHex("#3D5A80"), EndColor = Rgba.FromHex("#3D5A8000"),
+            Shape = ParticleShape.Glyph,
+            Glyph = "?",
+            EmissionPerSecond = 2.5f,
+            LifetimeSeconds = 1.8f,
+            StartSpeed = 0.5f,
+            Spread = 0.25f,
+            StartSize = 0.35f,
+            EndSize = 0.5f,
+            StartColor = Rgba.FromHex("#3D5A80"),
+            EndColor = Rgba.FromHex("#3D5A8000"),
         }).Play();
         var sparks = world.AddChild("Sparks");
         sparks.Transform.LocalPosition = new Vec3(1.5f, 1.05f, 0f);
         sparks.AddComponent(new ParticleSystem(seed: 11)
         {
-            Shape = ParticleShape.Spark, EmissionPerSecond = 20f, LifetimeSeconds = 0.8f, StartSpeed = 1.2f, Spread = 1f,
-            StartSize = 0.2f, EndSize = 0.05f, Gravity = new Vec3(0f, -1.5f, 0f), StartColor = Rgba.FromHex("#FF9F1C"), EndColor = Rgba.FromHex("#FF4E0000"),
+            Shape = ParticleShape.Spark,
+            EmissionPerSecond = 20f,
+            LifetimeSeconds = 0.8f,
+            StartSpeed = 1.2f,
+            Spread = 1f,
+            StartSize = 0.2f,
+            EndSize = 0.05f,
+            Gravity = new Vec3(0f, -1.5f, 0f),
+            StartColor = Rgba.FromHex("#FF9F1C"),
+            EndColor = Rgba.FromHex("#FF4E0000"),
         }).Play();
 
         var comet = Solid(world, "Comet", MeshBuilder.Sphere(0.12f, 12), Rgba.FromHex("#FF6FB5"), new Vec3(2.2f, 1.7f, 0.6f));

@@ -26,8 +26,9 @@ public sealed partial class StandardErrorMute : IDisposable
             if (devNull < 0) return mute;
             var saved = Dup(StandardError);
             if (saved >= 0 && Dup2(devNull, StandardError) >= 0) mute._saved = saved;
-            else if (saved >= 0) Close(saved);
-            Close(devNull);
+            else if (saved >= 0) _ = Close(saved);
+            // A descriptor that fails to close leaves nothing to undo.
+            _ = Close(devNull);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,8 +40,9 @@ public sealed partial class StandardErrorMute : IDisposable
     public void Dispose()
     {
         if (_saved < 0) return;
-        Dup2(_saved, StandardError);
-        Close(_saved);
+        // Best effort: if stderr cannot be given back, the messages stay muted, which harms nothing.
+        _ = Dup2(_saved, StandardError);
+        _ = Close(_saved);
         _saved = -1;
     }
 

@@ -3,7 +3,6 @@ using Raylib_cs;
 using SofaShift.Desktop.Audio;
 using SofaShift.Desktop.Input;
 using SofaShift.Desktop.Rendering;
-using SofaShift.Desktop.Ui;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Presentation.Assets;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
+// Xlib's XFree, XSync and XCloseDisplay return nothing worth checking; their results are discarded on purpose.
 namespace SofaShift.Desktop.Hosting;
 
 /// <summary>
@@ -52,11 +53,11 @@ public static unsafe partial class GlxCheck
             var configs = glXChooseFBConfig(dpy, screen, attrs, &count);
             if (configs == null || count == 0)
             {
-                if (configs != null) XFree(configs);
+                if (configs != null) _ = XFree(configs);
                 return $"Sofa Shift needs OpenGL 3.3; the display '{display}' offers no OpenGL window at all. Update the graphics driver.";
             }
             var config = configs[0];
-            XFree(configs);
+            _ = XFree(configs);
             if (CanMakeCore33(dpy, config)) return null;
             var (version, renderer) = OfferedVersion(dpy, config);
             var offers = version is null ? "an older OpenGL" : $"{version}{(renderer is null ? "" : $" ({renderer})")}";
@@ -64,7 +65,7 @@ public static unsafe partial class GlxCheck
         }
         finally
         {
-            XSync(dpy, 0);
+            _ = XSync(dpy, 0);
             XSetErrorHandler(previous);
             // The connection stays open for the process's life: Mesa keeps the driver it loaded for this
             // display, and closing the display under it made the process crash at exit now and then.
@@ -80,7 +81,7 @@ public static unsafe partial class GlxCheck
         int* attrs = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfileMask, CoreProfileBit, 0 };
         s_errors = 0;
         var context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(dpy, config, 0, 1, attrs);
-        XSync(dpy, 0);
+        _ = XSync(dpy, 0);
         if (context == 0 || s_errors > 0)
         {
             if (context != 0) glXDestroyContext(dpy, context);
@@ -98,13 +99,13 @@ public static unsafe partial class GlxCheck
         if (context == 0) return (null, null);
         int* attrs = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
         var surface = glXCreatePbuffer(dpy, config, attrs);
-        XSync(dpy, 0);
+        _ = XSync(dpy, 0);
         try
         {
             if (surface == 0 || s_errors > 0 || glXMakeContextCurrent(dpy, surface, surface, context) == 0) return (null, null);
             var version = Marshal.PtrToStringUTF8((nint)glGetString(GlVersion));
             var renderer = Marshal.PtrToStringUTF8((nint)glGetString(GlRenderer));
-            glXMakeContextCurrent(dpy, 0, 0, 0);
+            _ = glXMakeContextCurrent(dpy, 0, 0, 0);
             return (version, renderer);
         }
         finally

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using SofaShift.Desktop.Rendering;
-using SofaShift.Engine.Diagnostics;
 using SofaShift.Desktop.Ui;
+using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Desktop.Hosting;
 

@@ -1,4 +1,3 @@
-using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;

@@ -21,7 +21,8 @@ public static partial class NativeHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            MallOpt(MmapThreshold, OwnMappingFromBytes);
+            // mallopt answers 0 only for an unknown setting; the allocator then simply keeps its own rule.
+            _ = MallOpt(MmapThreshold, OwnMappingFromBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;

@@ -1,7 +1,7 @@
-using SofaShift.Engine.Storage;
 using SofaShift.Desktop.Input;
-using SofaShift.Puzzle.Levels;
+using SofaShift.Engine.Storage;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Desktop.Hosting;
 

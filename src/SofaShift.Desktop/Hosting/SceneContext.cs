@@ -1,7 +1,7 @@
 using SofaShift.Engine.Storage;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Flow;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Desktop.Hosting;
 

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using SofaShift.Desktop.Branding;
 using SofaShift.Desktop.Rendering;
-using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Hosting;

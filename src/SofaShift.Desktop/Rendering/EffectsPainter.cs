@@ -111,7 +111,7 @@ public sealed unsafe class EffectsPainter : IDisposable
         Rlgl.End();
     }
 
-    private void DrawTrail(TrailEffect trail, Vec3 eye)
+    private static void DrawTrail(TrailEffect trail, Vec3 eye)
     {
         var points = trail.Points;
         var life = MathF.Max(trail.LifetimeSeconds, 0.0001f);

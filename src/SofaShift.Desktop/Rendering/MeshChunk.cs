@@ -1,5 +1,3 @@
-using SofaShift.Engine.Mathematics;
-
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>A piece of a mesh small enough for 16-bit indices.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Desktop.Rendering;

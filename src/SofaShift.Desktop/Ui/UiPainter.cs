@@ -346,21 +346,21 @@ public sealed unsafe class UiPainter : IDisposable
                 DrawEllipse(r, c);
                 break;
             case PictureShape.Star:
-            {
-                Span<Vec2> star = stackalloc Vec2[10];
-                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
-                DrawFan(star, c);
-                break;
-            }
+                {
+                    Span<Vec2> star = stackalloc Vec2[10];
+                    Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                    DrawFan(star, c);
+                    break;
+                }
             case PictureShape.StarOutline:
-            {
-                Span<Vec2> star = stackalloc Vec2[10];
-                Span<Vec2> inner = stackalloc Vec2[10];
-                Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
-                Shapes.InsetStar(star, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.07f), inner);
-                DrawRing(star, inner, c);
-                break;
-            }
+                {
+                    Span<Vec2> star = stackalloc Vec2[10];
+                    Span<Vec2> inner = stackalloc Vec2[10];
+                    Shapes.Star(r.X, r.Y, r.Width, r.Height, star);
+                    Shapes.InsetStar(star, MathF.Max(1f, MathF.Min(r.Width, r.Height) * 0.07f), inner);
+                    DrawRing(star, inner, c);
+                    break;
+                }
             case PictureShape.Texture:
                 DrawTexture(p.Texture, r, c);
                 break;

@@ -1,5 +1,3 @@
-using SofaShift.Engine.Mathematics;
-
 namespace SofaShift.Engine.Effects;
 
 /// <summary>One live particle, in world space.</summary>

@@ -1,4 +1,3 @@
-using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Scene;
 
 namespace SofaShift.Engine.Rendering;

@@ -1,5 +1,3 @@
-using SofaShift.Engine.Mathematics;
-
 namespace SofaShift.Engine.Rendering;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using SofaShift.Engine.Mathematics;
-
 namespace SofaShift.Engine.Rendering;
 
 /// <summary>Scene-wide lighting (a two-colour ambient term, sky above and ground below, and distance fog) and the renderer quality.</summary>

@@ -1,5 +1,4 @@
 using SofaShift.Engine.Input;
-using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Scene;
 
 namespace SofaShift.Engine.UI;

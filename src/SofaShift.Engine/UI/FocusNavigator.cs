@@ -1,5 +1,4 @@
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Engine.Mathematics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 

@@ -5,8 +5,6 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Board;
 using SofaShift.Game.Sound;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Actors;
 

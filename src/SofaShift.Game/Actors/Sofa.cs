@@ -2,8 +2,6 @@ using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Actors;
 

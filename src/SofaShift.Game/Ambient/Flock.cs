@@ -60,7 +60,7 @@ public sealed class Flock
         boid.Integrate();
     }
 
-    public void LandingStep(Boid boid, in FlockTuning tuning)
+    public static void LandingStep(Boid boid, in FlockTuning tuning)
     {
         var d = boid.target.Position - boid.position;
         var dist = d.Length();

@@ -1,7 +1,3 @@
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Game.Board;
 
 /// <summary>Takes every move a room applies with recording into the undo history.</summary>

@@ -1,5 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
+using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Board;
 
@@ -60,8 +61,8 @@ public sealed partial class Room : Component
         var curr = new List<CellTypes>();
         var dest = new List<CellTypes>();
         RoomToStrings(this, ref playerX, ref playerY, ref curr, ref dest, 0);
-        roomCurrBoard = ToBoard(curr);
-        roomDestBoard = ToBoard(dest);
+        roomCurrBoard = BoardState.ToText(curr);
+        roomDestBoard = BoardState.ToText(dest);
         roomPlayerPos = new Int2(playerX, playerY);
         roomNCols = grid.width + 2;
     }
@@ -302,9 +303,4 @@ public sealed partial class Room : Component
             dest.Add(CellTypes.Wall);
         }
     }
-
-    private static string ToBoard(List<CellTypes> codes) => string.Create(codes.Count, codes, static (span, list) =>
-    {
-        for (var i = 0; i < span.Length; i++) span[i] = CellType.CellTypeToChar(list[i]);
-    });
 }

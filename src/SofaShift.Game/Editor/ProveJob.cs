@@ -17,7 +17,7 @@ public sealed class ProveJob : IDisposable
     public ProveJob(LevelData data, int stateCap = RoomProof.StateCap)
     {
         StateCap = stateCap;
-        _task = Task.Run(() => RoomProof.Of(data, stateCap, _cancel.Token, seen => Volatile.Write(ref _seen, seen)), _cancel.Token);
+        _task = Task.Run(() => RoomProof.Of(data, stateCap, seen => Volatile.Write(ref _seen, seen), _cancel.Token), _cancel.Token);
     }
 
     public int StateCap { get; }

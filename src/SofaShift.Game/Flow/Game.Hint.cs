@@ -1,5 +1,4 @@
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
 
 namespace SofaShift.Game.Flow;
 

@@ -1,7 +1,3 @@
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Game.Flow;
 
 public sealed partial class Game

@@ -1,11 +1,10 @@
-using SofaShift.Game.Presentation.Effects;
-using SofaShift.Puzzle.Levels;
 using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Screens;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Flow;
 

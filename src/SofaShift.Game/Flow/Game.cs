@@ -6,12 +6,9 @@ using SofaShift.Engine.Storage;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
 using SofaShift.Game.Presentation.Audio.Playback;
+using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Sound;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-using SofaShift.Game.Presentation.Camera;
-using SofaShift.Game.Screens;
 
 namespace SofaShift.Game.Flow;
 
@@ -158,7 +155,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
     }
 
     /// <summary>The F key's operation; it has no effect.</summary>
-    public void ToggleFullscreen()
+    public static void ToggleFullscreen()
     {
     }
 

@@ -1,7 +1,3 @@
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Game.Flow;
 
 /// <summary>One undo entry: the board before a move and the move's direction.</summary>

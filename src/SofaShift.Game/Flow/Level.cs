@@ -1,11 +1,9 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Flow;
 

@@ -1,8 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Sequences;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Flow;
 

@@ -1,5 +1,3 @@
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Game.Flow;
 
 /// <summary>

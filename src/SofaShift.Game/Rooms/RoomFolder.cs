@@ -38,7 +38,7 @@ public sealed class RoomFolder
     public static RoomEntry Read(string path)
     {
         var issues = LevelFile.CheckFile(path, out var data);
-        return new RoomEntry(path, data, data is null ? issues.FirstOrDefault() ?? new LevelIssue(path, new SourceSpot(1, 1), "the file is not a level") : null);
+        return new RoomEntry(path, data, data is null ? (issues.Count > 0 ? issues[0] : null) ?? new LevelIssue(path, new SourceSpot(1, 1), "the file is not a level") : null);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Effects;

@@ -1,13 +1,12 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
-using SofaShift.Puzzle.Levels;
+using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models.City;
-using SofaShift.Game.Screens;
-using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Shadows;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 

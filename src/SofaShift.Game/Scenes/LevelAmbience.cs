@@ -2,11 +2,11 @@ using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Ambient;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Models.Birds;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Shadows;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

@@ -1,4 +1,3 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
@@ -10,6 +9,7 @@ using SofaShift.Game.Presentation.Models.Players;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
 using SofaShift.Game.Presentation.Shadows;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

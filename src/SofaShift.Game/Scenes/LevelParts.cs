@@ -1,4 +1,3 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Presentation.Models.Rooms;

@@ -1,9 +1,7 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

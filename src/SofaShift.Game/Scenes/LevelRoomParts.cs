@@ -1,9 +1,6 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Game.Scenes;
 

@@ -1,10 +1,9 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Presentation.Audio.Playback;
-using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Scenes;
 

@@ -1,8 +1,7 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Assets;
+using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Scenes;

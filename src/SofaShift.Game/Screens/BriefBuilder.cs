@@ -1,7 +1,6 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 
@@ -19,8 +18,7 @@ public static class BriefBuilder
     public static BriefUI Build(SceneObject parent, SofaPortraits? portraits = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.AddChild("Brief");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "Brief", SortOrder);
         var panel = root.AddChild("Panel");
         panel.AddComponent(new UiRect { Anchor = UiParts.Centre, Pivot = UiParts.Centre, Size = new Vec2(1920f, 1080f) });
         var brief = panel.AddComponent<BriefUI>();

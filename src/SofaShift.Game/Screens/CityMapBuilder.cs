@@ -2,8 +2,8 @@ using System.Globalization;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Screens;
 
@@ -43,8 +43,7 @@ public static class CityMapBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(game);
-        var root = parent.AddChild("City Map");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "City Map", SortOrder);
         var panel = root.AddChild("Panel");
         var city = panel.AddComponent<CityUI>();
         city.game = game;

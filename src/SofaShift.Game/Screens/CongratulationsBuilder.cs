@@ -22,8 +22,7 @@ public static class CongratulationsBuilder
     public static CongratulationsUI Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.AddChild("Congratulations");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "Congratulations", SortOrder);
         var card = UiParts.Card(root, "Card", UiParts.RightMiddle, UiParts.RightMiddle, CardSize, new Vec2(-EdgeMargin, 0f));
         var congrats = card.AddComponent<CongratulationsUI>();
         congrats.panelReferenceWidth = CardSize.X + 2f * EdgeMargin;

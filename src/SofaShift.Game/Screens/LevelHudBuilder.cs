@@ -25,8 +25,7 @@ public static class LevelHudBuilder
 
     public static LevelUI Build(SceneObject parent, Flow.Game game)
     {
-        var root = parent.AddChild("Level HUD");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "Level HUD", SortOrder);
 
         // The panel has no rect of its own, so its cards anchor to the screen's corners.
         var panel = root.AddChild("Panel");

@@ -22,8 +22,7 @@ public static class MenuBuilder
 
     public static MenuUI Build(SceneObject parent, Flow.Game game)
     {
-        var root = parent.AddChild("Main Menu");
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
+        var root = UiParts.ScreenRoot(parent, "Main Menu", SortOrder);
 
         var panel = root.AddChild("Menu Panel");
         var menu = panel.AddComponent<MenuUI>();

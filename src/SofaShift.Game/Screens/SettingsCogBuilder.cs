@@ -1,7 +1,6 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;

@@ -26,8 +26,7 @@ public static class SmallPanelsBuilder
     private static (SceneObject Panel, SceneObject Card, Animator Animator, Func<bool> IsOpen) Panel(SceneObject parent, string name, int sortOrder, Vec2 cardSize,
         string? title, bool plainCard = false)
     {
-        var root = parent.AddChild(name);
-        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = sortOrder });
+        var root = UiParts.ScreenRoot(parent, name, sortOrder);
         var panel = root.AddChild(name + " Panel");
         PanelParts.Backdrop(panel);
         var card = title is null

@@ -1,8 +1,8 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Sofas;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Screens;
 

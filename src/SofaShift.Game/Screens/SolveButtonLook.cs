@@ -1,4 +1,3 @@
-using SofaShift.Engine.Rendering;
 using SofaShift.Engine.UI;
 
 namespace SofaShift.Game.Screens;

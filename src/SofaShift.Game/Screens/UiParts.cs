@@ -23,6 +23,14 @@ public static class UiParts
     public const float MinControlHeight = 48f;
 
     /// <summary>An object placed at <paramref name="anchor"/> of its parent rect (or of the screen) by its pivot.</summary>
+    /// <summary>The root of one screen: a child of <paramref name="parent"/> with a screen-space canvas drawn in <paramref name="sortOrder"/>.</summary>
+    public static SceneObject ScreenRoot(SceneObject parent, string name, int sortOrder)
+    {
+        var root = parent.AddChild(name);
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = sortOrder });
+        return root;
+    }
+
     public static SceneObject Rect(SceneObject parent, string name, Vec2 anchor, Vec2 pivot, Vec2 size, Vec2 offset = default)
     {
         var o = parent.AddChild(name);

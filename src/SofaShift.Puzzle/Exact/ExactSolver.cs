@@ -1,4 +1,3 @@
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Puzzle.Exact;
@@ -29,7 +28,7 @@ public static class ExactSolver
     /// <see cref="OperationCanceledException"/>.
     /// </summary>
     public static ExactResult Solve(string start, IReadOnlyList<string> dests, int nCols, int stateCap = DefaultStateCap,
-        CancellationToken cancel = default, Action<int>? progress = null)
+        Action<int>? progress = null, CancellationToken cancel = default)
     {
         if (dests.Count == 0) throw new ArgumentException("A room needs at least one destination board.", nameof(dests));
         var parents = new Dictionary<string, (string? Parent, char Letter)> { [start] = (null, ' ') };

@@ -1,5 +1,4 @@
 using SofaShift.Puzzle.Levels;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;
 
 namespace SofaShift.Puzzle.Exact;
@@ -27,7 +26,7 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
     /// Proves <paramref name="data"/>; <paramref name="progress"/> hears the boards the exact search has
     /// seen (on the calling thread), and <paramref name="cancel"/> stops it with an <see cref="OperationCanceledException"/>.
     /// </summary>
-    public static RoomProof Of(LevelData data, int stateCap = StateCap, CancellationToken cancel = default, Action<int>? progress = null)
+    public static RoomProof Of(LevelData data, int stateCap = StateCap, Action<int>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (LevelValidator.Validate(data) is [var first, ..])

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Puzzle.Generation;

@@ -21,7 +21,7 @@ public sealed record GeneratorSettings
     public int MinHeight { get; init; } = 5;
     public int MaxWidth { get; init; } = 6;
     public int MaxHeight { get; init; } = 6;
-    public int MinFurniture { get; init; } = 0;
+    public int MinFurniture { get; init; }
     public int MaxFurniture { get; init; } = 4;
     public int Tries { get; init; } = 100;
     public int Count { get; init; } = 3;

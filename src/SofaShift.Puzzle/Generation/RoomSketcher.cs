@@ -76,10 +76,10 @@ public static class RoomSketcher
     {
         var free = new List<(int, int)>();
         for (var r = 0; r < height; r++)
-        for (var c = 0; c < width; c++)
-        {
-            if (!disabled.Contains((r, c))) free.Add((r, c));
-        }
+            for (var c = 0; c < width; c++)
+            {
+                if (!disabled.Contains((r, c))) free.Add((r, c));
+            }
         var seen = new HashSet<(int, int)> { free[0] };
         var stack = new Stack<(int R, int C)>();
         stack.Push(free[0]);

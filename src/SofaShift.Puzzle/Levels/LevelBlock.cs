@@ -1,6 +1,3 @@
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Puzzle.Levels;
 
 /// <summary>The player or one sofa half on its start tile.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Puzzle.Levels;
 

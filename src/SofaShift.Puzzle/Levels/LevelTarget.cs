@@ -1,6 +1,3 @@
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Puzzle.Levels;
 
 /// <summary>The target tile of one sofa half (named by the half's code) in one arrangement.</summary>

@@ -1,4 +1,3 @@
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Puzzle.Levels;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using SofaShift.Puzzle.Cells;
 
 namespace SofaShift.Puzzle.Levels;
 

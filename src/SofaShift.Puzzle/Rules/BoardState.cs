@@ -1,5 +1,3 @@
-using SofaShift.Puzzle.Cells;
-
 namespace SofaShift.Puzzle.Rules;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 
-using SofaShift.Puzzle.Cells;
-
 namespace SofaShift.Puzzle.Rules;
 
 /// <summary>
@@ -66,9 +64,7 @@ public static class MoveRules
     private static bool TryWalk(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
     {
         change = default;
-        var player = PlayerIndex(pos, board, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
-        if (player < 0 || front < 0 || player == front || board[front] != EmptyChar) return false;
+        if (!TryStepCells(pos, d, board, nCols, out var player, out var front) || board[front] != EmptyChar) return false;
         change = new BoardChange(player, EmptyChar, front, PlayerChar);
         return true;
     }
@@ -77,11 +73,7 @@ public static class MoveRules
     private static bool TryPushSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out BoardChange change)
     {
         change = default;
-        var player = PlayerIndex(pos, board, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
-        if (player < 0 || front < 0 || player == front) return false;
-        var e = board[front];
-        if (!CellType.IsSofaChar(e)) return false;
+        if (!TryFrontSofa(pos, d, board, nCols, out var player, out var front, out var e)) return false;
         var p = CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)));
         var second = IndexIn(pos + d * 2, nCols, board);
         if (second < 0) return false;
@@ -127,11 +119,7 @@ public static class MoveRules
     private static bool TryRotateSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, Int2 dd, int nCols, out BoardChange change)
     {
         change = default;
-        var player = PlayerIndex(pos, board, nCols);
-        var front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
-        if (player < 0 || front < 0 || player == front) return false;
-        var e = board[front];
-        if (!CellType.IsSofaChar(e)) return false;
+        if (!TryFrontSofa(pos, d, board, nCols, out var player, out var front, out var e)) return false;
         // Only a sofa whose partner stands at dd turns; any other dd would tear the sofa apart.
         var partner = IndexIn(pos + d + dd, nCols, board);
         if (partner < 0 || board[partner] != CellType.CellTypeToChar(GetLchr(CellType.CharToCellType(e)))) return false;
@@ -217,6 +205,28 @@ public static class MoveRules
             if (trialBoard[i] != (char)(c - 8)) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The opening of every rule: the player's index and the index of the cell in front of it, when
+    /// the player stands where it says and the step is one of the four unit steps.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryStepCells(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out int player, out int front)
+    {
+        player = PlayerIndex(pos, board, nCols);
+        front = IsUnitStep(d) ? IndexIn(pos + d, nCols, board) : -1;
+        return player >= 0 && front >= 0 && player != front;
+    }
+
+    /// <summary>The opening of a push or a turn: <see cref="TryStepCells"/> with a sofa half in front, and that half's character.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryFrontSofa(Int2 pos, Int2 d, ReadOnlySpan<char> board, int nCols, out int player, out int front, out char half)
+    {
+        half = OutsideChar;
+        if (!TryStepCells(pos, d, board, nCols, out player, out front)) return false;
+        half = board[front];
+        return CellType.IsSofaChar(half);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

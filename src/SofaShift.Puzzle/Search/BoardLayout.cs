@@ -109,7 +109,7 @@ internal sealed class BoardLayout
 
     /// <summary>Takes the pieces off again, leaving <see cref="Background"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Lift(Span<char> board, ReadOnlySpan<int> cells)
+    public static void Lift(Span<char> board, ReadOnlySpan<int> cells)
     {
         foreach (var cell in cells) board[cell] = Floor;
     }

@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
-
-using SofaShift.Puzzle.Rules;
+using System.Runtime.CompilerServices;
 
 namespace SofaShift.Puzzle.Search;
 

@@ -1,5 +1,3 @@
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Puzzle.Search;
 
 public sealed partial class Solver

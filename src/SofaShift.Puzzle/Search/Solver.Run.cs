@@ -1,7 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using SofaShift.Puzzle.Diagnostics;
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Puzzle.Search;
@@ -133,7 +132,7 @@ public sealed partial class Solver
                     _hashes[j] = hash;
                     found[t] = 1;
                 }
-                layout.Lift(board, cells);
+                BoardLayout.Lift(board, cells);
             }
         }
 

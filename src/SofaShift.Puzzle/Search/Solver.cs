@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using SofaShift.Puzzle.Diagnostics;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Puzzle.Search;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 
-using SofaShift.Puzzle.Rules;
-
 namespace SofaShift.Puzzle.Search;
 
 /// <summary>

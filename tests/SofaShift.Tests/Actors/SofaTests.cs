@@ -1,9 +1,6 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
 using SofaShift.Game.Actors;
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Tests.Board;
 
 namespace SofaShift.Tests.Actors;

@@ -138,7 +138,7 @@ public class FlockRuleTests
         var bird = FlockRig.LooseBoid(new Vec3(0f, 0f, 2f), shouldLand: true);
         bird.target.Position = Vec3.Zero;
         flock.boids.Add(bird);
-        flock.LandingStep(bird, FlockRig.Tuning());
+        Flock.LandingStep(bird, FlockRig.Tuning());
         // Desired 2 × 0.1 × 0.25 = 0.05 toward the spot, reached through a force of at most 0.005.
         Assert.True(Vec3.Distance(new Vec3(0f, 0f, -MaxForce), bird.velocity) < 1e-7f, $"{bird.velocity}");
         Assert.True(bird.landing);
@@ -151,7 +151,7 @@ public class FlockRuleTests
         close.flyingBirdModel = FlockRig.Model(copy, "flying");
         close.sittingBirdModel = FlockRig.Model(copy, "sitting");
         ModelVisibility.Of(close.sittingBirdModel).Shown = false;
-        flock.LandingStep(close, FlockRig.Tuning());
+        Flock.LandingStep(close, FlockRig.Tuning());
         Assert.True(close.sitting);
         Assert.True(ModelVisibility.Of(close.sittingBirdModel).Shown && !ModelVisibility.Of(close.flyingBirdModel).Shown);
     }

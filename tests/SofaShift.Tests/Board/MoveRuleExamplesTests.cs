@@ -1,7 +1,5 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Tests.Board;
 

@@ -3,8 +3,6 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using GameController = SofaShift.Game.Flow.Game;
 
 namespace SofaShift.Tests.Board;

@@ -1,7 +1,7 @@
 using System.Text;
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;
 
@@ -105,16 +105,16 @@ public sealed class LevelFileReadingTests : IDisposable
 
         Assert.Equal(["1", "4"], shelf.Levels.Select(l => l.Number));
         Assert.Equal(3, shelf.Problems.Count);
-        Assert.Contains(shelf.Problems, p => p.File.EndsWith("02-latin1.level") && p.Message.Contains("not UTF-8"));
-        Assert.Contains(shelf.Problems, p => p.File.EndsWith("03-broken.level") && p.Spot == new SourceSpot(15, 3));
-        Assert.Contains(shelf.Problems, p => p.File.EndsWith("05-same-number.level") && p.Message.Contains("number = 1 is taken by 01-good.level"));
+        Assert.Contains(shelf.Problems, p => p.File.EndsWith("02-latin1.level", StringComparison.Ordinal) && p.Message.Contains("not UTF-8"));
+        Assert.Contains(shelf.Problems, p => p.File.EndsWith("03-broken.level", StringComparison.Ordinal) && p.Spot == new SourceSpot(15, 3));
+        Assert.Contains(shelf.Problems, p => p.File.EndsWith("05-same-number.level", StringComparison.Ordinal) && p.Message.Contains("number = 1 is taken by 01-good.level"));
         Assert.Throws<LevelFormatException>(() => LevelLibrary.LoadAll(_folder));
 
         // The game logs each fault and opens the rest.
         using var log = DebugLog.Capture();
         var levels = LevelShelfLoader.Load(_folder);
         Assert.Equal(["1", "4"], levels.Select(l => l.Number));
-        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith(LevelShelfLoader.LeftOut)));
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith(LevelShelfLoader.LeftOut, StringComparison.Ordinal)));
         var parts = LevelSceneBuilder.Open("4", folder: _folder);
         Assert.Equal("4", parts.Level.Level.buttonString);
     }

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SofaShift.Engine.Scene;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
 using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;
 

@@ -1,9 +1,4 @@
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Flow;
-using SofaShift.Game.Presentation.Models.Rooms;
 
 namespace SofaShift.Tests.Content;
 

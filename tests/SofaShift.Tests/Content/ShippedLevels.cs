@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Scenes;
 using SofaShift.LevelTool;
 using SofaShift.Puzzle.Exact;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Content;
 
@@ -53,7 +54,7 @@ internal static class ShippedLevels
             if (answer is null) continue;
             var line = log.Messages.Last(l => l.StartsWith(SofaShift.Puzzle.Search.Solver.StepsCountLine, StringComparison.Ordinal));
             var run = new InGameAnswer(a, new string(answer.Select(c => ExactSolver.LetterOf(SolutionLabel.CharToSolutionLabels(c))).ToArray()),
-                int.Parse(line.AsSpan(SofaShift.Puzzle.Search.Solver.StepsCountLine.Length)));
+                int.Parse(line.AsSpan(SofaShift.Puzzle.Search.Solver.StepsCountLine.Length), CultureInfo.InvariantCulture));
             if (best is null || run.Moves.Length < best.Moves.Length) best = run;
             if (run.Moves.Length == exact.Moves) break;
         }

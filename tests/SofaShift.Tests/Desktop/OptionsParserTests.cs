@@ -1,5 +1,4 @@
 using SofaShift.Desktop.Hosting;
-using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Tests.Desktop;

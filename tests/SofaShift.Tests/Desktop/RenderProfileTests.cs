@@ -1,6 +1,5 @@
 using SofaShift.Desktop.Hosting;
 using SofaShift.Desktop.Rendering;
-using SofaShift.Desktop.Ui;
 using SofaShift.Engine.Rendering;
 
 namespace SofaShift.Tests.Desktop;

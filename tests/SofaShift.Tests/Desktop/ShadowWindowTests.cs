@@ -1,8 +1,8 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Storage;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Shadows;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
 

@@ -31,11 +31,11 @@ internal static class WindowCloseRequest
                 data1 = 0,
             };
             if (XSendEvent(dpy, window, 0, 0, ref e) == 0) throw new InvalidOperationException($"XSendEvent refused the close request to window {window}.");
-            XFlush(dpy);
+            _ = XFlush(dpy);
         }
         finally
         {
-            XCloseDisplay(dpy);
+            _ = XCloseDisplay(dpy);
         }
     }
 

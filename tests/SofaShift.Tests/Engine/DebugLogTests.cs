@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 
 namespace SofaShift.Tests.Engine;
@@ -28,8 +29,8 @@ public class DebugLogTests
         foreach (var (level, message) in lines)
         {
             var parts = message.Split(' ');
-            var t = int.Parse(parts[0][1..]);
-            var i = int.Parse(parts[2]);
+            var t = int.Parse(parts[0][1..], CultureInfo.InvariantCulture);
+            var i = int.Parse(parts[2], CultureInfo.InvariantCulture);
             Assert.Equal(next[t], i);
             Assert.Equal((LogLevel)(i % 3), level);
             next[t]++;

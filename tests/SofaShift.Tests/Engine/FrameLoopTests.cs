@@ -31,9 +31,9 @@ public class FrameLoopTests
         host.Step();
         host.Step();
 
-        var frame2 = journal.Where(e => e.StartsWith("2:")).ToArray();
+        var frame2 = journal.Where(e => e.StartsWith("2:", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["2:Fixed", "2:driver.Fixed", "2:Update", "2:driver.Update", "2:Sequence", "2:Late", "2:driver.Late", "2:AfterRender", "2:driver.AfterRender"], frame2);
-        var frame1 = journal.Where(e => e.StartsWith("1:")).ToArray();
+        var frame1 = journal.Where(e => e.StartsWith("1:", StringComparison.Ordinal)).ToArray();
         // The sequence's first step runs inside Start, before the fixed steps of that frame.
         Assert.Equal(["1:Start", "1:driver.Start", "1:Sequence", "1:Fixed", "1:driver.Fixed", "1:Update", "1:driver.Update", "1:Late", "1:driver.Late", "1:AfterRender", "1:driver.AfterRender"], frame1);
     }
@@ -60,8 +60,8 @@ public class FrameLoopTests
         host.Step(2);
 
         Assert.Equal(1, probe.Count("Start"));
-        Assert.Equal("4:Start", probe.Journal.First(e => e.EndsWith("Start")));
-        var firstStep = probe.Journal.FindIndex(e => e.EndsWith("Update") || e.EndsWith("Fixed") || e.EndsWith("Late"));
+        Assert.Equal("4:Start", probe.Journal.First(e => e.EndsWith("Start", StringComparison.Ordinal)));
+        var firstStep = probe.Journal.FindIndex(e => e.EndsWith("Update", StringComparison.Ordinal) || e.EndsWith("Fixed", StringComparison.Ordinal) || e.EndsWith("Late", StringComparison.Ordinal));
         Assert.True(probe.Journal.IndexOf("4:Start") < firstStep);
     }
 
@@ -77,7 +77,7 @@ public class FrameLoopTests
         Assert.Equal(0, probe.Count("Update"));
         probe.Enabled = true;
         host.Step();
-        Assert.Equal(["-:Created", "3:Start", "3:Update", "3:Late"], probe.Journal.Where(e => !e.EndsWith("Fixed")).ToArray());
+        Assert.Equal(["-:Created", "3:Start", "3:Update", "3:Late"], probe.Journal.Where(e => !e.EndsWith("Fixed", StringComparison.Ordinal)).ToArray());
     }
 
     public static TheoryData<string> HiddenCases => new() { "self", "parent", "grandparent" };
@@ -106,7 +106,7 @@ public class FrameLoopTests
 
         target.Show();
         host.Step();
-        Assert.Equal(["12:Update", "12:Late", "12:AfterRender"], probe.Journal.Skip(before).Where(e => !e.EndsWith("Fixed")).ToArray());
+        Assert.Equal(["12:Update", "12:Late", "12:AfterRender"], probe.Journal.Skip(before).Where(e => !e.EndsWith("Fixed", StringComparison.Ordinal)).ToArray());
         Assert.Equal(1, probe.Count("Start"));
     }
 

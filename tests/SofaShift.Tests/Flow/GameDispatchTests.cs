@@ -1,9 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Tests.Flow;
 

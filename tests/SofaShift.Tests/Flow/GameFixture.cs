@@ -7,7 +7,6 @@ using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Tests.Flow;
 

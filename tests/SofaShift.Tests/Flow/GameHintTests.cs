@@ -1,6 +1,5 @@
 using SofaShift.Engine.Input;
 using SofaShift.Game.Screens;
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Search;
 using GameController = SofaShift.Game.Flow.Game;
 
@@ -11,7 +10,10 @@ public class GameHintTests
 {
     private static readonly Dictionary<Direction, Key> KeyOf = new()
     {
-        [Direction.top] = Key.Up, [Direction.right] = Key.Right, [Direction.bottom] = Key.Down, [Direction.left] = Key.Left,
+        [Direction.top] = Key.Up,
+        [Direction.right] = Key.Right,
+        [Direction.bottom] = Key.Down,
+        [Direction.left] = Key.Left,
     };
 
     /// <summary>Presses H and steps frames (with real time between them) until the hint's search has been applied.</summary>

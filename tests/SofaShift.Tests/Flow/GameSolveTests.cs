@@ -1,8 +1,5 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
 using GameController = SofaShift.Game.Flow.Game;

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Screens;
 
 namespace SofaShift.Tests.Flow;
 

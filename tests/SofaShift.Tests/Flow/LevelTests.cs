@@ -1,13 +1,10 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Puzzle.Levels;
 using GameController = SofaShift.Game.Flow.Game;
 
 namespace SofaShift.Tests.Flow;

@@ -126,17 +126,17 @@ public class ProgressFileTests
             case "negative star": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(StarsAt + 4 * 7), -1); Reseal(); return bytes;
             case "best count below -1": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(MovesAt + 4 * 9), -2); Reseal(); return bytes;
             case "49 entries":
-            {
-                // A well-formed file with one level less: its count, layout and checksum agree.
-                var shorter = new byte[bytes.Length - 8];
-                bytes.AsSpan(0, StarsAt + 49 * 4).CopyTo(shorter);
-                bytes.AsSpan(MovesAt, 49 * 4).CopyTo(shorter.AsSpan(StarsAt + 49 * 4));
-                bytes.AsSpan(DateLengthAt).CopyTo(shorter.AsSpan(StarsAt + 49 * 8));
-                BinaryPrimitives.WriteInt32LittleEndian(shorter.AsSpan(5), 49);
-                bytes = shorter;
-                Reseal();
-                return bytes;
-            }
+                {
+                    // A well-formed file with one level less: its count, layout and checksum agree.
+                    var shorter = new byte[bytes.Length - 8];
+                    bytes.AsSpan(0, StarsAt + 49 * 4).CopyTo(shorter);
+                    bytes.AsSpan(MovesAt, 49 * 4).CopyTo(shorter.AsSpan(StarsAt + 49 * 4));
+                    bytes.AsSpan(DateLengthAt).CopyTo(shorter.AsSpan(StarsAt + 49 * 8));
+                    BinaryPrimitives.WriteInt32LittleEndian(shorter.AsSpan(5), 49);
+                    bytes = shorter;
+                    Reseal();
+                    return bytes;
+                }
             case "bytes past the end": bytes = [.. bytes, 0, 0]; return bytes;
             case "date not utf-8": bytes[DateLengthAt + 4] = 0xFF; Reseal(); return bytes;
             case "huge date length": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(DateLengthAt), int.MaxValue); Reseal(); return bytes;

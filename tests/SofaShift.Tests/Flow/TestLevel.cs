@@ -2,8 +2,6 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
 using GameController = SofaShift.Game.Flow.Game;
@@ -38,8 +36,14 @@ internal static class TestLevel
                 tiles.tilesList.Add(new Tile(id)
                 {
                     position = new Vec3(c, 0f, -r),
-                    left = Id(r, c - 1), right = Id(r, c + 1), top = Id(r - 1, c), bottom = Id(r + 1, c),
-                    topLeft = Id(r - 1, c - 1), topRight = Id(r - 1, c + 1), bottomLeft = Id(r + 1, c - 1), bottomRight = Id(r + 1, c + 1),
+                    left = Id(r, c - 1),
+                    right = Id(r, c + 1),
+                    top = Id(r - 1, c),
+                    bottom = Id(r + 1, c),
+                    topLeft = Id(r - 1, c - 1),
+                    topRight = Id(r - 1, c + 1),
+                    bottomLeft = Id(r + 1, c - 1),
+                    bottomRight = Id(r + 1, c + 1),
                 });
                 var ch = rows[r][c];
                 if (ch == 'a') tiles.disabledTileIndices.Add(id);

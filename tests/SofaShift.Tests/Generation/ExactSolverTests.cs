@@ -1,3 +1,4 @@
+using System.Globalization;
 using SofaShift.Puzzle.Exact;
 
 namespace SofaShift.Tests.Generation;
@@ -26,7 +27,7 @@ public class ExactSolverTests
     {
         var result = ExactSolver.Solve(B(start), [B(dest)], NCols);
 
-        Assert.True(moves == result.Moves, $"{name}: {result.Moves?.ToString() ?? "none"} ({result.Solution})");
+        Assert.True(moves == result.Moves, $"{name}: {result.Moves?.ToString(CultureInfo.InvariantCulture) ?? "none"} ({result.Solution})");
         Assert.False(result.HitCap);
         Assert.Equal(moves ?? 0, result.Solution.Length);
     }

@@ -1,8 +1,6 @@
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Puzzle.Generation;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Generation;

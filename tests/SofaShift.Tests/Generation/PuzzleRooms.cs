@@ -1,5 +1,5 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Puzzle.Generation;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Generation;
 

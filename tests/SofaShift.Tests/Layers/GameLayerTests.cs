@@ -1,4 +1,3 @@
-using SofaShift.Game.Flow;
 using SofaShift.Puzzle.Rules;
 using Use = SofaShift.Tests.Layers.TypeReferences.Use;
 

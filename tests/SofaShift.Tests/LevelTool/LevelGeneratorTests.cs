@@ -1,10 +1,11 @@
-using SofaShift.Puzzle.Levels;
+using System.Globalization;
 using SofaShift.LevelTool;
 using SofaShift.LevelTool.Generation;
 using SofaShift.Puzzle.Exact;
 using SofaShift.Puzzle.Generation;
-using SofaShift.Tests.Generation;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
+using SofaShift.Tests.Generation;
 
 namespace SofaShift.Tests.LevelTool;
 
@@ -17,8 +18,18 @@ public sealed class LevelGeneratorTests : IDisposable
 
     private static readonly GeneratorSettings Small = new()
     {
-        Seed = 5, Sofas = 1, MinMoves = 9, MaxMoves = 11, MinWidth = 4, MinHeight = 4, MaxWidth = 5, MaxHeight = 5,
-        MinFurniture = 1, MaxFurniture = 3, Tries = 24, Count = 3,
+        Seed = 5,
+        Sofas = 1,
+        MinMoves = 9,
+        MaxMoves = 11,
+        MinWidth = 4,
+        MinHeight = 4,
+        MaxWidth = 5,
+        MaxHeight = 5,
+        MinFurniture = 1,
+        MaxFurniture = 3,
+        Tries = 24,
+        Count = 3,
     };
 
     private (int Code, string Out, string Err) Generate(GeneratorSettings s)
@@ -55,7 +66,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var pickAt = line.IndexOf(DraftFile.CandidateWord, StringComparison.Ordinal);
         var settings = GeneratorOptions.Parse(line[..pickAt].Split(' '), out _, out var problem);
         Assert.True(settings is not null, problem);
-        var pick = int.Parse(line[(pickAt + DraftFile.CandidateWord.Length)..]);
+        var pick = int.Parse(line[(pickAt + DraftFile.CandidateWord.Length)..], CultureInfo.InvariantCulture);
 
         var made = LevelGenerator.Run(settings with { Threads = 4 });
 

@@ -17,7 +17,7 @@ public sealed class LevelToolAppTests : IDisposable
         return path;
     }
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();

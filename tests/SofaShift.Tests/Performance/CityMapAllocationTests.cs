@@ -1,7 +1,7 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
 

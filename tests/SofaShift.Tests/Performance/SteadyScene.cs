@@ -5,8 +5,8 @@ using SofaShift.Engine.Effects;
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Performance;

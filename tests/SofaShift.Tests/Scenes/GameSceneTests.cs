@@ -1,8 +1,8 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
 

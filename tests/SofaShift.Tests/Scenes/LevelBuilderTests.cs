@@ -1,13 +1,10 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Scenes;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Parts;
-using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
-
+using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Scenes;

@@ -1,10 +1,9 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.Puzzle.Exact;
-
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Scenes;

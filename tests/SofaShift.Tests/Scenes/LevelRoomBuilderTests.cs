@@ -1,11 +1,6 @@
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Actors;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Scenes;
-
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Scenes;

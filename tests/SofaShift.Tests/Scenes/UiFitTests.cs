@@ -1,10 +1,9 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
-using SofaShift.Game.Screens;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
 

@@ -1,7 +1,5 @@
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Files;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Screens;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Screens;
 

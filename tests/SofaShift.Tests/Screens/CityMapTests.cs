@@ -1,5 +1,4 @@
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Engine.Rendering;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
 using static SofaShift.Tests.Screens.CityScreensFixture;

@@ -1,6 +1,4 @@
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 
 namespace SofaShift.Tests.Solver;
 

@@ -1,6 +1,4 @@
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using SofaShift.Puzzle.Search;
 using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
@@ -109,12 +107,12 @@ public class SearchStateTests
                 Assert.Equal(next is not null, accepted);
                 if (next is null)
                 {
-                    layout.Lift(scratch, cells);
+                    BoardLayout.Lift(scratch, cells);
                     continue;
                 }
                 var after = new int[cells.Length];
                 layout.Apply(cells, scratch, change, after);
-                layout.Lift(scratch, cells);
+                BoardLayout.Lift(scratch, cells);
                 Assert.Equal(layout.Background.ToString(), new string(scratch));
                 Assert.True(next == layout.Decode(after), $"{board} moved by {d}");
                 var expected = new int[cells.Length];

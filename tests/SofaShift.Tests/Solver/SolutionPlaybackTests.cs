@@ -1,8 +1,6 @@
-using SofaShift.Game.Flow;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
+using SofaShift.Game.Flow;
 using SofaShift.Tests.Board;
 using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
@@ -124,7 +122,7 @@ public class SolutionPlaybackTests
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Equal(2, warnings.Length);
         Assert.All(warnings, w => Assert.True(w.Contains(reason), $"{name}: {w}"));
-        Assert.DoesNotContain(log.Messages, m => m.StartsWith(BoardSolver.StepsCountLine) || m.StartsWith(BoardSolver.ElapsedLine));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith(BoardSolver.StepsCountLine, StringComparison.Ordinal) || m.StartsWith(BoardSolver.ElapsedLine, StringComparison.Ordinal));
         Assert.Equal(SolutionPlayback.NoSolution, log.Messages[^1]);
         Assert.Equal(start, room.roomCurrBoard);
     }

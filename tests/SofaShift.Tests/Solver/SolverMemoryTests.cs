@@ -1,5 +1,4 @@
 using SofaShift.Engine.Diagnostics;
-using SofaShift.Puzzle.Search;
 using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;

@@ -1,6 +1,5 @@
+using System.Globalization;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
@@ -37,7 +36,7 @@ public class SolverOptimalityTests
         foreach (var helpers in new[] { 0, 3 })
         {
             var answer = new BoardSolver(destBoard, board.Board, board.NCols, board.Player.x, board.Player.y) { HelperThreads = helpers, ParallelFromNodes = 1, MeasureThreads = false }.Solve();
-            Assert.True(answer?.Length == shortest, $"{name}, {helpers} helpers: {answer?.Length.ToString() ?? "no answer"} moves, shortest is {shortest}");
+            Assert.True(answer?.Length == shortest, $"{name}, {helpers} helpers: {answer?.Length.ToString(CultureInfo.InvariantCulture) ?? "no answer"} moves, shortest is {shortest}");
             var end = PlainSearch.Replay(board, answer!);
             Assert.True(end is not null && Room.IsSolvedWithSolver(end, destBoard), $"{name}, {helpers} helpers: {answer} does not replay to a solved board");
         }

@@ -1,7 +1,6 @@
+using System.Globalization;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
 using BoardSolver = SofaShift.Puzzle.Search.Solver;
 
 namespace SofaShift.Tests.Solver;
@@ -20,7 +19,7 @@ public class SolverSearchTests
     /// <summary>The numbers of the "Steps count is: " lines, in order.</summary>
     private static int[] StepCounts(LogCapture log) =>
         log.Messages.Where(m => m.StartsWith(StepsCount, StringComparison.Ordinal))
-            .Select(m => int.Parse(m[StepsCount.Length..])).ToArray();
+            .Select(m => int.Parse(m[StepsCount.Length..], CultureInfo.InvariantCulture)).ToArray();
 
     public static TheoryData<string, string, string, int> Stuck => new()
     {
@@ -65,7 +64,7 @@ public class SolverSearchTests
         Assert.Equal('c', board.Board[7 * 7 + 1]);
         using var log = DebugLog.Capture();
         var answer = Solve(board, dest, helpers);
-        Assert.True(answer?.Length == 22, $"{answer?.Length.ToString() ?? "no answer"} moves, the search answers with 22");
+        Assert.True(answer?.Length == 22, $"{answer?.Length.ToString(CultureInfo.InvariantCulture) ?? "no answer"} moves, the search answers with 22");
         var end = PlainSearch.Replay(board, answer!);
         Assert.True(end is not null && Room.IsSolvedWithSolver(end, dest), $"{answer} does not replay to a solved board");
     }

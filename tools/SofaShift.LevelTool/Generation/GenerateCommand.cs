@@ -1,6 +1,6 @@
-using SofaShift.Puzzle.Generation;
 using System.Diagnostics;
 using System.Globalization;
+using SofaShift.Puzzle.Generation;
 
 namespace SofaShift.LevelTool.Generation;
 

@@ -1,8 +1,7 @@
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 using SofaShift.Engine.Input;
-using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Presentation.Gallery;
 

@@ -1,9 +1,6 @@
-using RenderCamera = SofaShift.Engine.Rendering.Camera;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Cats;
 using SofaShift.Game.Presentation.Models.City;
 using SofaShift.Game.Presentation.Models.Markers;
@@ -11,6 +8,8 @@ using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Players;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
+using SofaShift.Puzzle.Levels;
+using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Game.Presentation.Gallery;
 

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using SofaShift.Game.Board;
-using SofaShift.Puzzle.Cells;
-using SofaShift.Puzzle.Rules;
+using System.Globalization;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
@@ -52,7 +50,7 @@ public sealed class HearingTests(ITestOutputHelper output) : WindowTest(output, 
         var data = Dir.CreateSubdirectory("data").FullName;
         using var recording = pulse!.Record();
         using var game = GameProcess.Start(display.Display,
-            ["--windowed", "1280x720", "--fixed-dt", FixedDt, "--frames", frames.ToString(), "--input", input, "--data-dir", data, .. args],
+            ["--windowed", "1280x720", "--fixed-dt", FixedDt, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", input, "--data-dir", data, .. args],
             pulse.ClientEnvironment);
         double wallFrame;
         try

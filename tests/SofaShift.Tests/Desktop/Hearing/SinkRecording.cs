@@ -28,7 +28,8 @@ public sealed class SinkRecording : IDisposable
             {
                 lock (_bytes) _bytes.Write(buffer, 0, read);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         _reader.Start();
     }
 

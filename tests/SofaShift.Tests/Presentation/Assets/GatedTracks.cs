@@ -8,7 +8,9 @@ namespace SofaShift.Tests.Presentation.Assets;
 /// A synthesised track library whose synthesis waits for the test: each track is made only when the
 /// test lets one through, and the order of the tracks made is recorded.
 /// </summary>
+#pragma warning disable CA1001 // The gate is never disposed: the library's synthesis thread may still wait on it after the test.
 internal sealed class GatedTracks
+#pragma warning restore CA1001
 {
     private readonly SemaphoreSlim _gate = new(0);
     private readonly ConcurrentQueue<int> _made = new();

@@ -1,7 +1,7 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Camera;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 

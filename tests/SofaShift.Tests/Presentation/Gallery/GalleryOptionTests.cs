@@ -1,6 +1,5 @@
 using SofaShift.Desktop.Dev;
 using SofaShift.Desktop.Hosting;
-using SofaShift.Game.Presentation.Gallery;
 
 namespace SofaShift.Tests.Presentation.Gallery;
 

@@ -1,10 +1,8 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Gallery;
-using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Presentation.Models;
 
 namespace SofaShift.Tests.Presentation.Gallery;

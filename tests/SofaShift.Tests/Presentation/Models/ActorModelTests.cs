@@ -1,10 +1,9 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Rendering;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Cats;
 using SofaShift.Game.Presentation.Models.Players;
 using SofaShift.Game.Presentation.Models.Sofas;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Presentation.Models;
 

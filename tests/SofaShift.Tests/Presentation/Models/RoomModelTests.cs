@@ -1,6 +1,6 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
 using SofaShift.Game.Presentation.Models.Rooms;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Presentation.Models;
 

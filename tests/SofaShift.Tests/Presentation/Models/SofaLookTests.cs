@@ -1,8 +1,7 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Models.Parts;
 using SofaShift.Game.Presentation.Models.Sofas;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Tests.Presentation.Models;
 

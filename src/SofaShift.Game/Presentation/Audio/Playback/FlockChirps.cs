@@ -1,6 +1,5 @@
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Ambient;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Presentation.Audio.Playback;

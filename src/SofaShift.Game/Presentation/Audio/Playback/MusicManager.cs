@@ -1,7 +1,6 @@
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Sound;
 

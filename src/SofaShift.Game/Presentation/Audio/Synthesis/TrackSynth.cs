@@ -33,6 +33,8 @@ public static class TrackSynth
 
     /// <summary>The bridge's own two motifs, in the same shape.</summary>
     private const string BridgeForm = "CCDC";
+    // The root, third and fifth of a chord, in scale degrees.
+    private static readonly int[] TriadDegrees = [0, 2, 4];
 
     public static float[] Render(TrackStyle style)
     {
@@ -219,7 +221,7 @@ public static class TrackSynth
     {
         var barSeconds = barSamples / (float)SampleRate;
         var swell = new Envelope(0.15f, MathF.Max(0f, barSeconds - 0.15f), 0.35f);
-        var hz = new[] { 0, 2, 4 }.Select(third => Hz(DegreeMidi(style.RootMidi - 12, degree + third))).ToArray();
+        var hz = TriadDegrees.Select(third => Hz(DegreeMidi(style.RootMidi - 12, degree + third))).ToArray();
         var soften = hz.Select(_ => new OnePoleLowPass(900f, SampleRate)).ToArray();
         return Voice(barSeconds + 1.6f, t =>
         {

@@ -55,8 +55,14 @@ public static class MoverModel
         right.AddComponent(new MeshRenderer(wingRight, material));
         o.AddComponent(new WingFlap
         {
-            Animator = animator, LeftWing = left.Transform, RightWing = right.Transform,
-            GlideBeatsPerSecond = 6f, ClimbBeatsPerSecond = 9f, GlideDegrees = 40f, ClimbDegrees = 55f, RestDegrees = 35f,
+            Animator = animator,
+            LeftWing = left.Transform,
+            RightWing = right.Transform,
+            GlideBeatsPerSecond = 6f,
+            ClimbBeatsPerSecond = 9f,
+            GlideDegrees = 40f,
+            ClimbDegrees = 55f,
+            RestDegrees = 35f,
         });
 
         // At rest the wings stand shut above the back.

@@ -1,7 +1,7 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Puzzle.Levels;
 using static SofaShift.Game.Presentation.Models.City.CityPalette;
 
 namespace SofaShift.Game.Presentation.Models.City;

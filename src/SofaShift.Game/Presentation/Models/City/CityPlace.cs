@@ -1,5 +1,5 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Scene;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Presentation.Models.City;
 

@@ -1,6 +1,6 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Presentation.Models.Rooms;
 

@@ -19,6 +19,7 @@ public static class RoomShell
 
     private const float Top = FurnitureShapes.Base;
     private static readonly Rgba Brass = Tint.Hex("#E0B04A");
+    private static readonly string[] FlowerColours = ["#FF70A6", "#FFD166", "#FFFFFF", "#B18CFF"];
 
     /// <summary>The room's floor rectangle (x, z) around the grid's extent.</summary>
     public static (Vec2 Min, Vec2 Max) FloorRect(Vec2 gridMin, Vec2 gridMax) =>
@@ -177,7 +178,7 @@ public static class RoomShell
         b.Cylinder(post + new Vec3(0f, 0.7f, 0f), 0.03f, 1.3f, s.Trim, segments: 8);
         b.Cylinder(post + new Vec3(0f, 1.38f, 0f), 0.12f, 0.04f, s.Trim, segments: 10);
         glow.Sphere(post + new Vec3(0f, 1.3f, 0f), 0.09f, Tint.Hex("#FFF3C4"), segments: 10);
-        var flowers = new[] { "#FF70A6", "#FFD166", "#FFFFFF", "#B18CFF" }.Select(Tint.Hex).ToArray();
+        var flowers = FlowerColours.Select(Tint.Hex).ToArray();
         for (var i = 0; i < 14; i++)
         {
             // Along the open front and right edges of the lawn, outside the grid.

@@ -1,5 +1,5 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Presentation.Models.Rooms;
 

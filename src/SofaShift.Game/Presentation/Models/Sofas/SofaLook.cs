@@ -1,5 +1,4 @@
 using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Presentation.Models.Sofas;
 

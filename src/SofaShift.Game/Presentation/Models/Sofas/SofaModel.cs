@@ -1,11 +1,10 @@
-using SofaShift.Puzzle.Levels;
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Effects;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Presentation.Models.Parts;
+using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Presentation.Models.Sofas;
 

@@ -1,8 +1,8 @@
 using SofaShift.Engine.Hosting;
-using SofaShift.Puzzle.Levels;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Presentation.Audio.Playback;

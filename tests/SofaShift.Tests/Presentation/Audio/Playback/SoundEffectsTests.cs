@@ -4,13 +4,12 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Sound;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Audio.Playback;
 using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
+using SofaShift.Game.Sound;
+using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 
 namespace SofaShift.Tests.Presentation.Audio.Playback;
@@ -47,7 +46,7 @@ public class SoundEffectsTests
             return o.AddComponent<Button>();
         }
 
-        public AudioSource Source(PlaySound? sound) => sound!.audioSource!;
+        public static AudioSource Source(PlaySound? sound) => sound!.audioSource!;
         public AudioSource Click => Source(Effects.Controls.click);
     }
 
@@ -107,8 +106,8 @@ public class SoundEffectsTests
     {
         var rig = new Rig();
         rig.Panel.SetTrigger(trigger);
-        Assert.Equal(show, rig.Source(rig.Effects.Controls.panelShow).IsPlaying);
-        Assert.Equal(hide, rig.Source(rig.Effects.Controls.panelHide).IsPlaying);
+        Assert.Equal(show, Rig.Source(rig.Effects.Controls.panelShow).IsPlaying);
+        Assert.Equal(hide, Rig.Source(rig.Effects.Controls.panelHide).IsPlaying);
     }
 
     [Theory]
@@ -120,7 +119,7 @@ public class SoundEffectsTests
     public void Each_cue_plays_its_own_clip_behind_the_effects_switch(SoundCue cue, string clip)
     {
         var rig = new Rig();
-        var source = rig.Source(rig.Effects.Cues.SoundOf(cue));
+        var source = Rig.Source(rig.Effects.Cues.SoundOf(cue));
         Assert.Equal(clip, source.Clip!.Name);
         rig.Game.isSFXOn = false;
         rig.Effects.Cues.Play(cue);
@@ -206,7 +205,7 @@ public class SoundEffectsTests
         var chirps = rig.Scene.CreateRoot("Chirps").AddComponent<FlockChirps>();
         chirps.flock = flocking;
         chirps.sounds = rig.Effects.Cues;
-        var chirp = rig.Source(rig.Effects.Cues.SoundOf(SoundCue.BirdChirp));
+        var chirp = Rig.Source(rig.Effects.Cues.SoundOf(SoundCue.BirdChirp));
         rig.Host.Step(3);
         Assert.False(chirp.IsPlaying, "sitting birds are quiet");
 

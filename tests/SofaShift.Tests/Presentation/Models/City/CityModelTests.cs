@@ -1,9 +1,9 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Game.Screens;
 using SofaShift.Game.Presentation.Models.City;
+using SofaShift.Game.Screens;
+using SofaShift.Puzzle.Levels;
 using RenderCamera = SofaShift.Engine.Rendering.Camera;
 
 namespace SofaShift.Tests.Presentation.Models.City;
