@@ -5,8 +5,8 @@ using SofaShift.Desktop.Input;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Desktop.Hosting;
 

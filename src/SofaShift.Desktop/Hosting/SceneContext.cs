@@ -1,6 +1,6 @@
 using SofaShift.Engine.Storage;
-using SofaShift.Game.Presentation.Assets;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Assets;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Desktop.Hosting;

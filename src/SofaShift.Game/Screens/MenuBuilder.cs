@@ -1,6 +1,5 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Audio;
-using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using SofaShift.Engine.Rendering;
 using SofaShift.Desktop.Rendering;
+using SofaShift.Engine.Rendering;
 using SofaShift.Game.Presentation.Models.Rooms;
 using SofaShift.Game.Presentation.Models.Sofas;
 using SofaShift.Game.Scenes;

@@ -1,7 +1,7 @@
 using SofaShift.Engine.Input;
 using SofaShift.Engine.UI;
-using SofaShift.Game.Screens;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Screens;
 using SofaShift.Tests.Flow;
 
 namespace SofaShift.Tests.Settings;

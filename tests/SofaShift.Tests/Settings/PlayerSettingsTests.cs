@@ -1,10 +1,5 @@
-using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Audio;
 using SofaShift.Engine.Input;
-using SofaShift.Engine.Scene;
-using SofaShift.Engine.UI;
-using SofaShift.Game.Flow;
-using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
 using SofaShift.Tests.Flow;
 using GameController = SofaShift.Game.Flow.Game;
