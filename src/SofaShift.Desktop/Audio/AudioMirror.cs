@@ -29,7 +29,7 @@ public sealed class AudioMirror
         _frame++;
         foreach (var c in scene.ActiveComponents)
         {
-            if (c is AudioSource s && s.IsAttached && s.Object.ActiveInHierarchy) Follow(s);
+            if (c is AudioSource s && s.IsAttached && s.Object.ActiveInHierarchy) Follow(s, scene.Audio);
         }
         _released.Clear();
         foreach (var (source, v) in _voices)
@@ -50,7 +50,7 @@ public sealed class AudioMirror
         }
     }
 
-    private void Follow(AudioSource s)
+    private void Follow(AudioSource s, AudioMix mix)
     {
         var clip = s.Clip;
         _voices.TryGetValue(s, out var v);
@@ -68,7 +68,8 @@ public sealed class AudioMirror
         }
         v.SeenFrame = _frame;
 
-        var volume = Math.Clamp(s.Volume, 0f, 1f);
+        // The player's music and effects volumes ride on the source's own; a streamed voice ramps to it.
+        var volume = Math.Clamp(mix.VolumeOf(s), 0f, 1f);
         if (volume != v.Volume)
         {
             _device.SetVolume(v.Voice, volume);

@@ -5,6 +5,7 @@ using SofaShift.Desktop.Input;
 using SofaShift.Desktop.Rendering;
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Storage;
+using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Assets;
 
 namespace SofaShift.Desktop.Hosting;
@@ -40,11 +41,15 @@ public sealed class DesktopHost
     public int Run()
     {
         var script = _checked.Script;
+        // The game opens its window as the player left it; the command line wins for this run.
+        var folder = DataFolder.Resolve("SofaShift", _options.DataDir);
+        var settings = _options.NeedsLevels ? SettingsFile.Load(folder) : null;
+        var options = settings is null ? _options : WindowSettings.Apply(_options, settings);
         // The music is made on a background thread while the window opens; scenes never wait for it.
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
         if (!Window.DisplayAvailable) _ = _checked.Levels;
-        var (profile, renderer) = Window.Open(_options, vsync: true);
+        var (profile, renderer) = Window.Open(options, vsync: true);
         var windowMultisampled = profile.Msaa;
         _phases.Mark("window");
         try
@@ -54,7 +59,7 @@ public sealed class DesktopHost
             _ = _checked.Levels;
             _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, DataFolder.Resolve("SofaShift", _options.DataDir), width, height, _checked.Levels, assets);
+            var context = new SceneContext(_options, folder, width, height, _checked.Levels, assets, settings);
             // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
             var building = Task.Run(() => _factory(context));
             using var graphics = new Graphics(profile, width, height);
@@ -67,8 +72,8 @@ public sealed class DesktopHost
             var policy = new FullScreenPolicy(_options.Windowed);
             var scene = building.GetAwaiter().GetResult();
             scene.FullScreenRequested = Window.IsFullScreen;
-            scene.Render.Quality = _options.Quality;
-            var quality = _options.Quality;
+            scene.Render.Quality = options.Quality;
+            var quality = options.Quality;
             _phases.Mark("scene");
             Window.Show();
 
@@ -126,6 +131,8 @@ public sealed class DesktopHost
 
                 if (scene.QuitRequested || (_options.Frames is { } n && frame >= n)) break;
             }
+            // A window the command line asked for is that run's only, and is not kept.
+            if (settings is not null && !_options.Windowed && WindowSettings.Record(settings, Window.IsFullScreen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettingsFile.Save(folder, settings);
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
             DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}; kept where drawn behind a slow change: {r.HeldFrames}");

@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
+    /// <summary>True when the command line named a quality, which then wins over the player's settings.</summary>
+    public bool QualityGiven { get; init; }
+
     /// <summary>Every frame is drawn whole, even with a profile that would redraw only what changed (to compare the two).</summary>
     public bool WholeFrames { get; init; }
 

@@ -62,7 +62,7 @@ public static class OptionsParser
                     break;
                 case "--log": o = o with { LogFile = Value() }; break;
                 case "--level": o = o with { Level = Value() }; break;
-                case "--quality": o = o with { Quality = ParseQuality(Value()) }; break;
+                case "--quality": o = o with { Quality = ParseQuality(Value()), QualityGiven = true }; break;
                 case "--whole-frames": o = o with { WholeFrames = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--version": o = o with { ShowVersion = true }; break;

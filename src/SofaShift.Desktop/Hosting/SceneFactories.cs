@@ -18,6 +18,6 @@ public static class SceneFactories
         if (levels.Count == 0) throw new RunRefusedException("There are no levels to play.");
         var number = context.Options.Level;
         if (number is not null && LevelLibrary.FindByNumber(levels, number) is null) throw new RunRefusedException($"--level {number}: there is no such level.");
-        return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets).Scene;
+        return SofaShift.Game.Scenes.GameSceneBuilder.Build(levels, context.NewScene(), context.DataFolder, number, context.Assets, context.Settings).Scene;
     }
 }

@@ -26,7 +26,7 @@ public sealed class InputReader
     private readonly HashSet<PadButton> _padHeld = new();
     private readonly HashSet<PadButton> _scriptPadHeld = new();
     private readonly (int Id, Vec2 Position)[] _devicePoints = new (int, Vec2)[MaxTouchPoints];
-    private Vec2? _lastMouse;
+    private readonly PointerPresence _pointer = new();
 
     public InputReader(InputScript? script) => _script = script;
 
@@ -65,11 +65,11 @@ public sealed class InputReader
         }
         _touches.Clear();
         _tracker.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), _devicePoints.AsSpan(0, count), _touches);
-        if (_lastMouse != mouse)
+        if (_pointer.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), new Vec2(width / 2f, height / 2f), Raylib.IsCursorOnScreen(), out var pointer))
         {
-            input.PointerPosition = Raylib.IsCursorOnScreen() ? mouse : null;
-            _lastMouse = mouse;
+            input.PointerPosition = pointer;
         }
+        scene.HasFocus = Raylib.IsWindowFocused();
 
         _padWentDown.Clear();
         _padHeld.Clear();

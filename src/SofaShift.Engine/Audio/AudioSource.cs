@@ -25,6 +25,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The player's volume this source follows (<see cref="AudioMix"/>).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Loudness from 0 to 1; values outside are clamped.</summary>
     public float Volume
     {

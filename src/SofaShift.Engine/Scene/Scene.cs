@@ -32,6 +32,12 @@ public sealed class Scene
     public InputState Input { get; } = new();
     public SequenceRunner Sequences { get; }
     public RenderSettings Render { get; } = new();
+
+    /// <summary>The music and effects volumes over every audio source.</summary>
+    public Audio.AudioMix Audio { get; } = new();
+
+    /// <summary>Whether the window has the keyboard focus, as the host reports it (true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Screen size in pixels, as the host reports it.</summary>

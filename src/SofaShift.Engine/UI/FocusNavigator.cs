@@ -14,7 +14,9 @@ namespace SofaShift.Engine.UI;
 /// Enter, Space or the pad's A with nothing focused (at launch, after a touch, or once the pointer
 /// went off a button) press the scope's default button at once: it is the button the panel offers
 /// (Play, OK, No). In a scope without one, the first key with nothing focused only puts the focus on
-/// its first button, so a stray Enter never presses anything unseen. A scope that has just come to the top takes no keys in that
+/// its first button, so a stray Enter never presses anything unseen. A focused button with an
+/// <see cref="IAdjustable"/> beside it (a slider) takes left and right as steps of its value instead of
+/// moving the focus. A scope that has just come to the top takes no keys in that
 /// frame, so the key that opened a panel is never also taken by it. When a new scope comes to the top
 /// while keys are in use (any key or pad button went down since the pointer last went onto a button),
 /// the focus goes to the button it had last, or to its default.
@@ -26,6 +28,15 @@ public sealed class FocusNavigator : Component
     private Vec2? _lastPointer;
     private bool _keysInUse;
     private bool _fallback;
+
+    private static readonly Key[] s_confirm = [Key.Enter, Key.Space];
+    private static readonly Key[] s_back = [Key.Escape];
+
+    /// <summary>The keys that press the focused button: Enter and Space unless the game binds others.</summary>
+    public Func<IReadOnlyList<Key>> ConfirmKeys { get; set; } = () => s_confirm;
+
+    /// <summary>The keys that run a scope's back action: Escape unless the game binds others.</summary>
+    public Func<IReadOnlyList<Key>> BackKeys { get; set; } = () => s_back;
 
     /// <summary>The log line when a panel comes to take the keys: "Keys go to: Brief/Panel" (its object's parent and its own name).</summary>
     public const string KeysGoToPrefix = "Keys go to: ";
@@ -83,12 +94,17 @@ public sealed class FocusNavigator : Component
         FollowPointer(input);
         if (scope is null || scopeChanged) return;
 
-        if (scope.Directional && DirectionWentDown(input) is { } direction)
+        if (Adjustable(Focused) is { } adjust && HorizontalWentDown(input) is { } step)
+        {
+            // A slider in focus takes left and right for itself; up and down still move on.
+            adjust.Adjust(step);
+        }
+        else if (scope.Directional && DirectionWentDown(input) is { } direction)
         {
             Focused = Focused is null ? DefaultOf(scope) : Nearest(Focused, direction) ?? Focused;
             _fallback = false;
         }
-        if (input.WentDown(Key.Enter) || input.WentDown(Key.Space) || input.WentDown(PadButton.A))
+        if (AnyWentDown(input, ConfirmKeys()) || input.WentDown(PadButton.A))
         {
             if (Focused is not null) Focused.Click();
             else if (scope.DefaultButton is { } preset && _buttons.Contains(preset))
@@ -99,7 +115,34 @@ public sealed class FocusNavigator : Component
             }
             else if (scope.Directional) Focused = DefaultOf(scope);
         }
-        if ((input.WentDown(Key.Escape) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();
+        if ((AnyWentDown(input, BackKeys()) || input.WentDown(PadButton.B)) && scope.Back is { } back) back();
+    }
+
+    private static bool AnyWentDown(InputState input, IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (input.WentDown(keys[i])) return true;
+        }
+        return false;
+    }
+
+    private static IAdjustable? Adjustable(Button? button)
+    {
+        if (button is null) return null;
+        var components = button.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IAdjustable a) return a;
+        }
+        return null;
+    }
+
+    private static int? HorizontalWentDown(InputState input)
+    {
+        if (input.WentDown(Key.Left) || input.WentDown(PadButton.DPadLeft) || input.WentDown(PadButton.StickLeft)) return -1;
+        if (input.WentDown(Key.Right) || input.WentDown(PadButton.DPadRight) || input.WentDown(PadButton.StickRight)) return 1;
+        return null;
     }
 
     /// <summary>Moves the focus onto a button of the active scope, as a key would (nothing when it cannot take focus).</summary>

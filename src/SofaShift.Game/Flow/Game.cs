@@ -17,7 +17,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry
+public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -82,30 +82,50 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
     /// <summary>A level to enter straight after start-up instead of showing the menu (the `--level` shortcut).</summary>
     public Level? directLevel;
 
-    /// <summary>Music on or off; starts on at every launch and is not saved.</summary>
-    public bool isSoundOn { get; set; } = true;
+    /// <summary>Music on or off; on when no settings were kept, and kept with the settings.</summary>
+    public bool isSoundOn
+    {
+        get => settings.MusicOn;
+        set
+        {
+            if (settings.MusicOn == value) return;
+            settings.MusicOn = value;
+            SaveSettings();
+        }
+    }
 
-    /// <summary>Sound effects on or off; starts on at every launch and is not saved.</summary>
-    public bool isSFXOn { get; set; } = true;
+    /// <summary>Sound effects on or off; on when no settings were kept, and kept with the settings.</summary>
+    public bool isSFXOn
+    {
+        get => settings.EffectsOn;
+        set
+        {
+            if (settings.EffectsOn == value) return;
+            settings.EffectsOn = value;
+            SaveSettings();
+        }
+    }
 
     /// <summary>The undo history of the level in play, oldest first.</summary>
     public List<HistoryState> history = new();
 
-    /// <summary>The keys, pad buttons and swipes that move the player, in the order they are tested each frame.</summary>
-    private static readonly (Key Arrow, Key Letter, PadButton Pad, PadButton Stick, Direction Dir, Func<SwipeInput, bool> Swiped)[] MoveBindings =
+    /// <summary>The actions, pad buttons and swipes that move the player, in the order they are tested each frame; the keys come from the settings.</summary>
+    private static readonly (GameAction Action, PadButton Pad, PadButton Stick, Direction Dir, Func<SwipeInput, bool> Swiped)[] MoveBindings =
     [
-        (Key.Left, Key.A, PadButton.DPadLeft, PadButton.StickLeft, Direction.left, s => s.swipedLeft),
-        (Key.Right, Key.D, PadButton.DPadRight, PadButton.StickRight, Direction.right, s => s.swipedRight),
-        (Key.Up, Key.W, PadButton.DPadUp, PadButton.StickUp, Direction.top, s => s.swipedUp),
-        (Key.Down, Key.S, PadButton.DPadDown, PadButton.StickDown, Direction.bottom, s => s.swipedDown),
+        (GameAction.Left, PadButton.DPadLeft, PadButton.StickLeft, Direction.left, s => s.swipedLeft),
+        (GameAction.Right, PadButton.DPadRight, PadButton.StickRight, Direction.right, s => s.swipedRight),
+        (GameAction.Up, PadButton.DPadUp, PadButton.StickUp, Direction.top, s => s.swipedUp),
+        (GameAction.Down, PadButton.DPadDown, PadButton.StickDown, Direction.bottom, s => s.swipedDown),
     ];
 
     private bool IsCameraGliding => gameCamera is { isInTransition: true };
 
     protected override void Start()
     {
-        // What the controller does on creation: full screen at the current resolution, hints hidden.
-        Scene.FullScreenRequested = true;
+        // What the controller does on creation: the window mode of the settings (full screen unless the
+        // player chose a window), hints hidden.
+        if (!_settingsHandedIn && dataFolder is not null) settings = SettingsFile.Load(dataFolder);
+        Scene.FullScreenRequested = settings.WindowMode == WindowMode.FullScreen;
         levelUI?.HideShortcuts();
 
         Load();
@@ -129,6 +149,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
 
     protected override void Update(FrameTime time)
     {
+        FollowSettings(time);
         PollSolve(time);
         Dispatch(Scene.Input);
     }
@@ -169,13 +190,15 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
         // No input until the entry has ended with the screen clear, nor while the return runs.
         if (glideCut || IsCameraGliding || IsInLevelTransition) return;
 
-        if (IsTestPlay && (input.WentDown(Key.Escape) || input.WentDown(PadButton.B)))
+        var keys = settings.Keys;
+        var back = keys.WentDown(input, GameAction.Pause) || keys.WentDown(input, GameAction.Back);
+        if (IsTestPlay && (back || input.WentDown(PadButton.B)))
         {
             // A test play goes straight back to the editor.
             BackToCity(false);
             return;
         }
-        if (input.WentDown(Key.Escape) || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
+        if (back || input.WentDown(PadButton.B) || input.WentDown(PadButton.Start))
         {
             // Back closes what is open first: the HUD's cog, then the pause panel; only then does it pause.
             if (levelUI is { settingsToggle.opened: true } hud) hud.settingsToggle.Close();
@@ -187,17 +210,17 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
 
         // Each test is made on its own, so several actions can happen in one frame. Move keys wait
         // while a played solution moves the player.
-        foreach (var (arrow, letter, pad, stick, dir, swiped) in MoveBindings)
+        foreach (var (action, pad, stick, dir, swiped) in MoveBindings)
         {
             if (IsPlayingSolution) break;
-            if (input.WentDown(arrow) || input.WentDown(letter) || input.WentDown(pad) || input.WentDown(stick) || (swipeInput is not null && swiped(swipeInput)))
+            if (keys.WentDown(input, action) || input.WentDown(pad) || input.WentDown(stick) || (swipeInput is not null && swiped(swipeInput)))
             {
                 room.Move(dir, true);
             }
         }
-        if (input.WentDown(Key.Z) || input.WentDown(PadButton.X)) UndoHistory();
-        if (input.WentDown(Key.R) || input.WentDown(PadButton.Y)) ResetHistory();
-        if (input.WentDown(Key.H) || input.WentDown(PadButton.Select)) HintLevel();
+        if (keys.WentDown(input, GameAction.Undo) || input.WentDown(PadButton.X)) UndoHistory();
+        if (keys.WentDown(input, GameAction.Restart) || input.WentDown(PadButton.Y)) ResetHistory();
+        if (keys.WentDown(input, GameAction.Hint) || input.WentDown(PadButton.Select)) HintLevel();
         // The winning move is answered in its own frame, so the win is kept before it is drawn.
         if (room.IsSolved()) CongratsUI.Congrats(this);
     }

@@ -442,7 +442,7 @@ public static class SaveSystem
     /// Renames <paramref name="name"/> to the first of "name.bad", "name.bad-2", ... not yet taken, so
     /// that no earlier kept-aside file is ever replaced. The new name, or null with the reason.
     /// </summary>
-    private static string? KeepAside(DataFolder folder, string name, out string? error)
+    internal static string? KeepAside(DataFolder folder, string name, out string? error)
     {
         error = null;
         var source = folder.FilePath(name);
@@ -494,12 +494,18 @@ public static class SaveSystem
     /// Removes temporary files left by saves that were cut short: those whose process has ended, and
     /// any old enough that no save can still be writing it. A running copy's fresh file is left alone.
     /// </summary>
-    private static void RemoveLeftoverTemporaries(DataFolder folder)
+    private static void RemoveLeftoverTemporaries(DataFolder folder) => RemoveLeftoverTemporaries(folder, SaveName, TemporaryWriter);
+
+    /// <summary>The same for the temporary files of another file of the data folder (the settings).</summary>
+    internal static void RemoveLeftoverTemporaries(DataFolder folder, string fileName) =>
+        RemoveLeftoverTemporaries(folder, fileName, name => AtomicFile.TemporaryWriter(fileName, name));
+
+    private static void RemoveLeftoverTemporaries(DataFolder folder, string fileName, Func<string, int?> writerOf)
     {
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder.Path, SaveName + ".*" + AtomicFile.TemporarySuffix).ToList())
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder.Path, fileName + ".*" + AtomicFile.TemporarySuffix).ToList())
         {
             var name = Path.GetFileName(path);
-            if (TemporaryWriter(name) is not { } pid) continue;
+            if (writerOf(name) is not { } pid) continue;
             try
             {
                 var kind = FileProbe.KindOf(path);

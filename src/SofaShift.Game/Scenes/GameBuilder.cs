@@ -39,9 +39,11 @@ public static class GameBuilder
         rig.cameraCityTransform = AddPose(scene, rig, "City Pose", CityPosePosition);
         rig.cameraCityInbetweenTransform = AddPose(scene, rig, "City Inbetween Pose", CityInbetweenPosition);
         game.gameCamera = rig;
+        rig.reducedMotion = () => game.settings.ReducedMotion;
 
         var ui = scene.CreateRoot(UiRootName);
         game.screenFade = ScreenFadeBuilder.Build(ui);
+        rig.cutCurtain = ScreenFadeBuilder.BuildCutCurtain(ui);
         var hud = LevelHudBuilder.Build(ui, game);
         game.levelUI = hud;
         game.CongratsUI = new HudSolvedCard(hud);

@@ -27,9 +27,10 @@ public static class GameSceneBuilder
     /// Builds the game from <paramref name="levels"/>, in the order of the saved progress. With
     /// <paramref name="startLevel"/> the game goes straight into the level of that number instead of
     /// the menu. Music, sounds and meshes come from <paramref name="assets"/>; without them all are
-    /// made here first. Fails with the reason for a level the scene cannot hold.
+    /// made here first. <paramref name="settings"/>, when given, are used instead of reading them from the data folder. Fails with the reason for a level the scene cannot hold.
     /// </summary>
-    public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null, BuiltAssets? assets = null)
+    public static GameSceneParts Build(IReadOnlyList<LevelData> levels, Scene? scene = null, DataFolder? dataFolder = null, string? startLevel = null, BuiltAssets? assets = null,
+        Flow.GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         if (levels.Count == 0) throw new ArgumentException("The game needs at least one level.", nameof(levels));
@@ -41,6 +42,7 @@ public static class GameSceneBuilder
         scene ??= new Scene();
         var game = GameBuilder.Build(scene);
         game.dataFolder = dataFolder;
+        if (settings is not null) game.UseSettings(settings);
 
         var sun = scene.CreateRoot("Sun");
         sun.Transform.Rotation = VecMath.LookRotation(LevelSceneBuilder.SunDirection);

@@ -16,6 +16,7 @@ public static class MusicBuilder
     {
         var music = scene.CreateRoot("Music");
         var source = music.AddComponent<AudioSource>();
+        source.Bus = AudioBus.Music;
         source.Volume = MusicVolume;
         var manager = music.AddComponent<MusicManager>();
         manager.game = switches;

@@ -21,8 +21,15 @@ public static class ScreensBuilder
         var certificate = SmallPanelsBuilder.BuildCertificate(ui);
         var phone = SmallPanelsBuilder.BuildPhone(ui);
         var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);
-        var navigator = ui.AddComponent(new FocusNavigator { RingColor = FocusRingColor });
+        // The panels confirm and go back with the player's own keys.
+        var navigator = ui.AddComponent(new FocusNavigator
+        {
+            RingColor = FocusRingColor,
+            ConfirmKeys = () => game.settings.Keys.Confirm,
+            BackKeys = () => game.settings.Keys.Back,
+        });
         SaveNoticeBuilder.Build(ui, game.saveNotice);
+        if (menu.controls is not null) menu.controls.navigator = navigator;
 
         game.menuUI = menu;
         game.areYouSureUI = dialog;

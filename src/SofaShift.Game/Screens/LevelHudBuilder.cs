@@ -1,6 +1,7 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 
@@ -13,7 +14,12 @@ namespace SofaShift.Game.Screens;
 public static class LevelHudBuilder
 {
     public const int SortOrder = 10;
-    public const string ShortcutHint = "←↑→↓ / WASD move · Z undo · R restart";
+    /// <summary>The hint with the standard keys: "←↑→↓ / WASD move · Z undo · R restart".</summary>
+    public static readonly string ShortcutHint = ShortcutHintFor(new KeyBindings());
+
+    /// <summary>The shortcut hint for the player's keys.</summary>
+    public static string ShortcutHintFor(KeyBindings keys) =>
+        $"{MenuTexts.MoveKeys(keys)} move · {keys.Describe(GameAction.Undo)} undo · {keys.Describe(GameAction.Restart)} restart";
 
     private const float Margin = 40f;
 
@@ -25,6 +31,7 @@ public static class LevelHudBuilder
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
         hud.screenFade = game.screenFade;
+        hud.settings = game;
         hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);
@@ -33,7 +40,7 @@ public static class LevelHudBuilder
         hud.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - CounterCardWidth - 24f, -Margin - (128f - SettingsCogBuilder.CogSize) / 2f),
             arrowsNavigate: false);
         BuildControls(panel, hud, game);
-        hud.Shortcuts = [BuildShortcuts(panel)];
+        hud.Shortcuts = [BuildShortcuts(panel, game)];
         BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
@@ -64,7 +71,7 @@ public static class LevelHudBuilder
     {
         var card = UiParts.Card(panel, "Counter Card", UiParts.TopRight, UiParts.TopRight, new Vec2(CounterCardWidth, 128f), new Vec2(-Margin, -Margin));
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
-        star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
+        hud.starPicture = star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
         UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 34f), new Vec2(126f, -14f),
             bold: true, alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
@@ -107,11 +114,12 @@ public static class LevelHudBuilder
         };
     }
 
-    private static SceneObject BuildShortcuts(SceneObject panel)
+    private static SceneObject BuildShortcuts(SceneObject panel, IPlayerSettings settings)
     {
         var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f),
             new Vec2(Margin + HintsButtonSize + 24f, Margin + (HintsButtonSize - 80f) / 2f));
-        UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
+        var hint = UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
+        BoundKeysText.Attach(hint, settings, ShortcutHintFor);
         return card;
     }
 

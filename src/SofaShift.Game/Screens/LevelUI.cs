@@ -36,8 +36,14 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     /// <summary>The shine on the HUD's star picture.</summary>
     public ShineEffect? shineEffectComponent;
 
+    /// <summary>The HUD's star: gold while the count is within the gold threshold, silver past it.</summary>
+    public Picture? starPicture;
+
     /// <summary>The screen fade the restart blink darkens and clears.</summary>
     public ScreenFade? screenFade;
+
+    /// <summary>The player's settings, read for reduced motion (a quicker blink).</summary>
+    public Flow.IPlayerSettings? settings;
 
     /// <summary>The HUD's settings cog; closed before the HUD leaves the screen.</summary>
     public Flow.ISettingsToggle settingsToggle = Flow.NoSettingsToggle.Instance;
@@ -59,6 +65,9 @@ public sealed class LevelUI : Component, Flow.ILevelHud
 
     /// <summary>Fade speed of the blink, in opacity per second.</summary>
     public float blinkSpeed = 2f;
+
+    /// <summary>The blink's speed with reduced motion: a quick fade of a sixth of a second each way.</summary>
+    public const float ReducedMotionBlinkSpeed = 6f;
 
     /// <summary>The card that tells a solved room while no congratulation panel exists.</summary>
     public SceneObject? solvedCard;
@@ -95,10 +104,14 @@ public sealed class LevelUI : Component, Flow.ILevelHud
         StarTimer = StartRepeating(AnimateStars, StarShineIntervalSeconds);
     }
 
-    /// <summary>Shows the move count against the threshold, moves first: 12 moves of 7 read "12/7".</summary>
+    /// <summary>
+    /// Shows the move count against the threshold, moves first: 12 moves of 7 read "12/7"; the star
+    /// turns silver once the count passes the threshold, and gold again when undo brings it back.
+    /// </summary>
     public void UpdateText(int currentGoldMedalThreshold, int moveCount)
     {
         if (text is not null) text.Text = CounterText(currentGoldMedalThreshold, moveCount);
+        if (starPicture is not null) starPicture.Color = moveCount <= currentGoldMedalThreshold ? UiParts.GoldColor : CityMapBuilder.SilverColor;
     }
 
     public static string CounterText(int threshold, int moveCount) =>
@@ -217,11 +230,12 @@ public sealed class LevelUI : Component, Flow.ILevelHud
 
     private IEnumerable<Wait> Blink()
     {
-        var half = 1f / blinkSpeed;
+        var speed = settings?.settings.ReducedMotion == true ? MathF.Max(blinkSpeed, ReducedMotionBlinkSpeed) : blinkSpeed;
+        var half = 1f / speed;
         var fade = screenFade;
         isFading = true;
         fade?.SetColor(fadeScreenColor);
-        fade?.FadeIn(blinkSpeed);
+        fade?.FadeIn(speed);
         yield return Wait.ForSeconds(half);
 
         if (blinkCallback is { } callback)
@@ -229,7 +243,7 @@ public sealed class LevelUI : Component, Flow.ILevelHud
             callback();
             blinkCallback = null;
         }
-        fade?.FadeOut(blinkSpeed);
+        fade?.FadeOut(speed);
         yield return Wait.ForSeconds(half);
 
         isFading = false;

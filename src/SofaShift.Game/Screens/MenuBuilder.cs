@@ -1,7 +1,8 @@
 using SofaShift.Engine.Animation;
-using SofaShift.Engine.Rendering;
+using SofaShift.Engine.Audio;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 
@@ -37,8 +38,12 @@ public static class MenuBuilder
         var menuOpen = PanelParts.AddPanelLayer(animator, "", "FadeIn", "FadeOut", MenuUI.ShowTrigger, MenuUI.HideTrigger);
         panel.AddComponent(new FocusScope { DefaultButton = buttons.Play, Back = menu.QuitBitton, IsOpen = menuOpen });
 
-        BuildSettings(panel, menu, animator);
-        BuildStuck(panel, menu, animator);
+        // Controls that other screens add to the menu go here, under the sub-panels, so that an open
+        // sub-panel's backdrop covers them and its focus is not taken by them.
+        menu.extras = panel.AddChild("Menu Extras");
+        BuildSettings(panel, menu, animator, game);
+        BuildControls(panel, menu, animator, game);
+        BuildStuck(panel, menu, animator, game);
         BuildAbout(panel, menu, animator);
         return menu;
     }
@@ -94,38 +99,101 @@ public static class MenuBuilder
         return card;
     }
 
-    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator)
+    /// <summary>The settings card's two columns: sound on the left; picture, text and comfort on the right.</summary>
+    public static readonly Vec2 SettingsCardSize = new(1600f, 900f);
+
+    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
     {
-        var size = new Vec2(820f, 832f);
+        var size = SettingsCardSize;
         var card = SubPanel(panel, animator, "Settings Panel", size, MenuTexts.SettingsHeading, MenuUI.ShowSettingsTrigger, MenuUI.HideSettingsTrigger,
             menu.CloseSettingsButton, out var scope);
-        var rowWidth = size.X - 160f;
-        var music = PanelParts.SwitchRow(card, "Music Row", "Music", rowWidth, new Vec2(0f, -150f), out var musicOn, out var musicOff);
-        var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", rowWidth, new Vec2(0f, -262f), out var sfxOn, out var sfxOff);
+        const float columnWidth = 680f;
+        const float columnX = 380f;
+        var row = SettingsRows.RowHeight + SettingsRows.RowGap;
+        Vec2 Left(int i) => new(-columnX, -150f - i * row);
+        Vec2 Right(int i) => new(columnX, -150f - i * row);
+
+        var music = PanelParts.SwitchRow(card, "Music Row", "Music", columnWidth, Left(0), out var musicOn, out var musicOff);
+        SettingsRows.Volume(card, "Music Volume Row", "Music volume", columnWidth, Left(1), game, AudioBus.Music);
+        var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", columnWidth, Left(2), out var sfxOn, out var sfxOff);
+        SettingsRows.Volume(card, "Effects Volume Row", "Effects volume", columnWidth, Left(3), game, AudioBus.Effects);
         (menu.soundOnObject, menu.soundOffObject, menu.sfxOnObject, menu.sfxOffObject) = (musicOn, musicOff, sfxOn, sfxOff);
         music.Clicked += menu.SoundTogglePressed;
         sfx.Clicked += menu.SFXTogglePressed;
-        QualityRow(card, rowWidth, new Vec2(0f, -374f));
+
+        SettingsRows.Quality(card, columnWidth, Right(0), game);
+        SettingsRows.TextSize(card, columnWidth, Right(1), game);
+        SettingsRows.Switch(card, "Reduced Motion Row", "Reduced motion", columnWidth, Right(2),
+            () => game.settings.ReducedMotion, v => Change(game, s => s.ReducedMotion = v));
+        SettingsRows.Switch(card, "Focus Pause Row", "Pause when away", columnWidth, Right(3),
+            () => game.settings.PauseOnFocusLoss, v => Change(game, s => s.PauseOnFocusLoss = v));
+
+        var controls = PanelParts.ColouredButton(card, "Controls Button", MenuTexts.ControlsHeading, PanelParts.SecondaryButtonColor,
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Left(4) + new Vec2(0f, -16f));
+        controls.Clicked += menu.ControlsButton;
         var reset = PanelParts.ColouredButton(card, "Reset Progress Button", MenuTexts.ResetProgress, PanelParts.WarningColor,
-            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(rowWidth, 96f), new Vec2(0f, -504f));
+            UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Right(4) + new Vec2(0f, -16f));
         reset.Clicked += menu.ResetProgressButton;
         scope.DefaultButton = music;
     }
 
-    /// <summary>"Graphics" and a button that steps through the renderer qualities, naming the one in force.</summary>
-    private static void QualityRow(SceneObject card, float width, Vec2 offset)
+    public static readonly Vec2 ControlsCardSize = new(1500f, 1000f);
+
+    /// <summary>
+    /// The controls screen: a row per action with its name, two key buttons and the pad's buttons; a line
+    /// that says what is awaited or what changed; "Reset to defaults" beside Close.
+    /// </summary>
+    private static void BuildControls(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
     {
-        var row = UiParts.Rect(card, "Graphics Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(width, 96f), offset);
-        const float buttonWidth = 240f;
-        UiParts.Text(row, "Label", "Graphics", 40f, UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(width - buttonWidth - 20f, 60f),
-            alignment: TextAlignment.Left);
-        var button = UiParts.Button(row, "Quality Button", QualityButton.CaptionOf(RenderQuality.Auto), UiParts.RightMiddle, UiParts.RightMiddle,
-            new Vec2(buttonWidth, 88f));
-        var quality = button.Object.AddComponent(new QualityButton { caption = button.Object.GetComponentInChildren<Label>() });
-        button.Clicked += quality.Press;
+        var size = ControlsCardSize;
+        var card = SubPanel(panel, animator, "Controls Panel", size, MenuTexts.ControlsHeading, MenuUI.ShowControlsTrigger, MenuUI.HideControlsTrigger,
+            menu.CloseControlsButton, out var scope);
+        var controls = card.AddComponent(new ControlsPanel { settings = game });
+        menu.controls = controls;
+        const float rowStep = 62f;
+        const float keyWidth = 260f;
+        const float top = -140f;
+        float[] columns = [-520f, -80f, 200f, 520f];
+        (string Text, float X)[] headings = [("Action", columns[0]), ("Key", columns[1]), ("Other key", columns[2]), ("Pad", columns[3])];
+        foreach (var (text, x) in headings)
+        {
+            UiParts.Text(card, text + " Heading", text, 30f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(280f, 40f), new Vec2(x, top), bold: true,
+                color: UiParts.MutedTextColor);
+        }
+        Button? first = null;
+        for (var i = 0; i < KeyBindings.Actions.Count; i++)
+        {
+            var action = KeyBindings.Actions[i];
+            var y = top - 50f - i * rowStep;
+            var row = UiParts.Rect(card, action + " Row", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(size.X - 80f, 56f), new Vec2(0f, y));
+            UiParts.Text(row, "Action", ControlsPanel.ActionName(action), 32f, UiParts.Centre, UiParts.Centre, new Vec2(280f, 44f), new Vec2(columns[0], 0f));
+            for (var k = 0; k < KeyBindings.SlotsPerAction; k++)
+            {
+                var button = PanelParts.ColouredButton(row, k == 0 ? "Key" : "Other Key", "", PanelParts.SecondaryButtonColor, UiParts.Centre, UiParts.Centre,
+                    new Vec2(keyWidth - 20f, 52f), new Vec2(columns[1 + k], 0f));
+                var slot = new ControlsPanel.Slot(action, k, button, button.Object.GetComponentInChildren<Label>()!);
+                controls.slots.Add(slot);
+                button.Clicked += () => controls.Begin(slot);
+                first ??= button;
+            }
+            UiParts.Text(row, "Pad", ControlsPanel.PadName(action), 28f, UiParts.Centre, UiParts.Centre, new Vec2(280f, 44f), new Vec2(columns[3], 0f),
+                color: UiParts.MutedTextColor);
+        }
+        controls.status = UiParts.Text(card, "Status", "Press a key's button, then the new key", 28f, UiParts.TopMiddle, UiParts.TopMiddle,
+            new Vec2(size.X - 120f, 40f), new Vec2(0f, top - 50f - KeyBindings.Actions.Count * rowStep - 6f), color: UiParts.MutedTextColor);
+        var reset = PanelParts.ColouredButton(card, "Reset Keys Button", MenuTexts.ResetKeys, PanelParts.WarningColor, UiParts.BottomMiddle, UiParts.BottomMiddle,
+            new Vec2(420f, 96f), new Vec2(-410f, 40f));
+        reset.Clicked += controls.ResetToDefaults;
+        scope.DefaultButton = first;
     }
 
-    private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator)
+    private static void Change(IPlayerSettings settings, Action<GameSettings> change)
+    {
+        change(settings.settings);
+        settings.SaveSettings();
+    }
+
+    private static void BuildStuck(SceneObject panel, MenuUI menu, Animator animator, IPlayerSettings settings)
     {
         var size = new Vec2(1760f, 1020f);
         var card = SubPanel(panel, animator, "Stuck Panel", size, "How to play", MenuUI.ShowStuckTrigger, MenuUI.HideStuckTrigger,
@@ -133,14 +201,18 @@ public static class MenuBuilder
 
         // Left: what each control does; right: the three pushes.
         var y = -130f;
-        foreach (var (heading, body) in MenuTexts.HowToPlay)
+        for (var i = 0; i < MenuTexts.HowToPlay.Length; i++)
         {
+            var (heading, body) = MenuTexts.HowToPlay[i];
+            var line = i;
             var lines = body.Split('\n').Length;
             UiParts.Text(card, heading, heading, 34f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, 42f), new Vec2(70f, y),
                 bold: true, alignment: TextAlignment.Left);
             var bodyHeight = lines * 30f * 1.15f;
-            UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
+            var text = UiParts.Text(card, heading + " Text", body, 28f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(940f, bodyHeight), new Vec2(70f, y - 44f),
                 alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
+            // The player's own keys, as the controls screen left them.
+            BoundKeysText.Attach(text, settings, keys => MenuTexts.HowToPlayFor(keys)[line].Body);
             y -= 44f + bodyHeight + 10f;
         }
 

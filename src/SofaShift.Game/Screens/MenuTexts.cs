@@ -1,3 +1,5 @@
+using SofaShift.Game.Flow;
+
 namespace SofaShift.Game.Screens;
 
 /// <summary>The words of the main menu and its panels, in one place.</summary>
@@ -7,14 +9,35 @@ public static class MenuTexts
     public const string Tagline = "Push every sofa into its place";
 
     /// <summary>The how-to-play panel: a heading and its lines, in order.</summary>
-    public static readonly (string Heading, string Body)[] HowToPlay =
+    /// <summary>How to play with the standard keys.</summary>
+    public static readonly (string Heading, string Body)[] HowToPlay = HowToPlayFor(new KeyBindings());
+
+    /// <summary>How to play, naming the player's keys (the moves, undo and restart, pause, confirm and back).</summary>
+    public static (string Heading, string Body)[] HowToPlayFor(KeyBindings keys) =>
     [
-        ("Moving", "Arrow keys or W A S D, a swipe on a touch screen,\nor the D-pad or left stick of a gamepad."),
-        ("Undo, restart, pause", "Z or the pad's X takes back a move, R or Y restarts.\nEscape, or B or Start on a pad, pauses a room;\nEscape or B also closes any panel."),
-        ("Menus", "Arrows or the D-pad choose, Enter, Space or A press.\nA click or a tap works everywhere too."),
+        ("Moving", $"{MoveKeys(keys)}, a swipe on a touch screen,\nor the D-pad or left stick of a gamepad."),
+        ("Undo, restart, pause", $"{keys.Describe(GameAction.Undo)} or the pad's X takes back a move, {keys.Describe(GameAction.Restart)} or Y restarts.\n{keys.Describe(GameAction.Pause)}, or B or Start on a pad, pauses a room;\n{keys.Describe(GameAction.Back)} or B also closes any panel."),
+        ("Menus", $"Arrows or the D-pad choose, {keys.Describe(GameAction.Confirm)} or A press.\nA click or a tap works everywhere too."),
         ("Moves and stars", "The counter shows your moves against the gold target,\nso 9/12 is 9 moves made. Solve a room for a silver star;\ndo it within the target for gold."),
         ("Stuck?", "Undo and try another way, or restart. Solve plays the\nshortest way from where you stand, but a room solved\nthat way earns silver at most."),
     ];
+
+    /// <summary>
+    /// The four moves' keys, first keys then second keys: "←↑→↓ / WASD" with the standard keys (the
+    /// letters in the order W A S D), names of more than one letter spaced.
+    /// </summary>
+    public static string MoveKeys(KeyBindings keys)
+    {
+        static string Join(IEnumerable<string> names)
+        {
+            var list = names.ToList();
+            return string.Join(list.All(n => n.Length == 1) ? "" : " ", list);
+        }
+        string Slot(int slot, GameAction[] order) => Join(order.Select(a => keys.For(a)).Where(k => k.Length > slot).Select(k => KeyBindings.KeyName(k[slot])));
+        var first = Slot(0, [GameAction.Left, GameAction.Up, GameAction.Right, GameAction.Down]);
+        var second = Slot(1, [GameAction.Up, GameAction.Left, GameAction.Down, GameAction.Right]);
+        return second.Length == 0 ? first : $"{first} / {second}";
+    }
 
     public const string SofasHeading = "How sofas move";
 
@@ -38,5 +61,7 @@ public static class MenuTexts
         "text in DejaVu Sans.";
 
     public const string SettingsHeading = "Settings";
+    public const string ControlsHeading = "Controls";
+    public const string ResetKeys = "Reset to defaults";
     public const string ResetProgress = "Reset progress";
 }

@@ -21,6 +21,8 @@ public sealed class MenuUI : Component, IMainMenu
     public const string HideSettingsTrigger = "HideSettings";
     public const string ShowAboutTrigger = "ShowAbout";
     public const string HideAboutTrigger = "HideAbout";
+    public const string ShowControlsTrigger = "ShowControls";
+    public const string HideControlsTrigger = "HideControls";
     public const string ShowStuckTrigger = "ShowStuck";
     public const string HideStuckTrigger = "HideStuck";
 
@@ -45,6 +47,12 @@ public sealed class MenuUI : Component, IMainMenu
 
     /// <summary>The camera rig, whose glide the start control waits out.</summary>
     public GameCamera? gameCamera;
+
+    /// <summary>Where other screens put their own controls on the menu (drawn under its sub-panels).</summary>
+    public SceneObject? extras;
+
+    /// <summary>The controls screen that the settings open.</summary>
+    public ControlsPanel? controls;
 
     /// <summary>Hidden at start-up.</summary>
     public SceneObject? toggleButton;
@@ -96,6 +104,15 @@ public sealed class MenuUI : Component, IMainMenu
 
     public void SettingsButton() => animatorComponent?.SetTrigger(ShowSettingsTrigger);
     public void CloseSettingsButton() => animatorComponent?.SetTrigger(HideSettingsTrigger);
+    public void ControlsButton() => animatorComponent?.SetTrigger(ShowControlsTrigger);
+
+    /// <summary>Closes the controls screen; a key it was waiting for is no longer awaited.</summary>
+    public void CloseControlsButton()
+    {
+        controls?.Cancel();
+        animatorComponent?.SetTrigger(HideControlsTrigger);
+    }
+
     public void AboutButton() => animatorComponent?.SetTrigger(ShowAboutTrigger);
     public void CloseAboutButton() => animatorComponent?.SetTrigger(HideAboutTrigger);
     public void StuckButton() => animatorComponent?.SetTrigger(ShowStuckTrigger);

@@ -1,12 +1,14 @@
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Flow;
 
 namespace SofaShift.Game.Screens;
 
 /// <summary>
 /// The settings panel's graphics control: each press steps the scene's renderer quality to the next
-/// choice (Auto, Low, Medium, High, then Auto again), and its caption always names the one in force.
+/// choice (Auto, Low, Medium, High, then Auto again), kept in the player's settings, and its caption
+/// always names the one in force.
 /// </summary>
 public sealed class QualityButton : Component
 {
@@ -20,6 +22,9 @@ public sealed class QualityButton : Component
 
     /// <summary>The caption that shows the choice.</summary>
     public Label? caption;
+
+    /// <summary>Where the choice is kept for the next launch; none keeps it for this run only.</summary>
+    public IPlayerSettings? settings;
 
     // A plain loop: it runs every frame, which must not allocate.
     public static string CaptionOf(RenderQuality quality)
@@ -37,6 +42,11 @@ public sealed class QualityButton : Component
         var i = 0;
         while (i < Choices.Count && Choices[i].Quality != render.Quality) i++;
         render.Quality = Choices[(i + 1) % Choices.Count].Quality;
+        if (settings is not null)
+        {
+            settings.settings.Quality = render.Quality;
+            settings.SaveSettings();
+        }
         Show();
     }
 

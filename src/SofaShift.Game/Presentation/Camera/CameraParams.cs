@@ -65,8 +65,10 @@ public sealed class CameraParams : Component
 
         if (autoMove)
         {
-            Transform.Position = startPos + Vec3.UnitX * MathF.Sin(t * frequency) * amplitude;
-            if (gameCamera is { isInTransition: false } rig && rig.target == this) t += deltaSeconds;
+            // Reduced motion holds the pose at its middle, and its sway time with it.
+            var still = gameCamera?.reducedMotion() == true;
+            Transform.Position = still ? startPos : startPos + Vec3.UnitX * MathF.Sin(t * frequency) * amplitude;
+            if (!still && gameCamera is { isInTransition: false } rig && rig.target == this) t += deltaSeconds;
         }
         if (isLookingAtCenter) Transform.LookAt(centerOffset);
     }

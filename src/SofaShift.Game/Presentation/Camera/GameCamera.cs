@@ -44,6 +44,15 @@ public sealed class GameCamera : Component
     /// <summary>Glide progress per second: a glide lasts two seconds.</summary>
     public float cameraSpeed = 0.5f;
 
+    /// <summary>With reduced motion a glide is a cut behind a short fade: each half of the fade takes this long.</summary>
+    public const float CutFadeSeconds = 0.15f;
+
+    /// <summary>Whether the player asked for reduced motion; read when a glide starts.</summary>
+    public Func<bool> reducedMotion = static () => false;
+
+    /// <summary>The full-screen picture a cut fades through, in the sky colour of the pose it cuts to; none cuts bare.</summary>
+    public SofaShift.Engine.UI.Picture? cutCurtain;
+
     // Which glide is the latest, and the frame it started in.
     private int _glide;
     private long _glideStartFrame;
@@ -80,8 +89,9 @@ public sealed class GameCamera : Component
         startQuat = Transform.Rotation;
         startPos = Transform.Position;
         toLevel = towardsLevel;
-        sounds.Play(SoundCue.Glide);
         _glideStartFrame = Time.FrameCount;
+        if (reducedMotion()) return StartSequence(CutCamera(++_glide));
+        sounds.Play(SoundCue.Glide);
         return StartSequence(MoveCamera(++_glide));
     }
 
@@ -181,6 +191,55 @@ public sealed class GameCamera : Component
                 yield break;
             }
         }
+    }
+
+    /// <summary>The glide for reduced motion: the curtain fades in, the camera jumps onto the pose, the curtain fades out.</summary>
+    private IEnumerable<Wait> CutCamera(int glide)
+    {
+        var colour = (target?.backgroundColor ?? startColor).WithAlpha(1f);
+        for (var t = 0f; t < CutFadeSeconds; t += Time.DeltaSeconds)
+        {
+            Curtain(colour, t / CutFadeSeconds);
+            yield return Wait.NextFrame;
+            // A later glide, or a press that finished this one, takes over: the curtain goes at once.
+            if (glide != _glide)
+            {
+                Curtain(colour, 0f);
+                yield break;
+            }
+        }
+        Curtain(colour, 1f);
+        if (target is not { } to)
+        {
+            DebugLog.Log(Panic);
+            Curtain(colour, 0f);
+            EndGlide();
+            yield break;
+        }
+        var (position, fov) = Framed(to);
+        Transform.Position = position;
+        Transform.Rotation = to.Transform.Rotation;
+        ApplyLens(to, fov);
+        for (var t = 0f; t < CutFadeSeconds; t += Time.DeltaSeconds)
+        {
+            Curtain(colour, 1f - t / CutFadeSeconds);
+            yield return Wait.NextFrame;
+            if (glide != _glide)
+            {
+                Curtain(colour, 0f);
+                yield break;
+            }
+        }
+        Curtain(colour, 0f);
+        EndGlide();
+    }
+
+    private void Curtain(Rgba colour, float opacity)
+    {
+        if (cutCurtain is null) return;
+        cutCurtain.Color = colour.WithAlpha(Math.Clamp(opacity, 0f, 1f));
+        // A clear curtain lets every press through; a covering one takes them, as the fade's does.
+        cutCurtain.RaycastTarget = opacity > 0f;
     }
 
     private void EndGlide()

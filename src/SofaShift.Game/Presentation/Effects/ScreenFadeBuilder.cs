@@ -15,6 +15,19 @@ public static class ScreenFadeBuilder
     /// </summary>
     public static readonly Vec2 CurtainSize = new(1920f * 4f, 1080f * 4f);
 
+    /// <summary>Under the fade's own curtain: the camera's cuts fade through it without touching the fade's flags.</summary>
+    public const int CutCurtainSortOrder = SortOrder - 1;
+
+    /// <summary>The camera's cut curtain for reduced motion: a second full-screen picture, transparent until a cut.</summary>
+    public static Picture BuildCutCurtain(SceneObject parent)
+    {
+        var root = parent.AddChild("Cut Curtain");
+        root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = CutCurtainSortOrder });
+        var curtain = root.AddChild("Curtain");
+        curtain.AddComponent(new UiRect { Anchor = new Vec2(0.5f, 0.5f), Pivot = new Vec2(0.5f, 0.5f), Size = CurtainSize });
+        return curtain.AddComponent(new Picture { Shape = PictureShape.Rectangle, Color = Rgba.White.WithAlpha(0f), RaycastTarget = false });
+    }
+
     public static ScreenFade Build(SceneObject parent)
     {
         var root = parent.AddChild("Screen Fade");

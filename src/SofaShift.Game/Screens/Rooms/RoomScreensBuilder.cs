@@ -32,7 +32,8 @@ public static class RoomScreensBuilder
         rooms.menuPanel = menuPanel;
         editor.menuPanel = menuPanel;
 
-        var card = UiParts.Card(menuPanel, "Rooms Card", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(420f, 216f), new Vec2(40f, 40f));
+        // Under the menu's sub-panels (its extras), so an open settings card covers it and keeps the keys.
+        var card = UiParts.Card(menuPanel.FindChild("Menu Extras") ?? menuPanel, "Rooms Card", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(420f, 216f), new Vec2(40f, 40f));
         var make = PanelParts.ColouredButton(card, "Make A Room Button", "Make a room", PanelParts.SecondaryButtonColor, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(360f, 76f), new Vec2(0f, -24f));
         make.Clicked += () => editor.Open(null);
         var yours = PanelParts.ColouredButton(card, "Your Rooms Button", "Your rooms", PanelParts.SecondaryButtonColor, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(360f, 76f), new Vec2(0f, -116f));

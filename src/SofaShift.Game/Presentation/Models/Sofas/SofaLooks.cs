@@ -9,8 +9,8 @@ public static class SofaLooks
     /// <summary>Bright marker colours that read on every floor; a look's other sofas take theirs from here.</summary>
     private static readonly Rgba[] s_markerPalette =
     [
-        Tint.Hex("#FFC93C"), Tint.Hex("#2EC4B6"), Tint.Hex("#FF5D8F"), Tint.Hex("#8E6CFF"),
-        Tint.Hex("#9BE564"), Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#D7263D"), Tint.Hex("#F7F3E3"),
+        Tint.Hex("#8E6CFF"), Tint.Hex("#0E7C86"), Tint.Hex("#9C27B0"), Tint.Hex("#9BE564"),
+        Tint.Hex("#FF9F1C"), Tint.Hex("#3A86FF"), Tint.Hex("#FFC93C"), Tint.Hex("#D7263D"), Tint.Hex("#F7F3E3"),
     ];
 
     /// <summary>Accents of one room's sofas must be this far apart (and this far from the sofa's own colours).</summary>
@@ -18,13 +18,13 @@ public static class SofaLooks
 
     private static readonly SofaLook[] s_looks =
     [
-        Look(SofaImage.Blue, SofaStyle.Upholstered, "#5C8FE6", "#86AEF0", "#6B4A33", "#3F6BC0", "#FFC93C", 0.74f, 0.52f, 0.12f, 0.06f),
+        Look(SofaImage.Blue, SofaStyle.Upholstered, "#5C8FE6", "#86AEF0", "#6B4A33", "#3F6BC0", "#D7263D", 0.74f, 0.52f, 0.12f, 0.06f),
         Look(SofaImage.Brown, SofaStyle.Upholstered, "#9A6544", "#B57B55", "#4A3023", "#6E452E", "#2EC4B6", 0.62f, 0.60f, 0.07f, 0.07f),
-        Look(SofaImage.Red, SofaStyle.Upholstered, "#D9434E", "#E8666F", "#5A3A2A", "#A8323B", "#9BE564", 0.80f, 0.48f, 0.10f, 0.09f),
+        Look(SofaImage.Red, SofaStyle.Upholstered, "#D9434E", "#E8666F", "#5A3A2A", "#A8323B", "#3A86FF", 0.80f, 0.48f, 0.10f, 0.09f),
         Look(SofaImage.WhiteDefault, SofaStyle.Upholstered, "#F2EFEA", "#FBFAF7", "#C9A37A", "#D8D2C8", "#3A86FF", 0.70f, 0.54f, 0.05f, 0.11f),
         Look(SofaImage.WhiteClinic, SofaStyle.Upholstered, "#F4F7F6", "#9FE3CF", "#A9B4BA", "#7FD1B9", "#FF595E", 0.66f, 0.46f, 0.04f, 0.14f),
-        Look(SofaImage.Black, SofaStyle.Upholstered, "#34343C", "#45454F", "#C9CED6", "#24242A", "#FF9F1C", 0.64f, 0.50f, 0.08f, 0.08f),
-        Look(SofaImage.BrownBar, SofaStyle.ButtonedBench, "#7A4A2E", "#93593A", "#3E271A", "#2E1C12", "#FF70A6", 0.92f, 0f, 0.06f, 0.06f),
+        Look(SofaImage.Black, SofaStyle.Upholstered, "#34343C", "#45454F", "#C9CED6", "#24242A", "#E66A00", 0.64f, 0.50f, 0.08f, 0.08f),
+        Look(SofaImage.BrownBar, SofaStyle.ButtonedBench, "#7A4A2E", "#93593A", "#3E271A", "#2E1C12", "#FFB3D1", 0.92f, 0f, 0.06f, 0.06f),
         Look(SofaImage.BenchBusStation, SofaStyle.SlatBench, "#C98B4F", "#D99A5E", "#7D8C99", "#5E6B76", "#00BBF9", 0.78f, 0f, 0.02f, 0.38f),
         Look(SofaImage.CinemaRed, SofaStyle.CinemaSeats, "#C8323F", "#DE4A56", "#3B3340", "#2A242E", "#6EEB83", 0.92f, 0.52f, 0.08f, 0.12f),
         Look(SofaImage.BenchChurch, SofaStyle.Pew, "#A8703F", "#B97E4A", "#7C5230", "#5E3D24", "#9D4EDD", 0.9f, 0.62f, 0.03f, 0f),
