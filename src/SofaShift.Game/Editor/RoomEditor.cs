@@ -93,18 +93,22 @@ public sealed class RoomEditor
         return done;
     }
 
+    /// <summary>The next theme; the sofas take its own look unless theirs belongs in it too.</summary>
     public bool NextTheme()
     {
         var themes = RoomThemes.All;
         var theme = themes[(themes.ToList().IndexOf(Sketch.Theme) + 1) % themes.Count];
-        return Change(Sketch with { Theme = theme }, "", $"theme {RoomThemes.NameOf(theme)}");
+        var looks = ThemeLooks.Of(theme);
+        var look = looks.Contains(Sketch.Look) ? Sketch.Look : looks[0];
+        return Change(Sketch with { Theme = theme, Look = look }, "", $"theme {RoomThemes.NameOf(theme)}");
     }
 
+    /// <summary>The next of the theme's sofa looks; a theme with one look says so.</summary>
     public bool NextLook()
     {
-        var looks = Enum.GetValues<SofaImage>();
-        var look = looks[(Array.IndexOf(looks, Sketch.Look) + 1) % looks.Length];
-        return Change(Sketch with { Look = look }, "", $"sofas look {look}");
+        var looks = ThemeLooks.Of(Sketch.Theme);
+        var look = looks[(looks.ToList().IndexOf(Sketch.Look) + 1) % looks.Count];
+        return Change(look == Sketch.Look ? null : Sketch with { Look = look }, $"a {RoomThemes.NameOf(Sketch.Theme)} room has one look of sofa", $"sofas look {look}");
     }
 
     public bool NextSky()

@@ -51,17 +51,17 @@ public static class DraftLevel
         return new LevelCamera(offset, 42f, sky, false, 1f, 1f, LevelCamera.DefaultLook(width, height));
     }
 
-    /// <summary>The sofa look and sky colour a room of the theme starts with.</summary>
-    public static (SofaImage Look, string Sky) Look(RoomTheme theme) => theme switch
+    /// <summary>The sofa look (the theme's own) and sky colour a room of the theme starts with.</summary>
+    public static (SofaImage Look, string Sky) Look(RoomTheme theme) => (ThemeLooks.Of(theme)[0], theme switch
     {
-        RoomTheme.Clinic => (SofaImage.WhiteClinic, "#CFEFEA"),
-        RoomTheme.Bar => (SofaImage.BrownBar, "#F6D7B0"),
-        RoomTheme.BusStation => (SofaImage.BenchBusStation, "#D9E4F5"),
-        RoomTheme.Cinema => (SofaImage.CinemaRed, "#E8D5F0"),
-        RoomTheme.Church => (SofaImage.BenchChurch, "#F3EBD8"),
-        RoomTheme.Park => (SofaImage.BenchDefault, "#CDEFC4"),
-        _ => (SofaImage.Blue, "#BADEFA"),
-    };
+        RoomTheme.Clinic => "#CFEFEA",
+        RoomTheme.Bar => "#F6D7B0",
+        RoomTheme.BusStation => "#D9E4F5",
+        RoomTheme.Cinema => "#E8D5F0",
+        RoomTheme.Church => "#F3EBD8",
+        RoomTheme.Park => "#CDEFC4",
+        _ => "#BADEFA",
+    });
 
     private static readonly SourceSpot Spot = new(1, 1);
 

@@ -195,4 +195,29 @@ public sealed class RoomEditorTests
         Assert.InRange(big.Fraction, 1e-4f, 0.99f);
         Assert.Equal((float)big.Seen / big.StateCap, big.Fraction);
     }
+
+    [Fact]
+    public void Looks_step_within_the_themes_own_and_a_new_theme_brings_its_look()
+    {
+        var e = new RoomEditor();
+        var seen = new List<SofaImage>();
+        for (var i = 0; i < ThemeLooks.Of(RoomTheme.Home).Count; i++)
+        {
+            seen.Add(e.Sketch.Look);
+            Assert.True(e.NextLook());
+        }
+        Assert.Equal(ThemeLooks.Of(RoomTheme.Home), seen);
+        Assert.Equal(SofaImage.Blue, e.Sketch.Look);
+
+        e.NextLook();
+        e.NextLook();
+        e.NextLook();
+        e.NextTheme();
+        Assert.Equal((RoomTheme.Clinic, SofaImage.WhiteDefault), (e.Sketch.Theme, e.Sketch.Look));
+        e.NextTheme();
+        e.NextTheme();
+        Assert.Equal((RoomTheme.BusStation, SofaImage.BenchBusStation), (e.Sketch.Theme, e.Sketch.Look));
+        Assert.False(e.NextLook());
+        Assert.Contains("one look", e.Status);
+    }
 }

@@ -98,17 +98,20 @@ public sealed class AtomicFileTests : IDisposable
     public void An_exclusive_lock_keeps_out_every_other_lock_until_it_is_let_go_and_shared_locks_keep_out_only_exclusive_ones()
     {
         var path = At("save.lock");
-        using (var held = FileLock.TryTake(path, exclusive: true, TimeSpan.Zero))
+        // Takes that must succeed may wait a little: a process that other tests start forks with the
+        // descriptor open, and the lock goes with it until the child's exec closes it.
+        var settle = TimeSpan.FromSeconds(5);
+        using (var held = FileLock.TryTake(path, exclusive: true, settle))
         {
             Assert.NotNull(held);
             Assert.Null(FileLock.TryTake(path, exclusive: true, TimeSpan.FromMilliseconds(30)));
             Assert.Null(FileLock.TryTake(path, exclusive: false, TimeSpan.FromMilliseconds(30)));
             held.MakeShared();
-            using var shared = FileLock.TryTake(path, exclusive: false, TimeSpan.Zero);
+            using var shared = FileLock.TryTake(path, exclusive: false, settle);
             Assert.NotNull(shared);
             Assert.Null(FileLock.TryTake(path, exclusive: true, TimeSpan.FromMilliseconds(30)));
         }
-        using var again = FileLock.TryTake(path, exclusive: true, TimeSpan.Zero);
+        using var again = FileLock.TryTake(path, exclusive: true, settle);
         Assert.NotNull(again);
         Assert.True(File.Exists(path));
     }

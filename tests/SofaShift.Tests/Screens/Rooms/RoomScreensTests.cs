@@ -192,4 +192,41 @@ public sealed class RoomScreensTests : IDisposable
         Assert.False(editor.scope.Directional);
         Assert.True(editor.IsShowing);
     }
+
+    [Fact]
+    public void Edit_saves_over_its_own_file_duplicate_copies_and_delete_asks_first()
+    {
+        var (sketch, _) = Drawn();
+        var folder = RoomFolder.In(_temp.Folder);
+        var path = folder.Save(sketch.ToLevel(sketch.Gold, "drawn.level", out _)!);
+        var rooms = Screen<RoomsUI>();
+        var editor = Screen<EditorUI>();
+
+        rooms.Open();
+        rooms.Select(0);
+        rooms.EditSelected();
+        Assert.True(editor.IsShowing);
+        Assert.False(editor.Editor.IsProven);
+        editor.Editor.Type('!');
+        editor.Prove();
+        _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f);
+        editor.Save();
+        editor.Leave();
+        Assert.Equal("My room!", Assert.Single(rooms.Entries).Name);
+        Assert.Equal(path, rooms.Entries[0].Path);
+
+        rooms.Select(0);
+        rooms.DuplicateSelected();
+        Assert.Equal(["my-room-copy.level", "my-room.level"], rooms.Entries.Select(e => e.FileName));
+
+        rooms.Select(1);
+        rooms.AskDelete();
+        Assert.True(rooms.confirm!.ActiveSelf);
+        rooms.CancelDelete();
+        Assert.True(File.Exists(path));
+        rooms.AskDelete();
+        rooms.ConfirmDelete();
+        Assert.False(File.Exists(path));
+        Assert.Equal(["my-room-copy.level"], rooms.Entries.Select(e => e.FileName));
+    }
 }
