@@ -5,7 +5,11 @@ namespace SofaShift.Game.Flow;
 /// <see cref="IsDone"/> and reads the result once it is; <see cref="Cancel"/> makes the search stop
 /// at its next check and its result count for nothing.
 /// </summary>
+// Not disposable on purpose: its cancellation source has no timer and no wait handle, so there is
+// nothing to release, and the search thread may still read the token after the frame lets the job go.
+#pragma warning disable CA1001
 public sealed class SolveJob
+#pragma warning restore CA1001
 {
     private readonly CancellationTokenSource _cancel = new();
     private Task<SolveResult>? _task;

@@ -12,7 +12,7 @@ namespace SofaShift.Puzzle.Exact;
 /// </summary>
 public static class PackedExactSolver
 {
-    public static ExactResult Solve(LevelData data, int stateCap = ExactSolver.DefaultStateCap, CancellationToken cancel = default, Action<int>? progress = null)
+    public static ExactResult Solve(LevelData data, int stateCap = ExactSolver.DefaultStateCap, Action<int>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(data);
         var (room, start) = PuzzleRoom.Of(data);

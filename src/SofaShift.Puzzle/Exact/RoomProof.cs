@@ -34,7 +34,7 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
             return Refused(0, $"line {first.Spot.Line}, column {first.Spot.Column}: {first.Message}");
         }
         var boards = LevelBoards.All(data);
-        var exact = PackedExactSolver.Solve(data, stateCap, cancel, progress);
+        var exact = PackedExactSolver.Solve(data, stateCap, progress, cancel);
         if (exact.HitCap)
         {
             return Refused(exact.StatesSeen, $"over the limits: the room has more than {stateCap:N0} positions, more than the exact search may hold; make it smaller or take a sofa out");
@@ -61,7 +61,7 @@ public sealed record RoomProof(int? Optimum, string Solution, int StatesSeen, in
     {
         for (var k = 0; k < data.SofaCount; k++)
         {
-            var result = PackedExactSolver.Solve(Alone(data, k), AloneCap, cancel);
+            var result = PackedExactSolver.Solve(Alone(data, k), AloneCap, cancel: cancel);
             if (result.Moves is null && !result.HitCap) return k;
         }
         return null;

@@ -23,7 +23,11 @@ namespace SofaShift.Game.Screens.Rooms;
 /// sky, N types the name (Enter ends), G test-plays, P proves, S saves, Escape goes back. Pad: the D-pad
 /// moves, A uses the tool, X undoes, Y changes the tool, Start goes over to the buttons and B back.
 /// </remarks>
+// A component lives as long as its scene and disposes each proof job it replaces; the one it may
+// still hold at the end has only a cancellation source without a timer or wait handle to release.
+#pragma warning disable CA1001
 public sealed class EditorUI : Component
+#pragma warning restore CA1001
 {
     public const string OpenedLine = "Editor opened";
     public const string ProvenPrefix = "Room proven: ";
