@@ -165,7 +165,7 @@ public sealed unsafe class UiPainter : IDisposable
                     h.Add(l.Text);
                     h.Add(l.EffectiveOpacity);
                     h.Add(l.Color);
-                    h.Add(l.FontSize);
+                    h.Add(l.DrawnFontSize);
                     h.Add(l.Bold);
                     h.Add((int)l.Alignment);
                 }
@@ -210,7 +210,7 @@ public sealed unsafe class UiPainter : IDisposable
     {
         if (string.IsNullOrEmpty(l.Text)) return (0f, 0f);
         var font = _fonts.Get(l.Bold);
-        var size = l.FontSize * px;
+        var size = l.DrawnFontSize * px;
         if (size < 1f) return (0f, 0f);
         var spacing = _fonts.IsFallback ? size / 10f : 0f;
         var lines = _text.Lines(l.Text);
@@ -452,7 +452,7 @@ public sealed unsafe class UiPainter : IDisposable
         var opacity = l.EffectiveOpacity;
         if (opacity <= 0.001f) return;
         var font = _fonts.Get(l.Bold);
-        var size = l.FontSize * px;
+        var size = l.DrawnFontSize * px;
         if (size < 1f) return;
         var spacing = _fonts.IsFallback ? size / 10f : 0f;
         var lines = _text.Lines(l.Text);

@@ -13,6 +13,9 @@ public sealed class Canvas : Component
     public float ReferenceHeight { get; set; } = 1080f;
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 
+    /// <summary>The player's text size (1 = 100 %): labels grow by it as far as their rects allow.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Higher orders draw on top.</summary>
     public int SortOrder { get; set; }
 
@@ -45,6 +48,7 @@ public sealed class Canvas : Component
         if (rect is not null)
         {
             rect.LayoutScale = scale;
+            rect.TextScale = TextScale;
             if (rect.Anchored)
             {
                 var parentScale = o.Parent?.Transform.LossyScale ?? Vec3.One;

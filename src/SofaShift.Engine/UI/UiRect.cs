@@ -18,6 +18,9 @@ public sealed class UiRect : Component
     /// <summary>An extra offset in reference pixels that animation clips drive; layout adds it to <see cref="Offset"/>.</summary>
     public Vec2 AnimatedOffset { get; set; }
 
+    /// <summary>The player's text size over the labels of this rect's canvas, set by the canvas layout.</summary>
+    public float TextScale { get; internal set; } = 1f;
+
     /// <summary>Pixels per reference pixel, set by the canvas layout (1 before the first layout).</summary>
     public float LayoutScale { get; internal set; } = 1f;
 

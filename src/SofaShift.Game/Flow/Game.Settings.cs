@@ -1,5 +1,6 @@
 using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
 
 namespace SofaShift.Game.Flow;
 
@@ -11,6 +12,7 @@ public sealed partial class Game
     private bool _settingsHandedIn;
     private float _focusGain = 1f;
     private bool _hadFocus = true;
+    private Canvas[] _canvases = [];
 
     public const string FocusLostMessage = "The window lost the focus";
     public const string FocusBackMessage = "The window has the focus again";
@@ -26,7 +28,7 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// Once a frame: the player's volumes go to the scene's mix, and with <see cref="GameSettings.PauseOnFocusLoss"/>
+    /// Once a frame: the player's volumes go to the scene's mix, the text size to every canvas, and with <see cref="GameSettings.PauseOnFocusLoss"/>
     /// a window without focus fades the music out and pauses a level in play (the pause panel stays
     /// when the focus comes back, so the player resumes when ready).
     /// </summary>
@@ -42,6 +44,9 @@ public sealed partial class Game
         _focusGain = away ? MathF.Max(0f, _focusGain - step) : MathF.Min(1f, _focusGain + step);
         Scene.Audio.MusicGain = settings.MusicVolume / 100f * _focusGain;
         Scene.Audio.EffectsGain = settings.EffectsVolume / 100f;
+        if (_canvases.Length == 0) _canvases = Scene.FindComponents<Canvas>().ToArray();
+        var textScale = settings.TextScale;
+        for (var i = 0; i < _canvases.Length; i++) _canvases[i].TextScale = textScale;
         if (away && activeLevel is not null && !pauseUI.isShowing && !IsCameraGliding && !IsInLevelTransition && !CongratsUI.isShowingCongrats)
         {
             pauseUI.Show();

@@ -73,9 +73,9 @@ public static class LevelHudBuilder
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
         hud.starPicture = star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
-        UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 34f), new Vec2(126f, -14f),
+        UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 30f), new Vec2(126f, -14f),
             bold: true, alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
-        hud.text = UiParts.Text(card, "Move Counter", LevelUI.CounterText(0, 0), 60f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(220f, 76f),
+        hud.text = UiParts.Text(card, "Move Counter", LevelUI.CounterText(0, 0), 60f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(220f, 72f),
             new Vec2(126f, 12f), bold: true, alignment: TextAlignment.Left);
     }
 

@@ -51,7 +51,7 @@ public static class MenuBuilder
     private static void BuildTitle(SceneObject panel)
     {
         var card = UiParts.Card(panel, "Title Card", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(860f, 210f), new Vec2(0f, -56f));
-        UiParts.Text(card, "Title", MenuTexts.Title, 112f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(820f, 130f), new Vec2(0f, -16f), bold: true);
+        UiParts.Text(card, "Title", MenuTexts.Title, 112f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(820f, 120f), new Vec2(0f, -16f), bold: true);
         UiParts.Text(card, "Tagline", MenuTexts.Tagline, 36f, UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(820f, 50f), new Vec2(0f, 22f),
             color: UiParts.MutedTextColor);
     }

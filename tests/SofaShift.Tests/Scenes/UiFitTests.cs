@@ -16,23 +16,28 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public class UiFitTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         string[] screens = ["menu", "settings", "about", "city", "whole city", "brief", "level", "pause", "congratulations"];
         (int, int)[] sizes = [(360, 640), (800, 900), (1280, 720), (3440, 1440), (3840, 2160)];
         foreach (var s in screens)
         {
-            foreach (var (w, h) in sizes) data.Add(s, w, h);
+            foreach (var (w, h) in sizes)
+            {
+                // Every text size the settings offer, at every window size.
+                foreach (var text in GameSettings.TextSizes) data.Add(s, w, h, text);
+            }
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_shown_text_and_control_lies_inside_the_window_and_texts_of_a_panel_do_not_cover_each_other(string screen, int width, int height)
+    public void Every_shown_text_and_control_lies_inside_the_window_and_texts_of_a_panel_do_not_cover_each_other(string screen, int width, int height, int textSize)
     {
         using var temp = new ProgressTempFolder();
+        SettingsFile.Save(temp.Folder, new GameSettings { TextSize = textSize });
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
         var inLevel = screen is "level" or "pause" or "congratulations";
         var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: inLevel ? levels[2].Number : null, assets: TestAssets.Shared);
@@ -165,7 +170,7 @@ public class UiFitTests
     private static UiRectangle TextBox(Label l)
     {
         var r = l.Rect!.ScreenRect;
-        var size = l.FontSize * l.Rect.LayoutScale * l.Object.Transform.LossyScale.Y;
+        var size = l.DrawnFontSize * l.Rect.LayoutScale * l.Object.Transform.LossyScale.Y;
         var lines = l.Text.Split('\n');
         var h = lines.Length * size * 1.15f - 0.15f * size;
         var w = lines.Max(x => x.Length) * size * GlyphEms;
