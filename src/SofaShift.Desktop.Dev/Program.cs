@@ -21,12 +21,16 @@ public static class Program
         }
         if (dev.BenchScenes is { } sceneFrames)
         {
+            BenchScreen.Require(dev.BenchScenesOnce ? "--bench-scenes-once" : "--bench-scenes", SceneBench.Sizes[^1]);
             return dev.BenchScenesOnce
                 ? SceneBench.RunOnce(options, sceneFrames, preflight.Levels, preflight.Levels.Where(l => options.Level is null || l.Number == options.Level).ToList())
                 : SceneBench.Compare(options, sceneFrames);
         }
         if (dev.BenchMemory is { } memoryFrames)
+        {
+            BenchScreen.Require("--bench-memory", (MemoryBench.Width, MemoryBench.Height));
             return MemoryBench.Run(memoryFrames, options.Level is { } only ? [only] : preflight.Levels.Select(l => l.Number));
+        }
         if (dev.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
         return dev.BenchFrames is { } frames
             ? FrameBench.Run(options, frames)

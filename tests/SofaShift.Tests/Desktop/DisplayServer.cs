@@ -30,7 +30,16 @@ public sealed class DisplayServer : IDisposable
     public static DisplayServer Start(int width = 1920, int height = 1080)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return new DisplayServer(existing, null);
+        return string.IsNullOrEmpty(existing) ? StartPrivate(width, height) : new DisplayServer(existing, null);
+    }
+
+    /// <summary>Why <see cref="StartPrivate"/> cannot run here; null when Xvfb is installed.</summary>
+    public static string? PrivateUnavailable() =>
+        OnPath("Xvfb") ? null : "This test needs a screen of its own size: Xvfb is not installed (apt-get install xvfb).";
+
+    /// <summary>An Xvfb of this size for the test alone, whatever DISPLAY says (for tests that need a screen of a given size).</summary>
+    public static DisplayServer StartPrivate(int width, int height)
+    {
         // -displayfd 1: Xvfb picks a free display number and prints it once it accepts clients.
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-ac"])
         {
