@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 namespace SofaShift.Tests.Presentation.Camera;
 
 /// <summary>
-/// From each level's camera at the start, every target marker is plainly in sight: rays from the camera to points
+/// From the camera of a level set for it, at the start, every target marker is plainly in sight: rays from the camera to points
 /// spread over the marker are tested against the triangles of the sofas as they stand, and only a small part of a
 /// marker may lie behind a sofa (a backrest just in front of a marker hides a strip of it from any camera above).
 /// </summary>
@@ -25,6 +25,8 @@ public class MarkerSightTests(ITestOutputHelper output)
 
     /// <summary>Levels whose camera was set so that no marker hides behind a sofa at the start.</summary>
     [Theory]
+    [InlineData("2")]
+    [InlineData("3")]
     [InlineData("4")]
     public void No_sofa_hides_much_of_a_target_marker_from_the_level_camera(string number)
     {
