@@ -60,7 +60,7 @@ public static class MemoryBench
         var temp = Directory.CreateTempSubdirectory("sofashift-memory-");
         try
         {
-            Console.WriteLine($"Memory bench: the game ({game}) at {Width}x{Height}, {frames} frames of 1/60 s per scene; {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            Console.WriteLine($"Memory bench: the game ({game}) at {Width}x{Height}, {frames} frames of 1/60 s per scene; {Environment.ProcessorCount} cores, load average {MachineLoad.Averages()}");
             Console.WriteLine();
             Console.WriteLine("| scene | peak resident set (MB) | at the end (MB) |");
             Console.WriteLine("| --- | ---: | ---: |");
@@ -70,7 +70,7 @@ public static class MemoryBench
                 Console.WriteLine(string.Create(Inv, $"| {scene.Name} | {peak:0} | {end:0} |"));
             }
             Console.WriteLine();
-            Console.WriteLine($"load average at the end {LoadAverage()}");
+            Console.WriteLine($"load average at the end {MachineLoad.Averages()}");
             return 0;
         }
         finally
@@ -136,18 +136,5 @@ public static class MemoryBench
             if (File.Exists(path)) return path;
         }
         throw new InvalidOperationException($"The game's executable (SofaShift) is not in {dir}: build src/SofaShift.Desktop.Dev, which builds the game beside it.");
-    }
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
-            return $"{parts[0]}, {parts[1]}, {parts[2]}";
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 }

@@ -233,7 +233,7 @@ public static class SceneBench
         var results = configs.ToDictionary(c => c.Name, _ => new Dictionary<(string Scene, string Size), List<(double Median, double P95, double Cpu, double Rss, double Load)>>());
         var still = configs.ToDictionary(c => c.Name, _ => new List<(double Cores, double Fps)>());
         var notes = new List<string>();
-        var loadBefore = LoadAverage();
+        var loadBefore = MachineLoad.Averages();
         var clock = Stopwatch.StartNew();
         for (var round = 1; round <= Rounds; round++)
         {
@@ -253,7 +253,7 @@ public static class SceneBench
                 }
             }
         }
-        var loadAfter = LoadAverage();
+        var loadAfter = MachineLoad.Averages();
 
         Console.WriteLine($"Scene bench: {frames} frames per scene and size after {WarmupFrames} warm-up frames, {Rounds} alternating rounds of each renderer, {clock.Elapsed.TotalSeconds:0} s");
         Console.WriteLine($"Machine: {Environment.ProcessorCount} cores; load average (1, 5, 15 min) {loadBefore} at the start, {loadAfter} at the end");
@@ -297,19 +297,6 @@ public static class SceneBench
     }
 
     private static double Mid(IEnumerable<double> values) => FrameStats.Median(values.ToList());
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
-            return $"{parts[0]}, {parts[1]}, {parts[2]}";
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
-    }
 
     private static List<string> RunChild(int frames, HostOptions options, string[] args, Dictionary<string, string?> env)
     {

@@ -19,8 +19,21 @@ public sealed class Canvas : Component
     /// <summary>Higher orders draw on top.</summary>
     public int SortOrder { get; set; }
 
-    public float ScaleFactor(int screenWidth, int screenHeight) =>
-        Space == CanvasSpace.World ? WorldUnitsPerPixel : MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+    /// <summary>
+    /// With a value above 0, a portrait window (narrower than high) scales by its width over this many
+    /// reference pixels instead: a panel laid out again for portrait stays readable on a phone-sized window.
+    /// </summary>
+    public float PortraitReferenceWidth { get; set; }
+
+    public float ScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (Space == CanvasSpace.World) return WorldUnitsPerPixel;
+        if (PortraitReferenceWidth > 0f && screenWidth < screenHeight) return screenWidth / PortraitReferenceWidth;
+        return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+    }
+
+    /// <summary>Whether the canvas lays out for portrait now (see <see cref="PortraitReferenceWidth"/>).</summary>
+    public bool IsPortrait => Space == CanvasSpace.Screen && PortraitReferenceWidth > 0f && Scene.ScreenWidth < Scene.ScreenHeight;
 
     public float CurrentScale => ScaleFactor(Scene.ScreenWidth, Scene.ScreenHeight);
 

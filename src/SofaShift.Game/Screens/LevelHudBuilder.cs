@@ -45,8 +45,52 @@ public static class LevelHudBuilder
         BuildSpeechCloud(root, hud);
         BuildSolvedCard(root, hud, game);
         BuildNotice(root, hud);
+        AddPortraitLayout(root);
         return hud;
     }
+
+    /// <summary>A portrait window's HUD is this many reference pixels wide, so its smallest text (32) stays at least 14 px on a 360 px wide window.</summary>
+    public const float PortraitWidth = 800f;
+
+    private const float PortraitMargin = 24f;
+
+    /// <summary>
+    /// In a portrait window the HUD scales by its width and stacks: the level card on top, the City
+    /// button, the cog and the counter on the row below, and the four buttons two by two at the bottom.
+    /// </summary>
+    private static void AddPortraitLayout(SceneObject root)
+    {
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.PortraitReferenceWidth = PortraitWidth;
+        var layout = root.AddComponent(new PortraitLayout { canvas = canvas });
+        UiRect Rect(string name) => Find(root, name).GetComponent<UiRect>()
+            ?? throw new InvalidOperationException($"The HUD's '{name}' has no rect to lay out for portrait.");
+        const float m = PortraitMargin;
+        var row2 = -m - 128f - 16f;
+        layout.Add(Rect("Level Card"), UiParts.TopLeft, UiParts.TopLeft, new Vec2(m, -m));
+        layout.Add(Rect("Back Button"), UiParts.TopLeft, UiParts.TopLeft, new Vec2(m, row2));
+        layout.Add(Rect("Counter Card"), UiParts.TopRight, UiParts.TopRight, new Vec2(-m, row2));
+        var cog = new Vec2(-m - CounterCardWidth - 24f, row2 - (128f - SettingsCogBuilder.CogSize) / 2f);
+        layout.Add(Rect("Cog Button"), UiParts.TopRight, UiParts.TopRight, cog);
+        layout.Add(Rect("Settings Popup"), UiParts.TopRight, UiParts.TopRight, cog + new Vec2(0f, -SettingsCogBuilder.CogSize - 20f));
+        var step = new Vec2(ButtonSize.X + 24f, ButtonSize.Y + 16f);
+        layout.Add(Rect("Restart Button"), UiParts.BottomRight, UiParts.BottomRight, new Vec2(-m, m));
+        layout.Add(Rect("Undo Button"), UiParts.BottomRight, UiParts.BottomRight, new Vec2(-m - step.X, m));
+        layout.Add(Rect("Solve Button"), UiParts.BottomRight, UiParts.BottomRight, new Vec2(-m, m + step.Y));
+        layout.Add(Rect("Hint Button"), UiParts.BottomRight, UiParts.BottomRight, new Vec2(-m - step.X, m + step.Y));
+        layout.Add(Rect("Hints Button"), UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(m, m));
+        layout.Add(Rect("Shortcut Hints"), UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(m, m + 2f * step.Y));
+        var notice = Rect("Notice");
+        layout.Add(notice, new PortraitLayout.Placement(notice.Anchor, notice.Pivot, new Vec2(0f, row2 - 128f - 24f), new Vec2(PortraitWidth - 2f * m, notice.Size.Y)));
+        var noticeText = Rect("Notice Text");
+        layout.Add(noticeText, new PortraitLayout.Placement(noticeText.Anchor, noticeText.Pivot, noticeText.Offset, new Vec2(PortraitWidth - 2f * m - 40f, noticeText.Size.Y)));
+    }
+
+    private static readonly Vec2 ButtonSize = new(220f, 96f);
+
+    private static SceneObject Find(SceneObject root, string name) =>
+        root.SelfAndDescendants(includeHidden: true).FirstOrDefault(o => o.Name == name)
+        ?? throw new InvalidOperationException($"The HUD has no '{name}' to lay out for portrait.");
 
     /// <summary>An animator that plays the named clips on "Show" and "Hide"; the object starts hidden.</summary>
     private static Animator AddShowHide(SceneObject o, string showClip, string hideClip)
@@ -73,15 +117,15 @@ public static class LevelHudBuilder
         var star = UiParts.Rect(card, "Star", UiParts.LeftMiddle, UiParts.LeftMiddle, new Vec2(92f, 92f), new Vec2(20f, 0f));
         hud.starPicture = star.AddComponent(new Picture { Shape = PictureShape.Star, Color = UiParts.GoldColor });
         hud.shineEffectComponent = star.AddComponent<ShineEffect>();
-        UiParts.Text(card, "Caption", "MOVES", 24f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 30f), new Vec2(126f, -14f),
+        UiParts.Text(card, "Caption", "MOVES", 32f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(220f, 34f), new Vec2(126f, -12f),
             bold: true, alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
-        hud.text = UiParts.Text(card, "Move Counter", LevelUI.CounterText(0, 0), 60f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(220f, 72f),
-            new Vec2(126f, 12f), bold: true, alignment: TextAlignment.Left);
+        hud.text = UiParts.Text(card, "Move Counter", LevelUI.CounterText(0, 0), 60f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(220f, 68f),
+            new Vec2(126f, 10f), bold: true, alignment: TextAlignment.Left);
     }
 
     private static void BuildControls(SceneObject panel, LevelUI hud, Flow.Game game)
     {
-        var size = new Vec2(220f, 96f);
+        var size = ButtonSize;
         hud.restartButton = UiParts.Button(panel, "Restart Button", "Restart", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin, Margin));
         hud.undoButton = UiParts.Button(panel, "Undo Button", "Undo", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - size.X - 24f, Margin));
         hud.solveButton = UiParts.Button(panel, "Solve Button", "Solve", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 2f * (size.X + 24f), Margin));
@@ -118,7 +162,7 @@ public static class LevelHudBuilder
     {
         var card = UiParts.Card(panel, "Shortcut Hints", UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(760f, 80f),
             new Vec2(Margin + HintsButtonSize + 24f, Margin + (HintsButtonSize - 80f) / 2f));
-        var hint = UiParts.Text(card, "Hint", ShortcutHint, 30f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
+        var hint = UiParts.Text(card, "Hint", ShortcutHint, 32f, UiParts.Centre, UiParts.Centre, new Vec2(720f, 60f), color: UiParts.MutedTextColor);
         BoundKeysText.Attach(hint, settings, ShortcutHintFor);
         return card;
     }

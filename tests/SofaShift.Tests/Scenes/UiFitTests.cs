@@ -117,6 +117,16 @@ public class UiFitTests
             var r = e.Object.GetComponent<UiRect>()!.ScreenRect;
             Assert.True(Inside(r, window), $"{screen}: '{Path(e.Object)}' {r} is not inside the {width} x {height} window");
         }
+        if (screen == "level")
+        {
+            // The HUD is read while playing: its texts stay at least 14 px high at every size (portrait
+            // windows lay it out again, scaled by their width). The other screens do not hold to this yet.
+            foreach (var t in texts.Where(t => Path(t.Object).Contains("/Level HUD/", StringComparison.Ordinal)))
+            {
+                var px = t.DrawnFontSize * t.Rect!.LayoutScale * t.Object.Transform.LossyScale.Y;
+                Assert.True(px >= MinHudTextPixels - 0.01f, $"level at {width} x {height}, text {textSize} %: '{Path(t.Object)}' (\"{t.Text}\") is {px:0.0} px high");
+            }
+        }
         foreach (var t in texts)
         {
             Assert.True(Inside(TextBox(t), window), $"{screen}: the text of '{Path(t.Object)}' (\"{t.Text}\") runs out of the {width} x {height} window");
@@ -132,6 +142,8 @@ public class UiFitTests
             }
         }
     }
+
+    private const float MinHudTextPixels = 14f;
 
     /// <summary>The elements of a screen-space canvas that a player sees: active, not faded out, with a rect.</summary>
     private static IEnumerable<T> Shown<T>(Scene scene) where T : Component
