@@ -189,4 +189,33 @@ public class AudioMirrorTests
         f.Frame(3);
         Assert.Empty(f.Take());
     }
+
+    public static TheoryData<AudioBus, float, float, float, float> Mixes() => new()
+    {
+        // bus, the source's own volume, music gain, effects gain, what the device is told
+        { AudioBus.Effects, 1f, 1f, 0.7f, 0.7f },
+        { AudioBus.Effects, 0.5f, 0.2f, 0.4f, 0.2f },
+        { AudioBus.Music, 0.5f, 0.3f, 1f, 0.15f },
+        { AudioBus.Music, 1f, 0f, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mixes))]
+    public void The_device_plays_a_source_at_its_volume_times_the_players_volume_of_its_bus(AudioBus bus, float own, float music, float effects, float heard)
+    {
+        var f = new Fixture();
+        f.Source.Bus = bus;
+        f.Source.Volume = own;
+        f.Scene.Audio.MusicGain = music;
+        f.Scene.Audio.EffectsGain = effects;
+        f.Source.Play();
+        f.Frame();
+        Assert.Equal(heard, f.Device.Volumes.Single().Value, 4);
+
+        // A later change of the player's volume reaches the playing voice in the next frame.
+        if (bus == AudioBus.Music) f.Scene.Audio.MusicGain = 1f;
+        else f.Scene.Audio.EffectsGain = 1f;
+        f.Frame();
+        Assert.Equal(own, f.Device.Volumes.Single().Value, 4);
+    }
 }
