@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Xunit.Abstractions;
 
@@ -161,14 +160,8 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : IDis
 
         private string Run(string tool, bool ignoreFailure, params string[] args)
         {
-            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = _display.Display;
-            using var p = Process.Start(psi)!;
-            var text = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(30000)) throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish.");
-            if (p.ExitCode != 0 && !ignoreFailure) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-            return text;
+            var run = ToolRun.Run(tool, args, TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = _display.Display });
+            return ignoreFailure ? run.Output : run.Succeeded().Output;
         }
     }
 }
