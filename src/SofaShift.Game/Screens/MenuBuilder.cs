@@ -30,7 +30,7 @@ public static class MenuBuilder
         var animator = panel.AddComponent<Animator>();
         menu.animatorComponent = animator;
 
-        BuildTitle(panel);
+        menu.titleCard = BuildTitle(panel);
         var buttons = BuildButtons(panel, menu);
         menu.versionText = UiParts.Text(panel, "Version", "", 28f, UiParts.BottomRight, UiParts.BottomRight, new Vec2(400f, 40f),
             new Vec2(-32f, 24f), alignment: TextAlignment.Right, color: UiParts.TextColor);
@@ -48,12 +48,13 @@ public static class MenuBuilder
         return menu;
     }
 
-    private static void BuildTitle(SceneObject panel)
+    private static SceneObject BuildTitle(SceneObject panel)
     {
         var card = UiParts.Card(panel, "Title Card", UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(860f, 210f), new Vec2(0f, -56f));
         UiParts.Text(card, "Title", MenuTexts.Title, 112f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(820f, 120f), new Vec2(0f, -16f), bold: true);
         UiParts.Text(card, "Tagline", MenuTexts.Tagline, 36f, UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(820f, 50f), new Vec2(0f, 22f),
             color: UiParts.MutedTextColor);
+        return card;
     }
 
     private readonly record struct MenuButtons(Button Play);

@@ -51,6 +51,9 @@ public sealed class MenuUI : Component, IMainMenu
     /// <summary>Where other screens put their own controls on the menu (drawn under its sub-panels).</summary>
     public SceneObject? extras;
 
+    /// <summary>The title card; it steps aside while a sub-panel's card stands where it would show through.</summary>
+    public SceneObject? titleCard;
+
     /// <summary>The controls screen that the settings open.</summary>
     public ControlsPanel? controls;
 
@@ -102,8 +105,8 @@ public sealed class MenuUI : Component, IMainMenu
         _start = StartSequence(StartToCity());
     }
 
-    public void SettingsButton() => animatorComponent?.SetTrigger(ShowSettingsTrigger);
-    public void CloseSettingsButton() => animatorComponent?.SetTrigger(HideSettingsTrigger);
+    public void SettingsButton() => OpenSubPanel(ShowSettingsTrigger);
+    public void CloseSettingsButton() => CloseSubPanel(HideSettingsTrigger);
     public void ControlsButton() => animatorComponent?.SetTrigger(ShowControlsTrigger);
 
     /// <summary>Closes the controls screen; a key it was waiting for is no longer awaited.</summary>
@@ -113,10 +116,25 @@ public sealed class MenuUI : Component, IMainMenu
         animatorComponent?.SetTrigger(HideControlsTrigger);
     }
 
-    public void AboutButton() => animatorComponent?.SetTrigger(ShowAboutTrigger);
-    public void CloseAboutButton() => animatorComponent?.SetTrigger(HideAboutTrigger);
-    public void StuckButton() => animatorComponent?.SetTrigger(ShowStuckTrigger);
-    public void CloseStuckButton() => animatorComponent?.SetTrigger(HideStuckTrigger);
+    public void AboutButton() => OpenSubPanel(ShowAboutTrigger);
+    public void CloseAboutButton() => CloseSubPanel(HideAboutTrigger);
+    public void StuckButton() => OpenSubPanel(ShowStuckTrigger);
+    public void CloseStuckButton() => CloseSubPanel(HideStuckTrigger);
+
+    // The sub-panels' cards are taller than the room under the title card: hidden while one is open,
+    // the title no longer shows as a strip above the card. The controls screen opens from the
+    // settings, so the title is already away then.
+    private void OpenSubPanel(string showTrigger)
+    {
+        titleCard?.Hide();
+        animatorComponent?.SetTrigger(showTrigger);
+    }
+
+    private void CloseSubPanel(string hideTrigger)
+    {
+        titleCard?.Show();
+        animatorComponent?.SetTrigger(hideTrigger);
+    }
 
     public void SoundTogglePressed() => Game.isSoundOn = !Game.isSoundOn;
     public void SFXTogglePressed() => Game.isSFXOn = !Game.isSFXOn;

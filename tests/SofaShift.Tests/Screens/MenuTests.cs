@@ -188,4 +188,29 @@ public class MenuTests
         Assert.Equal((true, false), (rig.Menu.soundOnObject.ActiveSelf, cog.soundOffObject.ActiveSelf));
         Assert.Equal((false, true), (cog.sfxOnObject.ActiveSelf, rig.Menu.sfxOffObject!.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("about")]
+    [InlineData("how to play")]
+    public void The_title_card_steps_aside_while_a_sub_panel_is_open_and_comes_back_when_it_closes(string which)
+    {
+        var rig = new Rig().AfterIntro();
+        var title = rig.Menu.titleCard!;
+        (Action open, Action close) = which switch
+        {
+            "settings" => ((Action)rig.Menu.SettingsButton, (Action)rig.Menu.CloseSettingsButton),
+            "about" => (rig.Menu.AboutButton, rig.Menu.CloseAboutButton),
+            _ => (rig.Menu.StuckButton, rig.Menu.CloseStuckButton),
+        };
+        Assert.True(title.ActiveSelf);
+
+        open();
+        rig.Steps.Frames(30);
+        Assert.False(title.ActiveSelf);
+
+        close();
+        rig.Steps.Frames(30);
+        Assert.True(title.ActiveSelf);
+    }
 }
