@@ -11,10 +11,11 @@ namespace SofaShift.Desktop.Rendering;
 /// <see cref="Camera.WorldToScreenPoint"/> and the picture agree: cameras into render targets first,
 /// then cameras on the screen, each by depth. Per camera: opaque meshes, transparent meshes back to
 /// front, particles and trails, world-space UI. A camera with a target then runs its own screen pass.
-/// The screen's cameras draw straight onto the screen when the profile multisamples at full size and
-/// no camera asks for a pass; otherwise they draw into one scene picture (smaller than the window on a
-/// slow renderer; multisampled and then resolved at the high quality) that a single screen pass
-/// scales up, smooths and runs the screen-pass material of the last screen camera that has one over.
+/// The screen's cameras draw into one scene picture (smaller than the window on a slow renderer;
+/// multisampled and then resolved when the profile multisamples) that a single screen pass scales up,
+/// smooths and runs the screen-pass material of the last screen camera that has one over; only a
+/// profile that neither scales, smooths nor multisamples, with no camera asking for a pass, draws
+/// straight onto the screen.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -152,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (cam.ScreenPassMaterial is { } m) screenMaterial = m;
         }
         var (sceneWidth, sceneHeight) = Profile.SceneSize(screenWidth, screenHeight);
-        var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || screenMaterial is not null;
+        var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || Profile.Msaa || screenMaterial is not null;
         LastSceneSize = (sceneWidth, sceneHeight);
 
         // Off-screen cameras first, so pictures of their targets show this frame.
