@@ -46,7 +46,7 @@ public static class GameBuilder
         rig.cutCurtain = ScreenFadeBuilder.BuildCutCurtain(ui);
         var hud = LevelHudBuilder.Build(ui, game);
         game.levelUI = hud;
-        game.CongratsUI = new HudSolvedCard(hud);
+        game.CongratsUI = new HudSolvedCard(hud, game);
         game.swipeInput = scene.CreateRoot("Swipe Input").AddComponent<SwipeInput>();
         return game;
     }
