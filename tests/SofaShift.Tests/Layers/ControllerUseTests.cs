@@ -18,7 +18,6 @@ public class ControllerUseTests
     [
         "SofaShift.Game.Screens.CityMapBuilder",
         "SofaShift.Game.Screens.CityUI",
-        "SofaShift.Game.Screens.LevelHudBuilder",
         "SofaShift.Game.Screens.MenuBuilder",
         "SofaShift.Game.Screens.MenuUI",
     ];
