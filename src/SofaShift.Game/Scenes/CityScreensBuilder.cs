@@ -28,6 +28,10 @@ public static class CityScreensBuilder
         foreach (var button in city.levelButtons) button.brief = brief;
         var congratulations = CongratulationsBuilder.Build(ui);
         congratulations.hud = game.Scene.FindComponent<LevelUI>();
+        congratulations.win = game;
+        congratulations.city = city;
+        congratulations.gameCamera = game.gameCamera;
+        congratulations.screenFade = game.screenFade;
         game.cityUI = city;
         game.briefUI = brief;
         game.CongratsUI = congratulations;

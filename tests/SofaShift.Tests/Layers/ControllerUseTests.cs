@@ -18,9 +18,6 @@ public class ControllerUseTests
     [
         "SofaShift.Game.Screens.CityMapBuilder",
         "SofaShift.Game.Screens.CityUI",
-        "SofaShift.Game.Screens.CongratulationsUI",
-        "SofaShift.Game.Screens.HudSolvedCard",
-        "SofaShift.Game.Screens.LevelHudBuilder",
         "SofaShift.Game.Screens.MenuBuilder",
         "SofaShift.Game.Screens.MenuUI",
     ];
