@@ -119,7 +119,8 @@ public sealed class MenuUI : Component, IMainMenu
     public void StartButton()
     {
         if (gameCamera is { isInTransition: true } || screenFade is { isFading: true } || IsStarting || !isShowing) return;
-        _start = StartSequence(StartToCity());
+        var world = clouds ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no clouds: the way to the city shows the city's objects (set its clouds).");
+        _start = StartSequence(StartToCity(world));
     }
 
     public void SettingsButton() => OpenSubPanel(ShowSettingsTrigger);
@@ -181,7 +182,7 @@ public sealed class MenuUI : Component, IMainMenu
         isShowing = true;
     }
 
-    private IEnumerable<Wait> StartToCity()
+    private IEnumerable<Wait> StartToCity(IClouds world)
     {
         var rig = gameCamera;
         animatorComponent?.SetTrigger(HideTrigger);
@@ -189,7 +190,6 @@ public sealed class MenuUI : Component, IMainMenu
         if (rig?.cameraMainMenuInbetweenTransform is { } between) rig.StartMoving(between, null, false);
         yield return Wait.While(() => rig is { isInTransition: true });
 
-        var world = clouds ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no clouds: the way to the city shows the city's objects (set its clouds).");
         world.CityClouds();
         if (rig?.cameraCityInbetweenTransform is { } cityBetween) rig.MoveImmediate(cityBetween);
         Fade(clear: true);
