@@ -305,7 +305,10 @@ public sealed class CongratulationsUI : Component, ICongratulations
         var width = (float)Scene.ScreenWidth;
         var height = (float)Scene.ScreenHeight;
         if (width <= 0f || height <= 0f) return;
-        var scale = MathF.Min(width / 1920f, height / 1080f);
+        // A portrait window has the card across its bottom, under the room, so the camera stays.
+        var canvas = Object.GetComponentInParent<Canvas>();
+        if (canvas is { IsPortrait: true }) return;
+        var scale = canvas?.CurrentScale ?? UiScale.LandscapeOnly((int)width, (int)height);
         var share = Math.Clamp(panelReferenceWidth * scale / width, 0f, 0.5f);
         var from = rig.Transform.Position;
         var forward = rig.Transform.Forward;

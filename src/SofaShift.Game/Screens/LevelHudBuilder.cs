@@ -58,20 +58,17 @@ public static class LevelHudBuilder
         return hud;
     }
 
-    /// <summary>A portrait window's HUD is this many reference pixels wide, so its smallest text (32) stays at least 14 px on a 360 px wide window.</summary>
-    public const float PortraitWidth = 800f;
+    private const float PortraitWidth = UiScale.PortraitWidth;
 
-    private const float PortraitMargin = 24f;
+    private const float PortraitMargin = PortraitLayout.Margin;
 
     /// <summary>
-    /// In a portrait window the HUD scales by its width and stacks: the level card on top, the City
+    /// In a portrait window the HUD stacks: the level card on top, the City
     /// button, the cog and the counter on the row below, and the four buttons two by two at the bottom.
     /// </summary>
     private static void AddPortraitLayout(SceneObject root)
     {
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.PortraitReferenceWidth = PortraitWidth;
-        var layout = root.AddComponent(new PortraitLayout { canvas = canvas });
+        var layout = PortraitLayout.On(root);
         UiRect Rect(string name) => Find(root, name).GetComponent<UiRect>()
             ?? throw new InvalidOperationException($"The HUD's '{name}' has no rect to lay out for portrait.");
         const float m = PortraitMargin;
