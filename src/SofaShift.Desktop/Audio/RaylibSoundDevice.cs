@@ -6,9 +6,11 @@ namespace SofaShift.Desktop.Audio;
 
 /// <summary>
 /// The sound card through raylib. Without a device every call does nothing, after one warning.
-/// Short clips are loaded once as sounds and each voice is an alias that shares them. Long looping
-/// clips (the music) are streamed from the clip's own samples through a <see cref="RampedClipReader"/>:
-/// no second copy in raylib's format, and pause, resume and volume changes ramp instead of clicking.
+/// Short clips are loaded once as sounds and each voice is an alias that shares them; an alias's volume
+/// ramps through a <see cref="SoundGainProcessor"/> of its own (raylib's own volume would step at its
+/// next block and click), also while it plays. Long looping clips (the music) are streamed from the
+/// clip's own samples through a <see cref="RampedClipReader"/>: no second copy in raylib's format, and
+/// pause, resume and volume changes ramp instead of clicking.
 /// </summary>
 public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 {
@@ -18,7 +20,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     /// <summary>Looping clips at least this long are streamed rather than loaded whole.</summary>
     public const float StreamFromSeconds = 5f;
 
-    private readonly Dictionary<int, Sound> _voices = new();
+    private readonly Dictionary<int, SoundVoice> _voices = new();
     private readonly Dictionary<int, StreamedVoice> _streams = new();
     private int _nextVoice = 1;
 
@@ -86,7 +88,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
             _clips[clip.Id] = sound;
         }
         var id = _nextVoice++;
-        if (Raylib.IsSoundValid(sound)) _voices[id] = Raylib.LoadSoundAlias(sound);
+        if (Raylib.IsSoundValid(sound)) _voices[id] = SoundVoice.Alias(sound);
         return id;
     }
 
@@ -132,8 +134,8 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     {
         if (_voices.Remove(voice, out var s))
         {
-            Raylib.StopSound(s);
-            Raylib.UnloadSoundAlias(s);
+            Raylib.StopSound(s.Sound);
+            s.Unload();
         }
         if (_streams.Remove(voice, out var streamed)) Unload(streamed);
     }
@@ -148,38 +150,63 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public void Play(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.PlaySound(s);
+        if (_voices.TryGetValue(voice, out var s))
+        {
+            // A sound that starts from its beginning takes its volume at once: there is no wave to jump from.
+            s.Gain.Ramp.Snap();
+            Raylib.PlaySound(s.Sound);
+        }
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Play();
     }
 
     public void Stop(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.StopSound(s);
+        if (_voices.TryGetValue(voice, out var s)) Raylib.StopSound(s.Sound);
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Stop();
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.PauseSound(s);
+        if (_voices.TryGetValue(voice, out var s)) Raylib.PauseSound(s.Sound);
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Pause();
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.ResumeSound(s);
+        if (_voices.TryGetValue(voice, out var s)) Raylib.ResumeSound(s.Sound);
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Resume();
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.SetSoundVolume(s, volume);
+        if (_voices.TryGetValue(voice, out var s)) s.Gain.Ramp.SetTarget(volume);
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.SetVolume(volume);
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var s) ? Raylib.IsSoundPlaying(s) : _streams.TryGetValue(voice, out var streamed) && streamed.Reader.IsPlaying;
+        _voices.TryGetValue(voice, out var s) ? Raylib.IsSoundPlaying(s.Sound) : _streams.TryGetValue(voice, out var streamed) && streamed.Reader.IsPlaying;
 
     private sealed record StreamedVoice(AudioStream Stream, int Slot, RampedClipReader Reader);
+
+    /// <summary>An alias of a loaded sound with its ramped volume attached; raylib's own volume stays at 1.</summary>
+    private sealed record SoundVoice(Sound Sound, SoundGainProcessor Gain)
+    {
+        public static SoundVoice Alias(Sound loaded)
+        {
+            var alias = Raylib.LoadSoundAlias(loaded);
+            // raylib holds a sound in its mixing format: the device's rate and channels.
+            var gain = new SoundGainProcessor((int)alias.Stream.SampleRate, (int)alias.Stream.Channels);
+            Raylib.AttachAudioStreamProcessor(alias.Stream, gain.Pointer);
+            return new SoundVoice(alias, gain);
+        }
+
+        /// <summary>Detaches the ramp (raylib then no longer calls it) and unloads the alias.</summary>
+        public void Unload()
+        {
+            Raylib.DetachAudioStreamProcessor(Sound.Stream, Gain.Pointer);
+            Raylib.UnloadSoundAlias(Sound);
+        }
+    }
 
     /// <summary>
     /// Unloads everything and closes the device on a thread of its own, waiting at most
@@ -199,7 +226,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     private void Close()
     {
-        foreach (var s in _voices.Values) Raylib.UnloadSoundAlias(s);
+        foreach (var s in _voices.Values) s.Unload();
         foreach (var streamed in _streams.Values) Unload(streamed);
         _streams.Clear();
         foreach (var s in _clips.Values)

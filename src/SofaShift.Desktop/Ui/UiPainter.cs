@@ -39,8 +39,8 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Loads the fonts for the current screen once; call before any drawing of a frame.</summary>
     public void Prepare(int width, int height) => _fonts.EnsureFor(ScaleFor(width, height));
 
-    /// <summary>The UI scale of a screen: its size against the 1920 × 1080 reference.</summary>
-    public static float ScaleFor(int width, int height) => MathF.Min(width / 1920f, height / 1080f);
+    /// <summary>The UI scale the fonts are prepared for: that of a screen laid out for its orientation (the larger one any canvas uses).</summary>
+    public static float ScaleFor(int width, int height) => UiScale.For(width, height);
 
     public void PaintScreen(Engine.Scene.Scene scene, int height)
     {
@@ -162,7 +162,7 @@ public sealed unsafe class UiPainter : IDisposable
                 else if (c is Label l)
                 {
                     h.Add(2);
-                    h.Add(l.Text);
+                    h.Add(l.ShownText);
                     h.Add(l.EffectiveOpacity);
                     h.Add(l.Color);
                     h.Add(l.DrawnFontSize);
@@ -213,7 +213,7 @@ public sealed unsafe class UiPainter : IDisposable
         var size = l.DrawnFontSize * px;
         if (size < 1f) return (0f, 0f);
         var spacing = _fonts.IsFallback ? size / 10f : 0f;
-        var lines = _text.Lines(l.Text);
+        var lines = _text.Lines(l.ShownText);
         var widest = 0f;
         foreach (var line in lines)
         {
@@ -455,7 +455,7 @@ public sealed unsafe class UiPainter : IDisposable
         var size = l.DrawnFontSize * px;
         if (size < 1f) return;
         var spacing = _fonts.IsFallback ? size / 10f : 0f;
-        var lines = _text.Lines(l.Text);
+        var lines = _text.Lines(l.ShownText);
         var lineHeight = size * 1.15f;
         var total = lines.Length * lineHeight - (lineHeight - size);
         var y = r.Y + (r.Height - total) / 2f;

@@ -3,14 +3,14 @@ using SofaShift.Engine.Scene;
 namespace SofaShift.Engine.UI;
 
 /// <summary>
-/// Root of a UI panel tree. Screen canvases lay out their <see cref="UiRect"/>s each frame against a
-/// 1920 x 1080 reference, scaled by min(width / 1920, height / 1080).
+/// Root of a UI panel tree. Screen canvases lay out their <see cref="UiRect"/>s each frame in reference
+/// pixels, scaled by <see cref="UiScale"/>: a canvas with a portrait layout follows the window's
+/// shorter side with a floor and keeps its labels at least 14 px high; one without fits the
+/// 1920 x 1080 area whole.
 /// </summary>
 public sealed class Canvas : Component
 {
     public CanvasSpace Space { get; set; } = CanvasSpace.Screen;
-    public float ReferenceWidth { get; set; } = 1920f;
-    public float ReferenceHeight { get; set; } = 1080f;
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 
     /// <summary>The player's text size (1 = 100 %): labels grow by it as far as their rects allow.</summary>
@@ -20,22 +20,24 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>
-    /// With a value above 0, a portrait window (narrower than high) scales by its width over this many
-    /// reference pixels instead: a panel laid out again for portrait stays readable on a phone-sized window.
+    /// The canvas's panels are laid out again for a portrait window (narrower than high) and hold to the
+    /// text floor: it scales by <see cref="UiScale.For"/> and its labels draw at least
+    /// <see cref="UiScale.MinTextPixels"/> high. Without it the canvas fits the 1920 x 1080 area whole.
     /// </summary>
-    public float PortraitReferenceWidth { get; set; }
+    public bool HasPortraitLayout { get; set; }
 
     public float ScaleFactor(int screenWidth, int screenHeight)
     {
         if (Space == CanvasSpace.World) return WorldUnitsPerPixel;
-        if (PortraitReferenceWidth > 0f && screenWidth < screenHeight) return screenWidth / PortraitReferenceWidth;
-        return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        return HasPortraitLayout ? UiScale.For(screenWidth, screenHeight) : UiScale.LandscapeOnly(screenWidth, screenHeight);
     }
 
-    /// <summary>Whether the canvas lays out for portrait now (see <see cref="PortraitReferenceWidth"/>).</summary>
-    public bool IsPortrait => Space == CanvasSpace.Screen && PortraitReferenceWidth > 0f && Scene.ScreenWidth < Scene.ScreenHeight;
+    /// <summary>Whether the canvas lays out for portrait now (see <see cref="HasPortraitLayout"/>).</summary>
+    public bool IsPortrait => Space == CanvasSpace.Screen && HasPortraitLayout && UiScale.IsPortrait(Scene.ScreenWidth, Scene.ScreenHeight);
 
     public float CurrentScale => ScaleFactor(Scene.ScreenWidth, Scene.ScreenHeight);
+
+    private float _minFontSize;
 
     protected internal override void Start() => Layout();
 
@@ -51,6 +53,7 @@ public sealed class Canvas : Component
     {
         if (Space != CanvasSpace.Screen || !IsAttached || Object.Scene is null) return;
         var scale = CurrentScale;
+        _minFontSize = HasPortraitLayout ? UiScale.MinFontSize(scale) : 0f;
         Place(Object, Vec2.Zero, new Vec2(Scene.ScreenWidth, Scene.ScreenHeight), scale);
     }
 
@@ -62,6 +65,7 @@ public sealed class Canvas : Component
         {
             rect.LayoutScale = scale;
             rect.TextScale = TextScale;
+            rect.MinFontSize = _minFontSize;
             if (rect.Anchored)
             {
                 var parentScale = o.Parent?.Transform.LossyScale ?? Vec3.One;

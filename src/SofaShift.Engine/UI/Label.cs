@@ -1,6 +1,12 @@
+using System.Text;
+
 namespace SofaShift.Engine.UI;
 
-/// <summary>Text in the game's font. Font size is in reference pixels; "\n" breaks lines; the player's text size scales it (<see cref="DrawnFontSize"/>).</summary>
+/// <summary>
+/// Text in the game's font. Font size is in reference pixels; "\n" breaks lines; the player's text size
+/// scales it and the canvas's text floor holds it up (<see cref="DrawnFontSize"/>); with <see cref="Wrap"/>
+/// lines too long for the rect break at spaces (<see cref="ShownText"/>).
+/// </summary>
 public sealed class Label : UiElement
 {
     public Label() => RaycastTarget = false;
@@ -8,42 +14,114 @@ public sealed class Label : UiElement
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 36f;
 
-    /// <summary>The width of an average letter in ems that growth allows for (the game's font runs a little narrower).</summary>
+    /// <summary>The width of an average letter in ems that growth and wrapping allow for (the game's font runs a little narrower).</summary>
     public const float GrowthGlyphEms = 0.6f;
+
+    /// <summary>Lines wider than the rect (at <see cref="GrowthGlyphEms"/> a letter) break at their last space that fits.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>
     /// The size drawn, in reference pixels: <see cref="FontSize"/> times the canvas's text scale (the
     /// player's text size), held so that the lines still fit the rect: its height at 1.15 ems a line,
-    /// its width at <see cref="GrowthGlyphEms"/> a letter of the longest line. A label never shrinks
-    /// below its own size.
+    /// its width at <see cref="GrowthGlyphEms"/> a letter of the longest line (a wrapping label counts
+    /// its lines as wrapped at that size instead). A label never shrinks below its own size, nor below
+    /// the canvas's text floor (<see cref="UiRect.MinFontSize"/>), even where its rect is too small.
     /// </summary>
     public float DrawnFontSize
     {
         get
         {
             var scale = Rect?.TextScale ?? 1f;
-            if (scale <= 1f) return FontSize;
-            var lines = 1;
-            var longest = 0;
-            var run = 0;
-            foreach (var c in Text)
-            {
-                if (c == '\n')
-                {
-                    lines++;
-                    run = 0;
-                }
-                else longest = Math.Max(longest, ++run);
-            }
+            var floor = Rect?.MinFontSize ?? 0f;
+            if (scale <= 1f) return MathF.Max(FontSize, floor);
+            var grown = FontSize * scale;
+            var (lines, longest) = Measure(Text);
+            if (Wrap) lines = Break(Text, LettersAt(grown), null);
             var fits = float.PositiveInfinity;
             if (Rect is { } r)
             {
                 fits = r.Size.Y / (lines * 1.15f - 0.15f);
-                if (longest > 0) fits = MathF.Min(fits, r.Size.X / (longest * GrowthGlyphEms));
+                if (longest > 0 && !Wrap) fits = MathF.Min(fits, r.Size.X / (longest * GrowthGlyphEms));
             }
-            return MathF.Max(FontSize, MathF.Min(FontSize * scale, fits));
+            return MathF.Max(MathF.Max(FontSize, MathF.Min(grown, fits)), floor);
         }
     }
+
+    /// <summary>The lines as drawn: <see cref="Text"/>, broken again to the rect's width when <see cref="Wrap"/> is on.</summary>
+    public string ShownText => Wrap ? Wrapped(DrawnFontSize) : Text;
+
     public bool Bold { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    private static (int Lines, int Longest) Measure(string text)
+    {
+        var lines = 1;
+        var longest = 0;
+        var run = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                run = 0;
+            }
+            else longest = Math.Max(longest, ++run);
+        }
+        return (lines, longest);
+    }
+
+    // The last wrapping, kept while text, size and width stay, so a frame that draws it allocates nothing.
+    private string _wrapSource = "";
+    private float _wrapSize;
+    private float _wrapWidth;
+    private string _wrapped = "";
+
+    private string Wrapped(float size)
+    {
+        var width = Rect?.Size.X ?? float.PositiveInfinity;
+        if (ReferenceEquals(Text, _wrapSource) && size == _wrapSize && width == _wrapWidth) return _wrapped;
+        (_wrapSource, _wrapSize, _wrapWidth) = (Text, size, width);
+        _wrapped = WrapLines(Text, LettersAt(size));
+        return _wrapped;
+    }
+
+    /// <summary>How many average letters of <paramref name="size"/> fit the rect's width.</summary>
+    private int LettersAt(float size) => Rect is { } r && size > 0f ? (int)MathF.Floor(r.Size.X / (size * GrowthGlyphEms)) : int.MaxValue;
+
+    /// <summary>Breaks each line of <paramref name="text"/> longer than <paramref name="letters"/> at its last space that fits (a word longer than that stays whole).</summary>
+    public static string WrapLines(string text, int letters)
+    {
+        var b = new StringBuilder(text.Length + 8);
+        Break(text, letters, b);
+        return b.ToString();
+    }
+
+    /// <summary>The wrapping itself: the number of lines, and the lines into <paramref name="into"/> when it is given.</summary>
+    private static int Break(string text, int letters, StringBuilder? into)
+    {
+        letters = Math.Max(1, letters);
+        var lines = 1;
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var from = start;
+            while (end - from > letters)
+            {
+                var cut = text.LastIndexOf(' ', from + letters, letters + 1);
+                if (cut <= from) cut = text.IndexOf(' ', from + 1, end - from - 1);
+                if (cut <= from) break;
+                into?.Append(text, from, cut - from).Append('\n');
+                lines++;
+                from = cut + 1;
+            }
+            into?.Append(text, from, end - from);
+            if (end == text.Length) break;
+            into?.Append('\n');
+            lines++;
+            start = end + 1;
+        }
+        return lines;
+    }
 }

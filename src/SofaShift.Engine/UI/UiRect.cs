@@ -21,6 +21,9 @@ public sealed class UiRect : Component
     /// <summary>The player's text size over the labels of this rect's canvas, set by the canvas layout.</summary>
     public float TextScale { get; internal set; } = 1f;
 
+    /// <summary>The smallest font size its labels draw at, in reference pixels, set by the canvas layout (the text floor; 0 for none).</summary>
+    public float MinFontSize { get; internal set; }
+
     /// <summary>Pixels per reference pixel, set by the canvas layout (1 before the first layout).</summary>
     public float LayoutScale { get; internal set; } = 1f;
 

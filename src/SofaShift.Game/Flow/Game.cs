@@ -17,7 +17,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings
+public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings, ILevelWin, IHudActions, IClouds
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";
@@ -173,7 +173,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
             return;
         }
 
-        if (!TryGetPlayableRoom(out _, out var room)) return;
+        if (!TryGetPlayableRoom(out var level, out var room)) return;
 
         if (levelUI is not null && room.player is Player { speechCloudAnchor: { } anchor } && gameCamera?.cameraComponent is { } lens)
         {
@@ -183,7 +183,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
         if (room.IsSolved())
         {
             StopSolutionPlayback();
-            CongratsUI.Congrats(this);
+            CongratsUI.Congrats(level);
             return;
         }
 
@@ -222,7 +222,7 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
         if (keys.WentDown(input, GameAction.Restart) || input.WentDown(PadButton.Y)) ResetHistory();
         if (keys.WentDown(input, GameAction.Hint) || input.WentDown(PadButton.Select)) HintLevel();
         // The winning move is answered in its own frame, so the win is kept before it is drawn.
-        if (room.IsSolved()) CongratsUI.Congrats(this);
+        if (room.IsSolved()) CongratsUI.Congrats(level);
     }
 
     /// <summary>
@@ -242,4 +242,8 @@ public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelPr
 
     IReadOnlyList<Level> ILevelProgress.levels => levels;
     GameData ILevelProgress.gameData => gameData;
+    IReadOnlyList<HistoryState> ILevelWin.history => history;
+    bool ILevelWin.solutionShown => solutionShown;
+    ISoundCues ILevelWin.soundCues => soundCues;
+    Level? IHudActions.activeLevel => activeLevel;
 }

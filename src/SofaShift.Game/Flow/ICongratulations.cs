@@ -6,6 +6,6 @@ public interface ICongratulations
     /// <summary>True while the congratulation sequence runs.</summary>
     bool isShowingCongrats { get; }
 
-    /// <summary>Starts the congratulation sequence once; calls while it runs are ignored.</summary>
-    void Congrats(Game game);
+    /// <summary>Starts the congratulation sequence for the solved <paramref name="level"/> once; calls while it runs are ignored.</summary>
+    void Congrats(Level level);
 }

@@ -10,5 +10,5 @@ public sealed class NoCongratulations : ICongratulations
     }
 
     public bool isShowingCongrats => false;
-    public void Congrats(Game game) { }
+    public void Congrats(Level level) { }
 }

@@ -44,9 +44,11 @@ public static class GameBuilder
         var ui = scene.CreateRoot(UiRootName);
         game.screenFade = ScreenFadeBuilder.Build(ui);
         rig.cutCurtain = ScreenFadeBuilder.BuildCutCurtain(ui);
-        var hud = LevelHudBuilder.Build(ui, game);
+        var hud = LevelHudBuilder.Build(ui, game.screenFade, game, game, game);
         game.levelUI = hud;
-        game.CongratsUI = new HudSolvedCard(hud);
+        game.solveButton = new SolveButtonLook(hud.solveButton!);
+        game.hintArrow = new HintArrow();
+        game.CongratsUI = new HudSolvedCard(hud, game);
         game.swipeInput = scene.CreateRoot("Swipe Input").AddComponent<SwipeInput>();
         return game;
     }

@@ -76,7 +76,7 @@ public static class GameSceneBuilder
 
         var ui = scene.Roots.First(r => r.Name == GameBuilder.UiRootName);
         var screens = ScreensBuilder.Build(ui, game, game);
-        var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null);
+        var cityScreens = CityScreensBuilder.Build(ui, game, assets.Meshes, n => n >= 1 && n <= city.Places.Count ? city.AnchorOf(n) : null, screens);
         game.roomLevels = RoomPlaces.Builder(scene, game, kit);
         Screens.Rooms.RoomScreensBuilder.Build(ui, screens.Menu.Object, game, dataFolder);
 

@@ -3,6 +3,8 @@ using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Sound;
 using SofaShift.Puzzle.Levels;
 
 namespace SofaShift.Game.Screens;
@@ -35,29 +37,33 @@ public static class CityMapBuilder
     public static readonly Rgba GoldEdge = Rgba.FromHex("#C7860C");
 
     /// <summary>
-    /// The screen for <paramref name="game"/>'s levels. <paramref name="anchorOf"/> gives the point in
-    /// the city that level number n (1, 2, ...) floats over; without one, or where it has none, the
-    /// button floats over the level's own object, which stands on its place.
+    /// The screen for the levels of <paramref name="progress"/>, placed through <paramref name="gameCamera"/>'s
+    /// lens; its click sounds and its cog follow <paramref name="switches"/>. <paramref name="anchorOf"/> gives
+    /// the point in the city that level number n (1, 2, ...) floats over; without one, or where it has
+    /// none, the button floats over the level's own object, which stands on its place.
     /// </summary>
-    public static CityUI Build(SceneObject parent, Flow.Game game, Func<int, SceneObject?>? anchorOf = null)
+    public static CityUI Build(SceneObject parent, ILevelProgress progress, ISoundSwitches switches, GameCamera? gameCamera,
+        Func<int, SceneObject?>? anchorOf = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(progress);
+        ArgumentNullException.ThrowIfNull(switches);
         var root = UiParts.ScreenRoot(parent, "City Map", SortOrder);
         var panel = root.AddChild("Panel");
         var city = panel.AddComponent<CityUI>();
-        city.game = game;
+        city.progress = progress;
+        city.gameCamera = gameCamera;
         panel.AddComponent(new UiGroup { Alpha = 0f });
         city.animatorComponent = panel.AddComponent<Animator>();
         var shown = PanelAnimations.AddShowHide(city.animatorComponent, "FadeIn", "FadeOut", startShown: false, CityUI.ShowTrigger, CityUI.HideTrigger);
 
         var buttons = panel.AddChild("Level Buttons");
-        for (var i = 0; i < game.levels.Count; i++)
+        for (var i = 0; i < progress.levels.Count; i++)
         {
-            var level = game.levels[i];
+            var level = progress.levels[i];
             var number = NumberOf(level, i);
             var anchor = anchorOf?.Invoke(number);
-            var button = BuildButton(buttons, game, level, anchor, number);
+            var button = BuildButton(buttons, switches, gameCamera, level, anchor, number);
             city.levelButtons.Add(button);
             var stage = LevelStages.StageOf(number);
             while (city.gameStagesList.Count <= stage) city.gameStagesList.Add(new GameStage());
@@ -76,7 +82,7 @@ public static class CityMapBuilder
         certificate.Object.Hide();
 
         // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
-        city.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
+        city.settingsToggle = SettingsCogBuilder.Build(panel, switches, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
         city.focusScope = panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
     }
@@ -85,14 +91,14 @@ public static class CityMapBuilder
     public static int NumberOf(Level level, int index) =>
         int.TryParse(level.buttonString, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : index + 1;
 
-    private static LevelButton BuildButton(SceneObject parent, Flow.Game game, Level level, SceneObject? anchor, int number)
+    private static LevelButton BuildButton(SceneObject parent, ISoundSwitches switches, GameCamera? gameCamera, Level level, SceneObject? anchor, int number)
     {
         var o = parent.AddChild($"Level Button {number:00}");
         // Not anchored: the map puts the button at its place's screen point every frame.
         o.AddComponent(new UiRect { Anchored = false, Size = new Vec2(ButtonSize, ButtonSize) });
         var button = o.AddComponent<LevelButton>();
-        button.gameCamera = game.gameCamera;
-        button.switches = game;
+        button.gameCamera = gameCamera;
+        button.switches = switches;
         button.attachedLevel = level;
         button.cityAnchor = anchor;
         // A pin marks the point in the city; the face stands above it on a short stem.

@@ -5,6 +5,8 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Effects;
 
 namespace SofaShift.Game.Screens;
 
@@ -38,7 +40,23 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>The city panel; "Show" and "Hide".</summary>
     public Animator? animatorComponent;
 
-    public Flow.Game? game;
+    /// <summary>The levels and the stars kept for them, which the buttons and the stages show; required.</summary>
+    public ILevelProgress? progress;
+
+    /// <summary>The camera rig: its lens places the buttons, and the way back to the menu glides it.</summary>
+    public GameCamera? gameCamera;
+
+    /// <summary>The full-screen fade of the way back to the menu.</summary>
+    public ScreenFade? screenFade;
+
+    /// <summary>Shows the menu's or the city's objects in the world.</summary>
+    public IClouds? clouds;
+
+    /// <summary>The main menu, shown at the end of the way back; its colour tints the fade.</summary>
+    public IMainMenu menu = NoMainMenu.Instance;
+
+    /// <summary>The completion certificate the certificate control opens.</summary>
+    public ICertificate certificate = NoCertificate.Instance;
 
     /// <summary>The city's settings cog, closed before the map leaves.</summary>
     public ISettingsToggle settingsToggle = NoSettingsToggle.Instance;
@@ -71,8 +89,8 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>Shows the certificate control exactly while the first 35 levels all hold gold.</summary>
     public void UpdateCertificateButton()
     {
-        if (certificateButton is null || game is null) return;
-        var solved = game.gameData.IsSolvedCompletely();
+        if (certificateButton is null || progress is null) return;
+        var solved = progress.gameData.IsSolvedCompletely();
         if (certificateButton.ActiveSelf == solved) return;
         if (solved) certificateButton.Show();
         else certificateButton.Hide();
@@ -100,8 +118,8 @@ public sealed class CityUI : Component, ICityMap
     /// </summary>
     public void UpdateButtonsVisuals()
     {
-        if (game is null) return;
-        var stars = game.gameData.levelStars;
+        if (progress is null) return;
+        var stars = progress.gameData.levelStars;
         for (var i = 0; i < levelButtons.Count; i++)
         {
             levelButtons[i].SetVisuals(i < stars.Length ? stars[i] : StarType.None);
@@ -111,7 +129,7 @@ public sealed class CityUI : Component, ICityMap
         if (open.Length > 0) open[0] = true;
         for (var j = 0; j + 1 < gameStagesList.Count; j++)
         {
-            if (gameStagesList[j].IsStageCompleted(game)) open[j + 1] = true;
+            if (gameStagesList[j].IsStageCompleted(progress)) open[j + 1] = true;
         }
         for (var j = 0; j < open.Length; j++)
         {
@@ -142,7 +160,7 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>Moves every level button over its place in the city.</summary>
     public void UpdateButtonsPositions()
     {
-        if (game?.gameCamera?.cameraComponent is not { } camera) return;
+        if (gameCamera?.cameraComponent is not { } camera) return;
         for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].PlaceOver(camera);
     }
 
@@ -161,7 +179,7 @@ public sealed class CityUI : Component, ICityMap
         animatorComponent?.SetTrigger(ShowTrigger);
         isShowing = true;
         RevealPending();
-        if (game is not null) DebugLog.Log(ShownPrefix + StarTotalText(game.gameData.levelStars, levelButtons.Count));
+        if (progress is not null) DebugLog.Log(ShownPrefix + StarTotalText(progress.gameData.levelStars, levelButtons.Count));
     }
 
     /// <summary>
@@ -170,8 +188,8 @@ public sealed class CityUI : Component, ICityMap
     /// </summary>
     public LevelButton? NextToPlay(Level? justPlayed)
     {
-        if (game is null) return null;
-        var stars = game.gameData.levelStars;
+        if (progress is null) return null;
+        var stars = progress.gameData.levelStars;
         for (var i = 0; i < levelButtons.Count; i++)
         {
             if (IsOpen(levelButtons[i]) && (i >= stars.Length || stars[i] == StarType.None)) return levelButtons[i];
@@ -279,33 +297,33 @@ public sealed class CityUI : Component, ICityMap
 
     private IEnumerable<Wait> CertificateSteps()
     {
-        var g = game ?? throw new InvalidOperationException("The city map has no game to read the completion date from.");
+        var kept = progress ?? throw new InvalidOperationException("The city map has no progress to read the completion date from: set its progress.");
         Hide();
         yield return Wait.ForSeconds(CertificateLeadSeconds);
 
-        var certificate = g.certificateUI;
-        certificate.Show(g.CompletionDate());
-        yield return Wait.While(() => certificate.isShowing);
+        var panel = certificate;
+        panel.Show(kept.CompletionDate());
+        yield return Wait.While(() => panel.isShowing);
         yield return Wait.ForSeconds(CertificateTrailSeconds);
         Show();
     }
 
     private IEnumerable<Wait> MenuSteps()
     {
-        var g = game ?? throw new InvalidOperationException("The city map has no game to go back to the menu with.");
-        var rig = g.gameCamera ?? throw new InvalidOperationException("The game has no gameCamera: the way back to the menu glides it.");
-        var fade = g.screenFade ?? throw new InvalidOperationException("The game has no screenFade: the way back to the menu fades.");
+        var rig = gameCamera ?? throw new InvalidOperationException("The city map has no gameCamera: the way back to the menu glides it.");
+        var fade = screenFade ?? throw new InvalidOperationException("The city map has no screenFade: the way back to the menu fades.");
+        var world = clouds ?? throw new InvalidOperationException("The city map has no clouds: the way back to the menu shows the menu's objects.");
         Hide();
-        fade.SetColor(g.menuUI.screenFadeColor);
-        fade.FadeIn(Flow.Game.TransitionFadeSpeed);
+        fade.SetColor(menu.screenFadeColor);
+        fade.FadeIn(MenuUI.FadeSpeed);
         rig.StartMoving(rig.cameraCityInbetweenTransform, null, false);
         yield return Wait.While(() => rig.isInTransition);
 
-        g.MenuClouds();
+        world.MenuClouds();
         if (rig.cameraMainMenuInbetweenTransform is { } inbetween) rig.MoveImmediate(inbetween);
-        fade.FadeOut(Flow.Game.TransitionFadeSpeed);
+        fade.FadeOut(MenuUI.FadeSpeed);
         rig.StartMoving(rig.cameraMainMenuTransform, null, false);
         yield return Wait.ForSeconds(MenuArrivalSeconds);
-        g.menuUI.Show();
+        menu.Show();
     }
 }

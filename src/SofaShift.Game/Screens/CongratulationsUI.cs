@@ -7,6 +7,7 @@ using SofaShift.Engine.UI;
 using SofaShift.Game.Actors;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Effects;
 using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
@@ -28,6 +29,18 @@ public sealed class CongratulationsUI : Component, ICongratulations
 
     /// <summary>The level's HUD, hidden while the scene plays and its speech cloud used for the player's words.</summary>
     public LevelUI? hud;
+
+    /// <summary>The controller's side of a win: the moves, the star and keeping it, the ways on; required.</summary>
+    public ILevelWin? win;
+
+    /// <summary>The city map, asked which level Next opens.</summary>
+    public ICityMap city = NoCityMap.Instance;
+
+    /// <summary>The camera rig: it glides aside for the panel, and the way back waits for it.</summary>
+    public GameCamera? gameCamera;
+
+    /// <summary>The full-screen fade that Restart hides the new attempt behind.</summary>
+    public ScreenFade? screenFade;
     public const float HideSeconds = 1f;
     public const float ShineIntervalSeconds = 4f;
     public const float ShineSeconds = 1f;
@@ -95,10 +108,11 @@ public sealed class CongratulationsUI : Component, ICongratulations
     protected override void Start() => ShineTimer = StartRepeating(AnimateStars, ShineIntervalSeconds);
 
     /// <summary>Stops the level's timer and starts the scene once; calls while it runs are ignored.</summary>
-    public void Congrats(Flow.Game game)
+    public void Congrats(Level level)
     {
-        ArgumentNullException.ThrowIfNull(game);
-        if (isShowingCongrats || game.activeLevel is not { } level) return;
+        ArgumentNullException.ThrowIfNull(level);
+        if (isShowingCongrats) return;
+        var game = win ?? throw new InvalidOperationException($"The congratulation panel on '{Object.Name}' has no win to tell: set its win.");
         level.StopTimer();
         isShowingCongrats = true;
         // A press left from before this win must not answer its panel.
@@ -135,7 +149,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
     /// <summary>The level's line with every backslash-n pair made a line break.</summary>
     public static string SpeechText(string speechCloudString) => (speechCloudString ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
 
-    private IEnumerable<Wait> CongratsSteps(Flow.Game game, Level level)
+    private IEnumerable<Wait> CongratsSteps(ILevelWin game, Level level)
     {
         var moves = game.history.Count;
         earnedStar = game.StarForWin(level);
@@ -212,7 +226,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
             SetDust(player, 0f);
         }
         _beforePanel = false;
-        nextLevel = game.cityUI.NextOpenAfter(level);
+        nextLevel = city.NextOpenAfter(level);
         if (nextButton is not null)
         {
             if (nextLevel is not null) nextButton.Object.Show();
@@ -222,7 +236,7 @@ public sealed class CongratulationsUI : Component, ICongratulations
         congratsAnimator?.SetTrigger(ShowTrigger);
         DebugLog.Log(PanelShownPrefix + level.buttonString);
         game.soundCues.Play(SoundCue.StarShine);
-        MakeRoomForPanel(game, level);
+        MakeRoomForPanel(level);
         yield return Wait.Until(() => okPressed || restartPressed || nextPressed);
 
         congratsAnimator?.SetTrigger(HideTrigger);
@@ -233,17 +247,17 @@ public sealed class CongratulationsUI : Component, ICongratulations
         if (okPressed || nextPressed)
         {
             // The way back does not start while the camera still glides aside.
-            if (game.gameCamera is { } rig) yield return Wait.While(() => rig.isInTransition);
+            if (gameCamera is { } rig) yield return Wait.While(() => rig.isInTransition);
             // Next goes the same way back, with the stages popping in, and then opens the next brief.
             game.BackToCity(true, okPressed ? null : nextLevel);
         }
-        else if (restartPressed && game.screenFade is { } fade)
+        else if (restartPressed && screenFade is { } fade)
         {
             fade.SetColor(level.cameraParams?.backgroundColor ?? Rgba.White);
             fade.FadeIn(RestartFadeSpeed);
             yield return Wait.While(() => fade.fadeOut);
 
-            if (game.gameCamera is { } rig && level.cameraParams is { } pose) rig.MoveImmediate(pose);
+            if (gameCamera is { } rig && level.cameraParams is { } pose) rig.MoveImmediate(pose);
             game.RestartAfterWin(level);
             fade.FadeOut(RestartFadeSpeed);
             yield return Wait.While(() => !fade.fadeOut);
@@ -285,13 +299,16 @@ public sealed class CongratulationsUI : Component, ICongratulations
     /// screen left of the panel: it steps back by the share of the width that stays free, and aims to
     /// the right of the room by half the panel's width at that distance.
     /// </summary>
-    private void MakeRoomForPanel(Flow.Game game, Level level)
+    private void MakeRoomForPanel(Level level)
     {
-        if (sidePose is null || game.gameCamera is not { cameraComponent: { } lens } rig || level.cameraParams is not { } pose) return;
+        if (sidePose is null || gameCamera is not { cameraComponent: { } lens } rig || level.cameraParams is not { } pose) return;
         var width = (float)Scene.ScreenWidth;
         var height = (float)Scene.ScreenHeight;
         if (width <= 0f || height <= 0f) return;
-        var scale = MathF.Min(width / 1920f, height / 1080f);
+        // A portrait window has the card across its bottom, under the room, so the camera stays.
+        var canvas = Object.GetComponentInParent<Canvas>();
+        if (canvas is { IsPortrait: true }) return;
+        var scale = canvas?.CurrentScale ?? UiScale.LandscapeOnly((int)width, (int)height);
         var share = Math.Clamp(panelReferenceWidth * scale / width, 0f, 0.5f);
         var from = rig.Transform.Position;
         var forward = rig.Transform.Forward;

@@ -11,23 +11,27 @@ namespace SofaShift.Game.Screens;
 public sealed class HudSolvedCard : ICongratulations
 {
     private readonly LevelUI _hud;
+    private readonly ILevelWin _win;
 
-    public HudSolvedCard(LevelUI hud)
+    public HudSolvedCard(LevelUI hud, ILevelWin win)
     {
         ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(win);
         if (hud.solvedCard is null) throw new ArgumentException("The HUD has no solved card to tell a win with.", nameof(hud));
         _hud = hud;
+        _win = win;
     }
 
     public bool isShowingCongrats => _hud.IsSolvedShown;
 
-    public void Congrats(Flow.Game game)
+    public void Congrats(Level level)
     {
-        ArgumentNullException.ThrowIfNull(game);
-        if (_hud.IsSolvedShown || game.activeLevel is not { } level) return;
+        ArgumentNullException.ThrowIfNull(level);
+        if (_hud.IsSolvedShown) return;
         level.StopTimer();
-        game.StoreStar(level, game.StarForWin(level), game.history.Count);
-        _hud.ShowSolved(game.history.Count, level.goldMedalThreshold, game.solutionShown);
-        game.soundCues.Play(SoundCue.Win);
+        var moves = _win.history.Count;
+        _win.StoreStar(level, _win.StarForWin(level), moves);
+        _hud.ShowSolved(moves, level.goldMedalThreshold, _win.solutionShown);
+        _win.soundCues.Play(SoundCue.Win);
     }
 }

@@ -2,6 +2,8 @@ using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 
@@ -23,46 +25,50 @@ public static class LevelHudBuilder
 
     private const float Margin = 40f;
 
-    public static LevelUI Build(SceneObject parent, Flow.Game game)
+    /// <summary>
+    /// The HUD: its restart blink uses <paramref name="screenFade"/>, its hints follow the player's
+    /// <paramref name="settings"/>, its cog flips <paramref name="switches"/> and its controls ask <paramref name="actions"/>.
+    /// </summary>
+    public static LevelUI Build(SceneObject parent, ScreenFade? screenFade, IPlayerSettings settings, ISoundSwitches switches, IHudActions actions)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(switches);
+        ArgumentNullException.ThrowIfNull(actions);
         var root = UiParts.ScreenRoot(parent, "Level HUD", SortOrder);
 
         // The panel has no rect of its own, so its cards anchor to the screen's corners.
         var panel = root.AddChild("Panel");
         var hud = panel.AddComponent<LevelUI>();
-        hud.screenFade = game.screenFade;
-        hud.settings = game;
+        hud.screenFade = screenFade;
+        hud.settings = settings;
         hud.animatorComponent = AddShowHide(panel, "FadeIn", "FadeOut");
 
         BuildLevelCard(panel, hud);
         BuildCounterCard(panel, hud);
         // The cog sits left of the counter card, centred on its height; its arrows stay the player's.
-        hud.settingsToggle = SettingsCogBuilder.Build(panel, game, new Vec2(-Margin - CounterCardWidth - 24f, -Margin - (128f - SettingsCogBuilder.CogSize) / 2f),
+        hud.settingsToggle = SettingsCogBuilder.Build(panel, switches, new Vec2(-Margin - CounterCardWidth - 24f, -Margin - (128f - SettingsCogBuilder.CogSize) / 2f),
             arrowsNavigate: false);
-        BuildControls(panel, hud, game);
-        hud.Shortcuts = [BuildShortcuts(panel, game)];
+        BuildControls(panel, hud, actions);
+        hud.Shortcuts = [BuildShortcuts(panel, settings)];
         BuildHintsToggle(panel, hud);
         BuildSpeechCloud(root, hud);
-        BuildSolvedCard(root, hud, game);
+        BuildSolvedCard(root, hud, actions);
         BuildNotice(root, hud);
         AddPortraitLayout(root);
         return hud;
     }
 
-    /// <summary>A portrait window's HUD is this many reference pixels wide, so its smallest text (32) stays at least 14 px on a 360 px wide window.</summary>
-    public const float PortraitWidth = 800f;
+    private const float PortraitWidth = UiScale.PortraitWidth;
 
-    private const float PortraitMargin = 24f;
+    private const float PortraitMargin = PortraitLayout.Margin;
 
     /// <summary>
-    /// In a portrait window the HUD scales by its width and stacks: the level card on top, the City
+    /// In a portrait window the HUD stacks: the level card on top, the City
     /// button, the cog and the counter on the row below, and the four buttons two by two at the bottom.
     /// </summary>
     private static void AddPortraitLayout(SceneObject root)
     {
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.PortraitReferenceWidth = PortraitWidth;
-        var layout = root.AddComponent(new PortraitLayout { canvas = canvas });
+        var layout = PortraitLayout.On(root);
         UiRect Rect(string name) => Find(root, name).GetComponent<UiRect>()
             ?? throw new InvalidOperationException($"The HUD's '{name}' has no rect to lay out for portrait.");
         const float m = PortraitMargin;
@@ -123,22 +129,20 @@ public static class LevelHudBuilder
             new Vec2(126f, 10f), bold: true, alignment: TextAlignment.Left);
     }
 
-    private static void BuildControls(SceneObject panel, LevelUI hud, Flow.Game game)
+    private static void BuildControls(SceneObject panel, LevelUI hud, IHudActions actions)
     {
         var size = ButtonSize;
         hud.restartButton = UiParts.Button(panel, "Restart Button", "Restart", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin, Margin));
         hud.undoButton = UiParts.Button(panel, "Undo Button", "Undo", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - size.X - 24f, Margin));
         hud.solveButton = UiParts.Button(panel, "Solve Button", "Solve", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 2f * (size.X + 24f), Margin));
-        hud.restartButton.Clicked += game.ResetHistory;
-        hud.undoButton.Clicked += game.UndoHistory;
-        hud.solveButton.Clicked += game.SolveLevel;
-        game.solveButton = new SolveButtonLook(hud.solveButton);
+        hud.restartButton.Clicked += actions.ResetHistory;
+        hud.undoButton.Clicked += actions.UndoHistory;
+        hud.solveButton.Clicked += actions.SolveLevel;
         var hintButton = UiParts.Button(panel, "Hint Button", "Hint", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 3f * (size.X + 24f), Margin));
-        hintButton.Clicked += game.HintLevel;
-        game.hintArrow = new HintArrow();
+        hintButton.Clicked += actions.HintLevel;
         hud.backButton = UiParts.Button(panel, "Back Button", "City", UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
             new Vec2(Margin + LevelCardWidth + 24f, -Margin));
-        hud.backButton.Clicked += game.BackToCityButton;
+        hud.backButton.Clicked += actions.BackToCityButton;
     }
 
     private const float LevelCardWidth = 620f;
@@ -186,7 +190,7 @@ public static class LevelHudBuilder
         card.Hide();
     }
 
-    private static void BuildSolvedCard(SceneObject root, LevelUI hud, Flow.Game game)
+    private static void BuildSolvedCard(SceneObject root, LevelUI hud, IHudActions actions)
     {
         var card = UiParts.Card(root, "Solved Card", UiParts.Centre, UiParts.Centre, new Vec2(640f, 340f));
         var star = UiParts.Rect(card, "Star", UiParts.TopMiddle, UiParts.Centre, new Vec2(110f, 110f));
@@ -198,16 +202,16 @@ public static class LevelHudBuilder
             new Vec2(260f, 96f), new Vec2(-150f, 36f));
         hud.playAgainButton.Clicked += () =>
         {
-            if (game.activeLevel is { } level) game.GoToLevel(level, false);
+            if (actions.activeLevel is { } level) actions.GoToLevel(level, false);
         };
         hud.solvedOkButton = UiParts.Button(card, "Solved OK Button", "OK", UiParts.BottomMiddle, UiParts.BottomMiddle,
             new Vec2(260f, 96f), new Vec2(150f, 36f));
         hud.solvedOkButton.Clicked += () =>
         {
-            if (game.activeLevel is null || game.IsInLevelTransition) return;
+            if (actions.activeLevel is null || actions.IsInLevelTransition) return;
             hud.HideSolved();
             hud.animatorComponent?.SetTrigger(LevelUI.HideTrigger);
-            game.BackToCity(true);
+            actions.BackToCity(true);
         };
         hud.solvedCard = card;
         card.Hide();

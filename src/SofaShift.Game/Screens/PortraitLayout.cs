@@ -4,9 +4,9 @@ using SofaShift.Engine.UI;
 namespace SofaShift.Game.Screens;
 
 /// <summary>
-/// Moves a panel's rects between two placements as the window turns between landscape and portrait
-/// (its canvas's <see cref="Canvas.IsPortrait"/>): in portrait the HUD's cards stack in rows and its
-/// buttons go two by two. A placement is written only when the orientation changes.
+/// Moves a screen's rects between two placements as the window turns between landscape and portrait
+/// (its canvas's <see cref="Canvas.IsPortrait"/>), and lets long texts wrap in portrait: cards go full
+/// width and controls stack. A placement is written only when the orientation changes.
 /// </summary>
 public sealed class PortraitLayout : Component
 {
@@ -27,13 +27,37 @@ public sealed class PortraitLayout : Component
     public Canvas? canvas;
 
     private readonly List<(UiRect Rect, Placement Landscape, Placement Portrait)> _entries = new();
+    private readonly List<Label> _wrapping = new();
     private bool? _portrait;
+
+    /// <summary>The portrait layout of the screen whose canvas is on <paramref name="root"/>; the canvas then follows <see cref="UiScale.For"/> and its text floor.</summary>
+    public static PortraitLayout On(SceneObject root)
+    {
+        var canvas = root.GetComponent<Canvas>() ?? throw new InvalidOperationException($"'{root.Name}' has no canvas to lay out for portrait.");
+        canvas.HasPortraitLayout = true;
+        return root.GetComponent<PortraitLayout>() ?? root.AddComponent(new PortraitLayout { canvas = canvas });
+    }
+
+    /// <summary>The portrait width of a card that spans the window but for a margin each side.</summary>
+    public const float FullWidth = UiScale.PortraitWidth - 2f * Margin;
+
+    /// <summary>The gap between a full-width card and the window's edge, in reference pixels.</summary>
+    public const float Margin = 24f;
 
     /// <summary>Keeps <paramref name="rect"/>'s present placement for landscape and <paramref name="portrait"/> for portrait.</summary>
     public void Add(UiRect rect, Placement portrait) => _entries.Add((rect, Placement.Of(rect), portrait));
 
     /// <summary>The same with the landscape size kept.</summary>
     public void Add(UiRect rect, Vec2 anchor, Vec2 pivot, Vec2 offset) => Add(rect, new Placement(anchor, pivot, offset, rect.Size));
+
+    /// <summary>The same with the landscape anchor and pivot kept.</summary>
+    public void Move(UiRect rect, Vec2 offset, Vec2? size = null) => Add(rect, new Placement(rect.Anchor, rect.Pivot, offset, size ?? rect.Size));
+
+    /// <summary>The same with only the size changed.</summary>
+    public void Resize(UiRect rect, Vec2 size) => Move(rect, rect.Offset, size);
+
+    /// <summary>In portrait, <paramref name="label"/>'s lines break to its rect's width.</summary>
+    public void Wrap(Label label) => _wrapping.Add(label);
 
     protected override void Start() => Follow();
 
@@ -50,5 +74,6 @@ public sealed class PortraitLayout : Component
             var (rect, landscape, upright) = _entries[i];
             (portrait ? upright : landscape).ApplyTo(rect);
         }
+        for (var i = 0; i < _wrapping.Count; i++) _wrapping[i].Wrap = portrait;
     }
 }

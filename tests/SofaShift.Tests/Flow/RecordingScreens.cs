@@ -54,7 +54,7 @@ internal sealed class RecordingScreens :
     void IMainMenu.Show() => Calls.Add("menu.Show");
 
     bool ICongratulations.isShowingCongrats => false;
-    void ICongratulations.Congrats(GameController game) => Calls.Add("congrats.Congrats");
+    void ICongratulations.Congrats(Level level) => Calls.Add("congrats.Congrats");
 
     void IMusic.SetTrack(int index, bool fade) => Calls.Add($"music.SetTrack {index} {fade}");
 

@@ -16,11 +16,6 @@ public class ControllerUseTests
     /// </summary>
     private static readonly string[] StillNamingTheController =
     [
-        "SofaShift.Game.Screens.CityMapBuilder",
-        "SofaShift.Game.Screens.CityUI",
-        "SofaShift.Game.Screens.CongratulationsUI",
-        "SofaShift.Game.Screens.HudSolvedCard",
-        "SofaShift.Game.Screens.LevelHudBuilder",
         "SofaShift.Game.Screens.MenuBuilder",
         "SofaShift.Game.Screens.MenuUI",
     ];

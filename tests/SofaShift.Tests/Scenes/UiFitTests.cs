@@ -3,6 +3,7 @@ using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
+using SofaShift.Game.Screens;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
@@ -10,34 +11,28 @@ using SofaShift.Tests.Flow;
 namespace SofaShift.Tests.Scenes;
 
 /// <summary>
-/// The whole game's screens on windows from a small portrait one to 4K: in every screen a player
-/// meets, each shown text and control lies inside the window, and no two texts of one panel cover
-/// each other.
+/// One of the game's screens on windows from a small portrait one to 4K, at every text size the
+/// settings offer: each shown text and control lies inside the window, no two texts of one panel cover
+/// each other, and no shown text is under 14 px high. The screens are subclasses (<see cref="UiFitTestsPerScreen"/>),
+/// so xUnit runs them side by side; each window size builds the scene once and goes through the text
+/// sizes as the settings card's button does, by changing the setting in play.
 /// </summary>
-public class UiFitTests
+public abstract class UiFitTests
 {
-    public static TheoryData<string, int, int, int> Cases()
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "how to play", "city", "whole city", "brief", "level", "pause" or "congratulations".</summary>
+    protected abstract string Screen { get; }
+
+    public static TheoryData<int, int> Sizes() => new()
     {
-        var data = new TheoryData<string, int, int, int>();
-        string[] screens = ["menu", "settings", "about", "city", "whole city", "brief", "level", "pause", "congratulations"];
-        (int, int)[] sizes = [(360, 640), (800, 900), (1280, 720), (3440, 1440), (3840, 2160)];
-        foreach (var s in screens)
-        {
-            foreach (var (w, h) in sizes)
-            {
-                // Every text size the settings offer, at every window size.
-                foreach (var text in GameSettings.TextSizes) data.Add(s, w, h, text);
-            }
-        }
-        return data;
-    }
+        { 360, 640 }, { 600, 1000 }, { 800, 900 }, { 1280, 720 }, { 1920, 1080 }, { 3440, 1440 }, { 3840, 2160 },
+    };
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void Every_shown_text_and_control_lies_inside_the_window_and_texts_of_a_panel_do_not_cover_each_other(string screen, int width, int height, int textSize)
+    [MemberData(nameof(Sizes))]
+    public void Every_shown_text_and_control_lies_inside_the_window_reads_at_14_px_and_texts_of_a_panel_do_not_cover_each_other(int width, int height)
     {
+        var screen = Screen;
         using var temp = new ProgressTempFolder();
-        SettingsFile.Save(temp.Folder, new GameSettings { TextSize = textSize });
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
         var inLevel = screen is "level" or "pause" or "congratulations";
         var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: inLevel ? levels[2].Number : null, assets: TestAssets.Shared);
@@ -50,7 +45,20 @@ public class UiFitTests
         switch (screen)
         {
             case "settings": menu.SettingsButton(); break;
+            case "controls" or "rebinding":
+                menu.SettingsButton();
+                steps.Wait(1f);
+                menu.ControlsButton();
+                if (screen == "rebinding")
+                {
+                    // The longest slot's wait: its caption is "…" and the line under the table asks for a key.
+                    steps.Wait(1f);
+                    var controls = menu.controls!;
+                    controls.Begin(controls.slots.First(s => s.Action == GameAction.Right));
+                }
+                break;
             case "about": menu.AboutButton(); break;
+            case "how to play": menu.StuckButton(); break;
             case "city" or "whole city" or "brief":
                 // "whole city": every level solved, so every stage's buttons are out on the map.
                 if (screen == "whole city")
@@ -62,7 +70,8 @@ public class UiFitTests
                 {
                     menu.StartButton();
                     return menu.IsStarting;
-                }).Until("the city shows", () => !menu.IsStarting && parts.CityScreens.City.isShowing && !game.gameCamera!.isInTransition, 30f);
+                }).Until("the city shows", () => !menu.IsStarting && parts.CityScreens.City.isShowing && !game.gameCamera!.isInTransition, 30f)
+                    .Until("the map's buttons have popped in", () => parts.CityScreens.City.levelButtons.All(b => !b.IsRevealing), 10f);
                 if (screen == "brief")
                 {
                     parts.CityScreens.City.levelButtons[0].OnLevelButtonClick();
@@ -79,10 +88,28 @@ public class UiFitTests
                     steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
                 }
                 break;
+            case "menu": break;
+            default: throw new InvalidOperationException($"\"{screen}\" is not a screen this test knows.");
         }
         // Whatever slides or fades in has come to rest.
         steps.Wait(2f);
 
+        var checkedSizes = new List<int>();
+        foreach (var textSize in GameSettings.TextSizes)
+        {
+            // As the settings card's text size button does: the setting changes and every canvas follows it from the next frame.
+            game.settings.TextSize = textSize;
+            steps.Frames(2);
+            Check(parts, levels, screen, width, height, textSize);
+            checkedSizes.Add(textSize);
+        }
+        Assert.Equal(GameSettings.TextSizes, checkedSizes);
+    }
+
+    private static void Check(GameSceneParts parts, IReadOnlyList<LevelData> levels, string screen, int width, int height, int textSize)
+    {
+        var at = $"{screen} at {width} x {height}, text {textSize} %";
+        Assert.True(parts.Scene.FindComponents<Canvas>().All(c => c.TextScale == textSize / 100f), $"{at}: a canvas does not follow the text size");
         // Panels put away wait wholly off screen; anything partly on screen must be wholly on it.
         var window = new UiRectangle(0f, 0f, width, height);
         bool OnScreen(Component c) => Overlap(c.Object.GetComponent<UiRect>()!.ScreenRect, window) > 0f;
@@ -93,7 +120,10 @@ public class UiFitTests
         {
             "menu" => "Play",
             "settings" => "Sound effects",
+            "controls" => "Other key",
+            "rebinding" => "Press a key for Move right (Esc cancels)",
             "about" => "About Sofa Shift",
+            "how to play" => MenuTexts.SofasHeading,
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,
             "level" => levels[2].Name,
@@ -109,27 +139,22 @@ public class UiFitTests
             foreach (var b in open)
             {
                 var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
-                Assert.True(Inside(r, window), $"city: '{Path(b.Object)}' {r} is not inside the {width} x {height} window");
+                Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
             }
         }
         foreach (var e in texts.Cast<Component>().Concat(controls))
         {
             var r = e.Object.GetComponent<UiRect>()!.ScreenRect;
-            Assert.True(Inside(r, window), $"{screen}: '{Path(e.Object)}' {r} is not inside the {width} x {height} window");
-        }
-        if (screen == "level")
-        {
-            // The HUD is read while playing: its texts stay at least 14 px high at every size (portrait
-            // windows lay it out again, scaled by their width). The other screens do not hold to this yet.
-            foreach (var t in texts.Where(t => Path(t.Object).Contains("/Level HUD/", StringComparison.Ordinal)))
-            {
-                var px = t.DrawnFontSize * t.Rect!.LayoutScale * t.Object.Transform.LossyScale.Y;
-                Assert.True(px >= MinHudTextPixels - 0.01f, $"level at {width} x {height}, text {textSize} %: '{Path(t.Object)}' (\"{t.Text}\") is {px:0.0} px high");
-            }
+            Assert.True(Inside(r, window), $"{at}: '{Path(e.Object)}' {r} is not inside the window");
         }
         foreach (var t in texts)
         {
-            Assert.True(Inside(TextBox(t), window), $"{screen}: the text of '{Path(t.Object)}' (\"{t.Text}\") runs out of the {width} x {height} window");
+            var px = t.DrawnFontSize * t.Rect!.LayoutScale * t.Object.Transform.LossyScale.Y;
+            if (t.Object.GetComponentInParent<Canvas>()!.HasPortraitLayout)
+            {
+                Assert.True(px >= UiScale.MinTextPixels - 0.01f, $"{at}: '{Path(t.Object)}' (\"{t.Text}\") is {px:0.0} px high");
+            }
+            Assert.True(Inside(TextBox(t), window), $"{at}: the text of '{Path(t.Object)}' (\"{t.ShownText}\") runs out of the window");
         }
         for (var i = 0; i < texts.Count; i++)
         {
@@ -138,12 +163,11 @@ public class UiFitTests
                 var (a, b) = (texts[i], texts[j]);
                 if (Panel(a.Object) != Panel(b.Object) || Above(a.Object, b.Object) || Above(b.Object, a.Object)) continue;
                 var overlap = Overlap(TextBox(a), TextBox(b));
-                Assert.True(overlap < 1f, $"{screen} at {width} x {height}: '{Path(a.Object)}' (\"{a.Text}\") and '{Path(b.Object)}' (\"{b.Text}\") cover each other by {overlap:0} px²");
+                Assert.True(overlap < 1f, $"{at}: '{Path(a.Object)}' (\"{a.ShownText}\") and '{Path(b.Object)}' (\"{b.ShownText}\") cover each other by {overlap:0} px²");
             }
         }
     }
 
-    private const float MinHudTextPixels = 14f;
 
     /// <summary>The elements of a screen-space canvas that a player sees: active, not faded out, with a rect.</summary>
     private static IEnumerable<T> Shown<T>(Scene scene) where T : Component
@@ -183,7 +207,7 @@ public class UiFitTests
     {
         var r = l.Rect!.ScreenRect;
         var size = l.DrawnFontSize * l.Rect.LayoutScale * l.Object.Transform.LossyScale.Y;
-        var lines = l.Text.Split('\n');
+        var lines = l.ShownText.Split('\n');
         var h = lines.Length * size * 1.15f - 0.15f * size;
         var w = lines.Max(x => x.Length) * size * GlyphEms;
         var x = l.Alignment switch

@@ -143,7 +143,7 @@ public class CityMapTests
     {
         var screens = new Flow.RecordingScreens();
         using var c = new CityScreensFixture(levelCount: 2);
-        c.Game.certificateUI = screens;
+        c.City.certificate = screens;
         c.Game.localNow = () => new DateTime(2021, 3, 7, 12, 0, 0);
         c.InCity();
         for (var i = 0; i < 35; i++) c.Game.gameData.levelStars[i] = StarType.Gold;
@@ -233,10 +233,7 @@ public class CityMapTests
     {
         var screens = new Flow.RecordingScreens();
         using var c = new CityScreensFixture();
-        screens.Install(c.Game);
-        c.Game.cityUI = c.City;
-        c.Game.briefUI = c.Brief;
-        c.Game.CongratsUI = c.Congrats;
+        c.City.menu = screens;
         c.InCity();
         var hides = c.City.animatorComponent!.TriggerCount(CityUI.HideTrigger);
 

@@ -25,7 +25,7 @@ public class LevelUITests
             var root = Scene.CreateRoot("Game");
             Game = root.AddComponent<GameController>();
             if (withFade) Game.screenFade = ScreenFadeBuilder.Build(root);
-            Hud = LevelHudBuilder.Build(root, Game);
+            Hud = LevelHudBuilder.Build(root, Game.screenFade, Game, Game, Game);
             Game.levelUI = Hud;
             Host = new HeadlessHost(Scene, Frame);
         }
