@@ -44,15 +44,18 @@ public sealed class DesktopHost
     public int Run()
     {
         var script = _checked.Script;
+        // Whether the display can show the game is asked on a worker while the settings are read.
+        var displayChecked = DisplayCheck.Start();
+        // The models (and the music, on a thread of its own) are made on a worker while the window
+        // opens; the scene waits for the models, never for the music.
+        var assetsBuilding = _options.NeedsLevels ? Task.Run(() => BuiltAssets.StartBuilding(firstTrack: 0)) : null;
         // The game opens its window as the player left it; the command line wins for this run.
         var folder = DataFolder.Resolve("SofaShift", _options.DataDir);
         var settings = _options.NeedsLevels ? SettingsFile.Load(folder) : null;
         var options = settings is null ? _options : WindowSettings.Apply(_options, settings);
-        // The music is made on a background thread while the window opens; scenes never wait for it.
-        var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
         if (!Window.DisplayAvailable) _ = _checked.Levels;
-        var (profile, renderer, maxSamples) = Window.Open(options, vsync: true);
+        var (profile, renderer, maxSamples) = Window.Open(options, vsync: true, displayChecked);
         _phases.Mark("window");
         try
         {
@@ -61,9 +64,9 @@ public sealed class DesktopHost
             _ = _checked.Levels;
             _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, folder, width, height, _checked.Levels, assets, settings);
             // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
-            var building = Task.Run(() => _factory(context));
+            var levels = _checked.Levels;
+            var building = Task.Run(() => _factory(new SceneContext(_options, folder, width, height, levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
             using var graphics = new Graphics(profile, width, height);
             graphics.Ui.Prepare(width, height);
             _phases.Mark("fonts and shaders");
@@ -73,6 +76,7 @@ public sealed class DesktopHost
             var input = new InputReader(script);
             var policy = new FullScreenPolicy(_options.Windowed);
             var scene = building.GetAwaiter().GetResult();
+            var assets = assetsBuilding?.GetAwaiter().GetResult();
             scene.FullScreenRequested = Window.IsFullScreen;
             scene.Render.Quality = options.Quality;
             var quality = options.Quality;
@@ -81,7 +85,6 @@ public sealed class DesktopHost
             // its render targets and uploads its meshes: released before it, so the two do not add up.
             WorkGarbage.Release();
             _phases.Mark("garbage");
-            Window.Show();
 
             var workReleased = false;
             var clock = Stopwatch.StartNew();
@@ -113,7 +116,10 @@ public sealed class DesktopHost
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }
 
-                graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
+                // The window shows once its first picture is drawn: before, it would show the desktop's
+                // black (or whatever was there) for as long as that picture takes.
+                graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null,
+                    frame == 1 ? Window.Show : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
                 // After start-up (once the first frame is out), and after each track made since, once the music has no more work.

@@ -11,6 +11,13 @@ public static class DisplayCheck
     public const string NoX11 = "Sofa Shift draws through X11, and DISPLAY is not set: on Wayland, turn on XWayland (most desktops have it on) and start the game from the desktop.";
     public const string NoWindow = "Sofa Shift could not open its window with OpenGL 3.3. Update the graphics driver.";
 
+    /// <summary>
+    /// Starts the check on a worker, so it runs while the settings are read and the models made: it opens
+    /// its own connection to the X server, and nothing else talks to X until the window is made, which
+    /// waits for it (<see cref="Window.Open"/>). Its fault comes out of the task as it was thrown.
+    /// </summary>
+    public static Task Start() => OperatingSystem.IsLinux() ? Task.Run(ThrowIfMissing) : Task.CompletedTask;
+
     public static void ThrowIfMissing()
     {
         if (!OperatingSystem.IsLinux()) return;
