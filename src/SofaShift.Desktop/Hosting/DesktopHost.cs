@@ -41,6 +41,24 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// The size the window's picture will have, known before it is made: the asked-for window, or in full
+    /// screen the display's screen as the display check found it; null when it cannot be known yet
+    /// (the check failed, or the platform has none: its fault is thrown when the window is opened).
+    /// </summary>
+    private static (int Width, int Height)? ExpectedSize(HostOptions options, Task<(int Width, int Height)?> displayChecked)
+    {
+        if (options.Windowed) return (options.WindowWidth, options.WindowHeight);
+        try
+        {
+            return displayChecked.GetAwaiter().GetResult();
+        }
+        catch (GraphicsMissingException)
+        {
+            return null;
+        }
+    }
+
     public int Run()
     {
         var script = _checked.Script;
@@ -55,18 +73,24 @@ public sealed class DesktopHost
         var options = settings is null ? _options : WindowSettings.Apply(_options, settings);
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
         if (!Window.DisplayAvailable) _ = _checked.Levels;
+        // The scene (no GL in it) is built on a worker while the window opens and the shaders, fonts and
+        // sound device are made here, for the size the window will have: the window's own size, or in
+        // full screen the display's. (A size that turns out different is the scene's first resize.)
+        Task<Engine.Scene.Scene>? building = null;
+        var expected = ExpectedSize(options, displayChecked);
+        if (expected is var (expectedWidth, expectedHeight))
+            building = Task.Run(() => _factory(new SceneContext(_options, folder, expectedWidth, expectedHeight, _checked.Levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
         var (profile, renderer, maxSamples) = Window.Open(options, vsync: true, displayChecked);
         _phases.Mark("window");
         try
         {
             // The levels loaded while the window was made; it is still hidden, so bad levels are
             // refused before it is ever seen.
-            _ = _checked.Levels;
+            var levels = _checked.Levels;
             _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
-            // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
-            var levels = _checked.Levels;
-            var building = Task.Run(() => _factory(new SceneContext(_options, folder, width, height, levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
+            if (expected is { } e && e != (width, height)) DebugLog.Log($"The window's picture is {width}x{height} for now, not the {e.Width}x{e.Height} the scene was built for: the scene follows the window's size from the first frame on.");
+            building ??= Task.Run(() => _factory(new SceneContext(_options, folder, width, height, levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
             using var graphics = new Graphics(profile, width, height);
             graphics.Ui.Prepare(width, height);
             _phases.Mark("fonts and shaders");

@@ -16,14 +16,17 @@ public static class DisplayCheck
     /// its own connection to the X server, and nothing else talks to X until the window is made, which
     /// waits for it (<see cref="Window.Open"/>). Its fault comes out of the task as it was thrown.
     /// </summary>
-    public static Task Start() => OperatingSystem.IsLinux() ? Task.Run(ThrowIfMissing) : Task.CompletedTask;
+    public static Task<(int Width, int Height)?> Start() =>
+        OperatingSystem.IsLinux() ? Task.Run(ThrowIfMissing) : Task.FromResult<(int Width, int Height)?>(null);
 
-    public static void ThrowIfMissing()
+    /// <summary>Throws when the game cannot show; returns the display's screen size where the check learnt it.</summary>
+    public static (int Width, int Height)? ThrowIfMissing()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new GraphicsMissingException(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplay : NoX11);
-        if (GlxCheck.Problem(display) is { } problem) throw new GraphicsMissingException(problem);
+        if (GlxCheck.Problem(display, out var screen) is { } problem) throw new GraphicsMissingException(problem);
+        return screen;
     }
 }

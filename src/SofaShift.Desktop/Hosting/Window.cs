@@ -31,11 +31,10 @@ public static class Window
     /// <paramref name="displayChecked"/> is the display check started earlier (<see cref="DisplayCheck.Start"/>);
     /// without it the check runs here.
     /// </summary>
-    public static (RenderProfile Profile, string? GlRenderer, int MaxSamples) Open(HostOptions options, bool vsync, Task? displayChecked = null)
+    public static (RenderProfile Profile, string? GlRenderer, int MaxSamples) Open(HostOptions options, bool vsync, Task<(int Width, int Height)?>? displayChecked = null)
     {
         // raylib crashes the process when it cannot make its window: ask first.
-        if (displayChecked is null) DisplayCheck.ThrowIfMissing();
-        else displayChecked.GetAwaiter().GetResult();
+        _ = displayChecked is null ? DisplayCheck.ThrowIfMissing() : displayChecked.GetAwaiter().GetResult();
         var icon = WindowIcon.StartPainting();
         RaylibLog.Install();
         NativeHeap.KeepBigBlocksReturnable();
