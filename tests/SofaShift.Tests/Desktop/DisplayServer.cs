@@ -3,34 +3,51 @@ using System.Diagnostics;
 namespace SofaShift.Tests.Desktop;
 
 /// <summary>
-/// The X display a window test runs on: the one in DISPLAY, or a private Xvfb started for the test
-/// (and stopped with it). <see cref="Unavailable"/> gives the reason to skip when there is neither.
+/// The X display a window test runs on: a private Xvfb started for the test (and stopped with it)
+/// wherever Xvfb is installed, so window tests run side by side and each finds only its own windows;
+/// without Xvfb, the one in DISPLAY, lent to one test at a time. <see cref="Unavailable"/> gives the
+/// reason to skip when there is neither.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
-    private readonly Process? _xvfb;
+    /// <summary>
+    /// The display in DISPLAY is one for the whole test process: a test holds it from <see cref="Start"/>
+    /// to <see cref="Dispose"/>, so two tests never put their windows on it at once.
+    /// </summary>
+    private static readonly SemaphoreSlim s_sharedDisplay = new(1, 1);
 
-    private DisplayServer(string display, Process? xvfb)
+    private readonly Process? _xvfb;
+    private bool _sharedHeld;
+
+    private DisplayServer(string display, Process? xvfb, bool sharedHeld)
     {
         Display = display;
         _xvfb = xvfb;
+        _sharedHeld = sharedHeld;
     }
 
     public string Display { get; }
 
+    /// <summary>The longest a test waits for its turn on the shared display.</summary>
+    public static readonly TimeSpan SharedWait = TimeSpan.FromMinutes(10);
+
     public static string? Unavailable()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return OnPath("Xvfb") ? null : "Window tests need an X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
+        if (OnPath("Xvfb") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return "Window tests need an X display: Xvfb is not installed (apt-get install xvfb) and DISPLAY is not set.";
     }
 
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
+    /// <summary>A private Xvfb of this size when Xvfb is installed; otherwise DISPLAY, once no other test holds it.</summary>
     public static DisplayServer Start(int width = 1920, int height = 1080)
     {
+        if (OnPath("Xvfb")) return StartPrivate(width, height);
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        return string.IsNullOrEmpty(existing) ? StartPrivate(width, height) : new DisplayServer(existing, null);
+        if (string.IsNullOrEmpty(existing)) throw new InvalidOperationException(Unavailable());
+        if (!s_sharedDisplay.Wait(SharedWait)) throw new TimeoutException($"Another test held the display {existing} for more than {SharedWait.TotalMinutes} minutes.");
+        return new DisplayServer(existing, null, sharedHeld: true);
     }
 
     /// <summary>Why <see cref="StartPrivate"/> cannot run here; null when Xvfb is installed.</summary>
@@ -56,11 +73,16 @@ public sealed class DisplayServer : IDisposable
             p.Kill();
             throw new InvalidOperationException("Xvfb started but named no display.");
         }
-        return new DisplayServer(":" + line.Trim(), p);
+        return new DisplayServer(":" + line.Trim(), p, sharedHeld: false);
     }
 
     public void Dispose()
     {
+        if (_sharedHeld)
+        {
+            _sharedHeld = false;
+            s_sharedDisplay.Release();
+        }
         if (_xvfb is null) return;
         try
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SofaShift.Tests.Engine;
 using Xunit.Abstractions;
 
@@ -33,13 +32,8 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
         using var display = DisplayServer.Start(640, 360);
         var data = _dir.CreateSubdirectory(what).FullName;
         var dll = Path.Combine(AppContext.BaseDirectory, GameProcess.GameDll);
-        var psi = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true };
-        psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"exec dotnet '{dll}' --windowed 640x360 --level 1 --frames 30 --data-dir '{data}' {redirect}");
-        psi.Environment["DISPLAY"] = display.Display;
-        foreach (var (k, v) in StartupRefusalTests.NoSoundDevice) psi.Environment[k] = v;
-        using var game = Process.Start(psi)!;
-        Assert.True(game.WaitForExit(RunLimit), "the game did not end");
+        var environment = new Dictionary<string, string>(StartupRefusalTests.NoSoundDevice) { ["DISPLAY"] = display.Display };
+        var game = ToolRun.Run("bash", ["-c", $"exec dotnet '{dll}' --windowed 640x360 --level 1 --frames 30 --data-dir '{data}' {redirect}"], RunLimit, environment);
         var log = File.ReadAllLines(Path.Combine(data, "sofashift.log"));
         output.WriteLine(string.Join('\n', log));
 

@@ -1,4 +1,3 @@
-using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
 using Xunit.Abstractions;
@@ -14,71 +13,31 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
+public sealed class KeyboardJourneyTests(ITestOutputHelper output) : WindowTest(output, "journey")
 {
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(60);
-
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-journey-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
-
     /// <summary>Level 1's shortest answer, as keys: three left, one up, three right (its gold threshold is 7).</summary>
     private static readonly string[] LevelOneAnswer = ["Left", "Left", "Left", "Up", "Right", "Right", "Right"];
 
-    private const string Menu = "Main Menu/Menu Panel";
     private const string City = "City Map/Panel";
     private const string Brief = "Brief/Panel";
     private const string Panel = "Congratulations/Card";
-    private const string Dialog = "Are You Sure/Are You Sure Panel";
-
-    /// <summary>One launch of the game: taps keys and waits for the log's lines in order, each after the one before.</summary>
-    private sealed class Launch(GameProcess game, DisplayServer display, string window)
-    {
-        private int _seen;
-
-        public void Tap(string key, bool mayCloseWindow = false) => XDoTool.Tap(display, window, key, mayCloseWindow);
-
-        /// <summary>Waits for the next log line (after the last one waited for) that starts with <paramref name="prefix"/>.</summary>
-        public string Expect(string prefix)
-        {
-            string? found = null;
-            game.WaitForLine(_ =>
-            {
-                var lines = game.Output;
-                for (var i = _seen; i < lines.Count; i++)
-                {
-                    if (!lines[i].StartsWith(prefix, StringComparison.Ordinal)) continue;
-                    _seen = i + 1;
-                    found = lines[i];
-                    return true;
-                }
-                return false;
-            }, StepTimeout);
-            return found!;
-        }
-
-        public void KeysGoTo(string scope) => Expect(FocusNavigator.KeysGoToPrefix + scope);
-    }
 
     [SkippableFact]
     public void A_new_player_with_the_keyboard_wins_level_1_goes_on_with_next_quits_and_finds_the_star_on_the_next_launch()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
-        Skip.IfNot(XDoTool.Installed, XDoTool.MissingReason);
+        RequireXDoTool();
         using var display = DisplayServer.Start(1280, 720);
-        var data = Path.Combine(_dir.FullName, "data");
+        var data = Path.Combine(Dir.FullName, "data");
         Directory.CreateDirectory(data);
 
         using (var game = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data))
         {
             try
             {
-                game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), StepTimeout);
-                var run = new Launch(game, display, XDoTool.WindowOf(display));
+                var run = WindowKeys.Ready(game, display);
 
                 // The first Enter on the menu presses Play; the city's focus is on level 1, the brief's on Play.
-                run.KeysGoTo(Menu);
+                run.KeysGoTo(WindowKeys.Menu);
                 run.Tap("Return");
                 Assert.Equal(CityUI.ShownPrefix + "0 of 35 stars · 0 gold · 0 silver", run.Expect(CityUI.ShownPrefix));
                 run.KeysGoTo(City);
@@ -105,17 +64,17 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
                 run.Tap("Escape");
                 run.KeysGoTo(City);
                 run.Tap("Escape");
-                run.KeysGoTo(Menu);
+                run.KeysGoTo(WindowKeys.Menu);
                 run.Tap("Escape");
-                run.KeysGoTo(Dialog);
+                run.KeysGoTo(WindowKeys.QuitDialog);
                 run.Tap("Left");
                 run.Tap("Return", mayCloseWindow: true);
-                game.WaitForExit(StepTimeout);
+                game.WaitForExit(WindowKeys.StepLimit);
                 Assert.Equal(0, game.ExitCode);
             }
             finally
             {
-                output.WriteLine(game.Transcript());
+                Output.WriteLine(game.Transcript());
             }
         }
 
@@ -129,15 +88,14 @@ public sealed class KeyboardJourneyTests(ITestOutputHelper output) : IDisposable
         using var again = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data);
         try
         {
-            again.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), StepTimeout);
-            var run = new Launch(again, display, XDoTool.WindowOf(display));
-            run.KeysGoTo(Menu);
+            var run = WindowKeys.Ready(again, display);
+            run.KeysGoTo(WindowKeys.Menu);
             run.Tap("Return");
             Assert.Equal(CityUI.ShownPrefix + "1 of 35 stars · 1 gold · 0 silver", run.Expect(CityUI.ShownPrefix));
         }
         finally
         {
-            output.WriteLine(again.Transcript());
+            Output.WriteLine(again.Transcript());
         }
     }
 }

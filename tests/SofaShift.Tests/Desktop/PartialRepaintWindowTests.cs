@@ -25,8 +25,10 @@ public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : Window
         var input = Path.Combine(Dir.FullName, "input.txt");
         File.WriteAllLines(input, ["380 key Left", "450 pointer 60 60", "520 pointer 640 300"]);
 
-        var partial = Run("partial", []);
+        // The two runs step at a fixed frame time, so their pictures do not depend on the wall clock: they run side by side, each on a display of its own.
+        var partialRun = Task.Run(() => Run("partial", []));
         var whole = Run("whole", ["--whole-frames"]);
+        var partial = partialRun.GetAwaiter().GetResult();
 
         Assert.Contains(partial.Log, l => l.StartsWith("The window keeps its picture", StringComparison.Ordinal));
         var counts = partial.Log.Single(l => l.StartsWith("Frames drawn whole:", StringComparison.Ordinal));

@@ -14,7 +14,8 @@ namespace SofaShift.Tests.Desktop;
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(output, "rooms")
 {
-    private static readonly TimeSpan LineWait = TimeSpan.FromSeconds(60);
+    private const string EditorPanel = "Room Screens/Editor Panel";
+    private const string RoomsPanel = "Room Screens/Rooms Panel";
 
     [SkippableFact]
     public void A_room_made_by_keys_is_proven_saved_won_from_your_rooms_and_listed_after_a_relaunch()
@@ -29,31 +30,25 @@ public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(outp
         {
             try
             {
-                game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), LineWait);
-                var press = Keys(display, XDoTool.WindowOf(display));
-                Thread.Sleep(TimeSpan.FromSeconds(4));
-                ToMakeARoom(press);
-                press("Return", 1);
-                game.WaitForLine(l => l == EditorUI.OpenedLine, LineWait);
+                var keys = WindowKeys.Ready(game, display);
+                keys.KeysGoTo(WindowKeys.Menu);
+                ToMakeARoom(keys);
+                keys.TapThen("Return", EditorUI.OpenedLine);
+                keys.KeysGoTo(EditorPanel);
 
                 // The player in the top-left corner, a sofa across below and to the right, its markers two rows further down.
-                press("2", 0.2);
-                press("space", 0.2);
-                foreach (var key in new[] { "Right", "Down", "3", "space", "Down", "Down", "4", "space" }) press(key, 0.2);
-                press("p", 0.5);
-                game.WaitForLine(l => l.StartsWith(EditorUI.ProvenPrefix, StringComparison.Ordinal), LineWait);
-                var proven = game.Log.Last(l => l.StartsWith(EditorUI.ProvenPrefix, StringComparison.Ordinal));
+                keys.Tap("2", "space", "Right", "Down", "3", "space", "Down", "Down", "4", "space");
+                var proven = keys.TapThen("p", EditorUI.ProvenPrefix);
                 solution = proven[(proven.IndexOf('(') + 1)..proven.IndexOf(')')];
-                press("s", 0.5);
-                game.WaitForLine(l => l.StartsWith(EditorUI.SavedPrefix, StringComparison.Ordinal), LineWait);
+                keys.TapThen("s", EditorUI.SavedPrefix);
 
                 // Escape leaves the saved room for the list, whose first button is Play.
-                press("Escape", 1);
-                game.WaitForLine(l => l == RoomsUI.ListedPrefix + "1 (0 refused)", LineWait);
-                press("Return", 0.5);
-                press("Return", 5);
-                foreach (var move in solution) press(move switch { 'U' => "Up", 'R' => "Right", 'D' => "Down", _ => "Left" }, 0.8);
-                game.WaitForLine(l => l.StartsWith(Game.Flow.Game.RoomWonPrefix, StringComparison.Ordinal), LineWait);
+                Assert.Equal(RoomsUI.ListedPrefix + "1 (0 refused)", keys.TapThen("Escape", RoomsUI.ListedPrefix));
+                keys.KeysGoTo(RoomsPanel);
+                keys.TapThen("Return", Game.Flow.Game.LevelPlaysPrefix);
+                // Moves are taken while the player still walks, so the keys need not wait for each step.
+                keys.Tap([.. solution.Select(move => move switch { 'U' => "Up", 'R' => "Right", 'D' => "Down", _ => "Left" })]);
+                keys.Expect(Game.Flow.Game.RoomWonPrefix);
             }
             finally
             {
@@ -71,13 +66,11 @@ public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(outp
         using var again = GameProcess.Start(display.Display, "--windowed", "1280x720", "--data-dir", data);
         try
         {
-            again.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), LineWait);
-            var press = Keys(display, XDoTool.WindowOf(display));
-            Thread.Sleep(TimeSpan.FromSeconds(4));
-            ToMakeARoom(press);
-            press("Down", 0.5);
-            press("Return", 1);
-            again.WaitForLine(l => l == RoomsUI.ListedPrefix + "1 (0 refused)", LineWait);
+            var keys = WindowKeys.Ready(again, display);
+            keys.KeysGoTo(WindowKeys.Menu);
+            ToMakeARoom(keys);
+            keys.Tap("Down");
+            Assert.Equal(RoomsUI.ListedPrefix + "1 (0 refused)", keys.TapThen("Return", RoomsUI.ListedPrefix));
         }
         finally
         {
@@ -87,16 +80,5 @@ public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(outp
     }
 
     /// <summary>From the menu, the keys' way to "Make a room": the first arrow puts the focus on Play, four downs reach Quit, left the rooms card.</summary>
-    private static void ToMakeARoom(Action<string, double> press)
-    {
-        press("Down", 0.5);
-        for (var i = 0; i < 4; i++) press("Down", 0.3);
-        press("Left", 0.5);
-    }
-
-    private static Action<string, double> Keys(DisplayServer display, string window) => (key, seconds) =>
-    {
-        XDoTool.Tap(display, window, key);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-    };
+    private static void ToMakeARoom(WindowKeys keys) => keys.Tap("Down", "Down", "Down", "Down", "Down", "Left");
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
+using SofaShift.Desktop.Hosting;
+using SofaShift.Game.Flow;
 using Xunit.Abstractions;
 
 namespace SofaShift.Tests.Desktop;
@@ -11,22 +14,21 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : WindowTest(output, "settings")
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-settings-");
+    private const string SettingsCard = "Menu Panel/Settings Panel";
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    /// <summary>What the relaunched card must show, without spaces: the volumes, the text size and the quality.</summary>
+    private static readonly string[] ShownChoices = ["Musicvolume", "70%", "100%", "125%", "Medium"];
 
     [SkippableFact]
     public void Settings_changed_by_keys_are_in_the_file_and_on_the_screen_after_a_relaunch()
     {
-        var why = DisplayServer.Unavailable();
-        Skip.If(why is not null, why);
-        Skip.IfNot(DisplayServer.OnPath("xdotool"), "This test types into the window with xdotool, which is not installed (apt-get install xdotool).");
+        RequireXDoTool();
         Skip.IfNot(DisplayServer.OnPath("tesseract") && DisplayServer.OnPath("import"), "This test reads the screen with ImageMagick's import and tesseract (apt-get install imagemagick tesseract-ocr).");
         // A screen larger than the game's window, so full screen and a window tell apart by size.
         using var display = DisplayServer.Start(1600, 900);
-        var data = Path.Combine(_dir.FullName, "data");
+        var data = FilePath("data");
         Directory.CreateDirectory(data);
 
         using (var first = GameProcess.Start(display.Display, "--data-dir", data))
@@ -37,30 +39,32 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : IDis
                 OpenSettings(keys);
                 // The focus starts on the music switch: off; down to its volume, three steps down; down to
                 // the effects, right to reduced motion: on; up to the text size: 125 %; up to graphics: Low, then Medium (auto is low on software GL too).
-                keys.Press("Return");
-                keys.Press("Down");
-                keys.Press("Left");
-                keys.Press("Left");
-                keys.Press("Left");
-                keys.Press("Down");
-                keys.Press("Right");
-                keys.Press("Return");
-                keys.Press("Up");
-                keys.Press("Return");
-                keys.Press("Up");
-                keys.Press("Return");
-                keys.Press("Return", 1);
+                // Each change is written at once, so its "Settings saved" line says the game took the key.
+                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.Tap("Down");
+                for (var i = 0; i < 3; i++) keys.TapThen("Left", SettingsFile.SavedMessage);
+                keys.Tap("Down", "Right");
+                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.Tap("Up");
+                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.Tap("Up");
+                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.Expect("Render quality low");
+                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.Expect("Render quality medium");
                 // Close the card, leave full screen, and quit through the menu's dialog (Yes is left of No).
-                keys.Press("Escape", 1);
-                keys.Press("F11", 1.5);
-                keys.Press("Escape", 1);
-                keys.Press("Left");
-                keys.Press("Return", 0.5, closesWindow: true);
+                keys.Tap("Escape");
+                keys.KeysGoTo(WindowKeys.Menu);
+                keys.Tap("F11");
+                keys.Tap("Escape");
+                keys.KeysGoTo(WindowKeys.QuitDialog);
+                keys.Tap("Left");
+                keys.Tap("Return", mayCloseWindow: true);
                 first.WaitForExit(TimeSpan.FromSeconds(30));
             }
             finally
             {
-                output.WriteLine(first.Transcript());
+                Output.WriteLine(first.Transcript());
             }
         }
 
@@ -82,86 +86,71 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : IDis
                 // The window the player left, not full screen.
                 var keys = Ready(display, second, $"{(int?)file["windowWidth"]}x{(int?)file["windowHeight"]}");
                 OpenSettings(keys);
-                screen = keys.ReadScreen(Path.Combine(_dir.FullName, "relaunch.png"));
-                keys.Press("Escape", 1);
-                keys.Press("Escape", 1);
-                keys.Press("Left");
-                keys.Press("Return", 0.5, closesWindow: true);
+                screen = ReadCard(display, FilePath("relaunch.png"));
+                keys.Tap("Escape");
+                keys.KeysGoTo(WindowKeys.Menu);
+                keys.Tap("Escape");
+                keys.KeysGoTo(WindowKeys.QuitDialog);
+                keys.Tap("Left");
+                keys.Tap("Return", mayCloseWindow: true);
                 second.WaitForExit(TimeSpan.FromSeconds(30));
             }
             finally
             {
-                output.WriteLine(second.Transcript());
+                Output.WriteLine(second.Transcript());
             }
             // The renderer starts at the kept quality.
             Assert.Contains(second.Log, l => l.StartsWith("Render quality medium", StringComparison.Ordinal));
         }
-        output.WriteLine("screen text:\n" + screen);
+        Output.WriteLine("screen text:\n" + screen);
         // Each choice as the card shows it: the volumes, the text size and the quality. (The switches'
         // small white captions on green are not read reliably; their state is checked in the file above.)
         var plain = screen.Replace(" ", "", StringComparison.Ordinal);
-        Assert.Contains("Musicvolume", plain);
-        Assert.Contains("70%", plain);
-        Assert.Contains("100%", plain);
-        Assert.Contains("125%", plain);
-        Assert.Contains("Medium", plain);
+        foreach (var choice in ShownChoices) Assert.Contains(choice, plain);
     }
 
-    private static XKeys Ready(DisplayServer display, GameProcess game, string size)
+    /// <summary>Keys to the window once the menu takes them, after checking the window's size.</summary>
+    private static WindowKeys Ready(DisplayServer display, GameProcess game, string size)
     {
-        game.WaitForLine(l => l.StartsWith("Window ready:", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
-        Assert.Contains(game.Log, l => l == $"Window ready: {size}");
-        var keys = new XKeys(display);
-        // The intro glides in before the menu takes keys.
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        var keys = WindowKeys.Ready(game, display);
+        Assert.Contains(game.Log, l => l == $"{DesktopHost.ReadyLine} {size}");
+        keys.KeysGoTo(WindowKeys.Menu);
         return keys;
     }
 
     /// <summary>The first key shows the focus on Play; two more bring it to Settings.</summary>
-    private static void OpenSettings(XKeys keys)
+    private static void OpenSettings(WindowKeys keys)
     {
-        keys.Press("Down");
-        keys.Press("Down");
-        keys.Press("Down");
-        keys.Press("Return", 1.2);
+        keys.Tap("Down", "Down", "Down");
+        keys.Tap("Return");
+        keys.KeysGoTo(SettingsCard);
     }
 
-    /// <summary>Keys into the game's window and its picture read back as text.</summary>
-    private sealed class XKeys
+    /// <summary>
+    /// The settings card as text, read again while it is still popping in: once every choice can be read,
+    /// or at the limit, the last reading is returned for the checks.
+    /// </summary>
+    private static string ReadCard(DisplayServer display, string png)
     {
-        private readonly DisplayServer _display;
-        private readonly string _window;
-
-        public XKeys(DisplayServer display)
+        var clock = Stopwatch.StartNew();
+        string text;
+        do
         {
-            _display = display;
-            _window = Run("xdotool", "search", "--sync", "--name", "Sofa Shift").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            text = ReadScreen(display, png);
         }
-
-        public void Press(string key, double seconds = 0.4, bool closesWindow = false)
-        {
-            Run("xdotool", "keydown", "--window", _window, key);
-            Thread.Sleep(50);
-            if (closesWindow) Run("xdotool", ignoreFailure: true, "keyup", key);
-            else Run("xdotool", "keyup", "--window", _window, key);
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        }
-
-        /// <summary>The whole screen as text, read at twice its size in grey; sparse-text mode finds the rows' controls.</summary>
-        public string ReadScreen(string png)
-        {
-            Run("import", "-window", "root", png);
-            var big = Path.ChangeExtension(png, ".big.png");
-            Run("convert", png, "-resize", "200%", "-colorspace", "gray", big);
-            return Run("tesseract", big, "-", "--psm", "11");
-        }
-
-        private string Run(string tool, params string[] args) => Run(tool, false, args);
-
-        private string Run(string tool, bool ignoreFailure, params string[] args)
-        {
-            var run = ToolRun.Run(tool, args, TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = _display.Display });
-            return ignoreFailure ? run.Output : run.Succeeded().Output;
-        }
+        while (!ShownChoices.All(c => text.Replace(" ", "", StringComparison.Ordinal).Contains(c, StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(30));
+        return text;
     }
+
+    /// <summary>The whole screen as text, read at twice its size in grey; sparse-text mode finds the rows' controls.</summary>
+    private static string ReadScreen(DisplayServer display, string png)
+    {
+        Run(display, "import", "-window", "root", png);
+        var big = Path.ChangeExtension(png, ".big.png");
+        Run(display, "convert", png, "-resize", "200%", "-colorspace", "gray", big);
+        return Run(display, "tesseract", big, "-", "--psm", "11");
+    }
+
+    private static string Run(DisplayServer display, string tool, params string[] args) =>
+        ToolRun.Run(tool, args, TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = display.Display }).Succeeded().Output;
 }

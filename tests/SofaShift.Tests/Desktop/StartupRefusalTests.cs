@@ -88,16 +88,10 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the redirections are a POSIX shell's");
         var dll = Path.Combine(AppContext.BaseDirectory, GameProcess.GameDll);
-        var psi = new System.Diagnostics.ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"dotnet '{dll}' {args} {redirect}");
-        psi.Environment.Remove("DISPLAY");
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(RunLimit), "the run did not end");
-        Assert.True(code == p.ExitCode, $"exit code {p.ExitCode}: {errors.Result}");
-        Assert.DoesNotContain("Unhandled exception", errors.Result, StringComparison.Ordinal);
+        // Both streams are read while the run goes on, so the limit holds even if the game never ends.
+        var run = ToolRun.Run("bash", ["-c", $"dotnet '{dll}' {args} {redirect}"], RunLimit, unset: ["DISPLAY"]);
+        Assert.True(code == run.ExitCode, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("Unhandled exception", run.Error, StringComparison.Ordinal);
     }
 
     [SkippableFact]

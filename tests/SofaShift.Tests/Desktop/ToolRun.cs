@@ -9,11 +9,13 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 public static class ToolRun
 {
-    public static ToolOutput Run(string tool, IEnumerable<string> args, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs <paramref name="tool"/>; <paramref name="environment"/> is added to its environment and the variables in <paramref name="unset"/> taken out.</summary>
+    public static ToolOutput Run(string tool, IEnumerable<string> args, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null, IEnumerable<string>? unset = null)
     {
         var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+        foreach (var k in unset ?? []) psi.Environment.Remove(k);
         var command = $"{tool} {string.Join(' ', psi.ArgumentList)}";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{command} did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -36,6 +36,15 @@ public sealed class ToolRunTests
         Assert.Contains("failed with 3: no window here", e.Message);
     }
 
+    [Fact]
+    public void The_tool_gets_the_variables_given_and_not_those_taken_out()
+    {
+        // PATH is the test process's own and stays; HOME is taken out.
+        var run = ToolRun.Run("sh", ["-c", "echo ${SOFASHIFT_TOOLRUN_GIVEN-none} ${PATH:+kept} ${HOME-none}"], TimeSpan.FromSeconds(30),
+            new Dictionary<string, string> { ["SOFASHIFT_TOOLRUN_GIVEN"] = "given" }, unset: ["HOME"]);
+        Assert.Equal("given kept none\n", run.Output);
+    }
+
     private static List<string> WindowTestNames() =>
         [.. typeof(WindowTest).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(WindowTest))).Select(t => t.FullName!)];
 

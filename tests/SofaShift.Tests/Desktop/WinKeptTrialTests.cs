@@ -45,8 +45,8 @@ public sealed class WinKeptTrialTests(ITestOutputHelper output) : IDisposable
         var why = DisplayServer.Unavailable();
         Skip.If(why is not null, why);
         Skip.IfNot(XDoTool.Installed, XDoTool.MissingReason);
-        Skip.If(ending == Ending.CloseRequest && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The close request needs a display of the test's own, with only the game's window on it.");
+        Skip.If(ending == Ending.CloseRequest && DisplayServer.PrivateUnavailable() is not null,
+            "The close request needs a display of the test's own, with only the game's window on it: Xvfb is not installed (apt-get install xvfb).");
 
         var input = Path.Combine(_dir.FullName, "win.txt");
         // Level 1's answer, once the entry (3 s, 60 frames) is over.
