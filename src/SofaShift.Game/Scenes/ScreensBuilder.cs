@@ -18,6 +18,12 @@ public static class ScreensBuilder
     {
         var menu = MenuBuilder.Build(ui, game);
         var dialog = SmallPanelsBuilder.BuildAreYouSure(ui);
+        menu.switches = game;
+        menu.gameCamera = game.gameCamera;
+        menu.screenFade = game.screenFade;
+        menu.areYouSure = dialog;
+        menu.progress = game;
+        menu.clouds = game;
         var certificate = SmallPanelsBuilder.BuildCertificate(ui);
         var phone = SmallPanelsBuilder.BuildPhone(ui);
         var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);
