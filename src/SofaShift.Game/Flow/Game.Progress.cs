@@ -6,7 +6,7 @@ namespace SofaShift.Game.Flow;
 
 public sealed partial class Game
 {
-    public const string CannotFindLevel = "Cannot find level";
+    public const string CannotFindLevel = ILevelProgress.CannotFindLevel;
     public const string NotSavedNoFolder = "Data not saved: the game has no data folder";
     public const string NoFolderMessage = "Progress is kept for this run only: the game has no data folder";
 

@@ -19,14 +19,14 @@ public static class MenuBuilder
     private static readonly Vec2 MenuButtonSize = new(460f, 96f);
     private const float MenuButtonGap = 22f;
 
-    public static MenuUI Build(SceneObject parent, Flow.Game game)
+    /// <summary>The menu, whose settings, controls and how-to-play cards show and change the player's <paramref name="settings"/>.</summary>
+    public static MenuUI Build(SceneObject parent, IPlayerSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         var root = UiParts.ScreenRoot(parent, "Main Menu", SortOrder);
 
         var panel = root.AddChild("Menu Panel");
         var menu = panel.AddComponent<MenuUI>();
-        menu.game = game;
-        menu.gameCamera = game.gameCamera;
         var animator = panel.AddComponent<Animator>();
         menu.animatorComponent = animator;
 
@@ -41,9 +41,9 @@ public static class MenuBuilder
         // Controls that other screens add to the menu go here, under the sub-panels, so that an open
         // sub-panel's backdrop covers them and its focus is not taken by them.
         menu.extras = panel.AddChild("Menu Extras");
-        BuildSettings(panel, menu, animator, game);
-        BuildControls(panel, menu, animator, game);
-        BuildStuck(panel, menu, animator, game);
+        BuildSettings(panel, menu, animator, settings);
+        BuildControls(panel, menu, animator, settings);
+        BuildStuck(panel, menu, animator, settings);
         BuildAbout(panel, menu, animator);
         AddPortraitLayout(root, panel);
         return menu;
@@ -194,7 +194,7 @@ public static class MenuBuilder
     /// <summary>The settings card's two columns: sound on the left; picture, text and comfort on the right.</summary>
     public static readonly Vec2 SettingsCardSize = new(1600f, 900f);
 
-    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
+    private static void BuildSettings(SceneObject panel, MenuUI menu, Animator animator, IPlayerSettings settings)
     {
         var size = SettingsCardSize;
         var card = SubPanel(panel, animator, "Settings Panel", size, MenuTexts.SettingsHeading, MenuUI.ShowSettingsTrigger, MenuUI.HideSettingsTrigger,
@@ -206,19 +206,19 @@ public static class MenuBuilder
         Vec2 Right(int i) => new(columnX, -150f - i * row);
 
         var music = PanelParts.SwitchRow(card, "Music Row", "Music", columnWidth, Left(0), out var musicOn, out var musicOff);
-        SettingsRows.Volume(card, "Music Volume Row", "Music volume", columnWidth, Left(1), game, AudioBus.Music);
+        SettingsRows.Volume(card, "Music Volume Row", "Music volume", columnWidth, Left(1), settings, AudioBus.Music);
         var sfx = PanelParts.SwitchRow(card, "Effects Row", "Sound effects", columnWidth, Left(2), out var sfxOn, out var sfxOff);
-        SettingsRows.Volume(card, "Effects Volume Row", "Effects volume", columnWidth, Left(3), game, AudioBus.Effects);
+        SettingsRows.Volume(card, "Effects Volume Row", "Effects volume", columnWidth, Left(3), settings, AudioBus.Effects);
         (menu.soundOnObject, menu.soundOffObject, menu.sfxOnObject, menu.sfxOffObject) = (musicOn, musicOff, sfxOn, sfxOff);
         music.Clicked += menu.SoundTogglePressed;
         sfx.Clicked += menu.SFXTogglePressed;
 
-        SettingsRows.Quality(card, columnWidth, Right(0), game);
-        SettingsRows.TextSize(card, columnWidth, Right(1), game);
+        SettingsRows.Quality(card, columnWidth, Right(0), settings);
+        SettingsRows.TextSize(card, columnWidth, Right(1), settings);
         SettingsRows.Switch(card, "Reduced Motion Row", "Reduced motion", columnWidth, Right(2),
-            () => game.settings.ReducedMotion, v => Change(game, s => s.ReducedMotion = v));
+            () => settings.settings.ReducedMotion, v => Change(settings, s => s.ReducedMotion = v));
         SettingsRows.Switch(card, "Focus Pause Row", "Pause when away", columnWidth, Right(3),
-            () => game.settings.PauseOnFocusLoss, v => Change(game, s => s.PauseOnFocusLoss = v));
+            () => settings.settings.PauseOnFocusLoss, v => Change(settings, s => s.PauseOnFocusLoss = v));
 
         var controls = PanelParts.ColouredButton(card, "Controls Button", MenuTexts.ControlsHeading, PanelParts.SecondaryButtonColor,
             UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(columnWidth, SettingsRows.RowHeight), Left(4) + new Vec2(0f, -16f));
@@ -235,12 +235,12 @@ public static class MenuBuilder
     /// The controls screen: a row per action with its name, two key buttons and the pad's buttons; a line
     /// that says what is awaited or what changed; "Reset to defaults" beside Close.
     /// </summary>
-    private static void BuildControls(SceneObject panel, MenuUI menu, Animator animator, Flow.Game game)
+    private static void BuildControls(SceneObject panel, MenuUI menu, Animator animator, IPlayerSettings settings)
     {
         var size = ControlsCardSize;
         var card = SubPanel(panel, animator, "Controls Panel", size, MenuTexts.ControlsHeading, MenuUI.ShowControlsTrigger, MenuUI.HideControlsTrigger,
             menu.CloseControlsButton, out var scope);
-        var controls = card.AddComponent(new ControlsPanel { settings = game });
+        var controls = card.AddComponent(new ControlsPanel { settings = settings });
         menu.controls = controls;
         const float rowStep = 62f;
         const float keyWidth = 260f;
