@@ -2,7 +2,6 @@ using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Rendering;
 using SofaShift.Engine.Scene;
 using SofaShift.Game.Scenes;
-using SofaShift.Puzzle.Cells;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
