@@ -19,7 +19,7 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public abstract class UiFitTests
 {
-    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "how to play", "city", "whole city", "brief", "level", "pause" or "congratulations".</summary>
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
     protected abstract string Screen { get; }
 
     public static TheoryData<int, int> Sizes() => new()
@@ -34,7 +34,7 @@ public abstract class UiFitTests
         var screen = Screen;
         using var temp = new ProgressTempFolder();
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
-        var inLevel = screen is "level" or "pause" or "congratulations";
+        var inLevel = screen is "level" or "pause" or "congratulations" or "save notice";
         var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: inLevel ? levels[2].Number : null, assets: TestAssets.Shared);
         var host = new HeadlessHost(parts.Scene, GameFixture.Frame, width, height);
         var steps = new Steps(host);
@@ -58,6 +58,13 @@ public abstract class UiFitTests
                 }
                 break;
             case "about": menu.AboutButton(); break;
+            case "dialog":
+                menu.SettingsButton();
+                steps.Wait(1f);
+                menu.ResetProgressButton();
+                break;
+            // The longest messages: every room played, a dozen of them still silver.
+            case "phone": parts.Screens.Phone.Show(new PhoneProgress(LastWon: false, Unplayed: 0, Silver: 12)); break;
             case "how to play": menu.StuckButton(); break;
             case "city" or "whole city" or "brief":
                 // "whole city": every level solved, so every stage's buttons are out on the map.
@@ -78,9 +85,10 @@ public abstract class UiFitTests
                     steps.Until("the brief shows", () => parts.CityScreens.Brief.isShowingBrief, 10f);
                 }
                 break;
-            case "level" or "pause" or "congratulations":
+            case "level" or "pause" or "congratulations" or "save notice":
                 steps.Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition && !game.gameCamera!.isInTransition, 30f);
                 if (screen == "pause") parts.Screens.Pause.Show();
+                if (screen == "save notice") game.saveNotice.Failed(SaveOutcome.ReadOnlyReason);
                 if (screen == "congratulations")
                 {
                     game.SolveLevel();
@@ -142,11 +150,14 @@ public abstract class UiFitTests
             "controls" => "Other key",
             "rebinding" => "Press a key for Move right (Esc cancels)",
             "about" => "About Sofa Shift",
+            "dialog" => parts.Screens.AreYouSure.titleText!.Text,
+            "phone" => SmallPanelsBuilder.PhoneSender,
             "how to play" => "How to play",
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,
             "level" => levels[2].Name,
             "pause" => "Paused",
+            "save notice" => SaveNoticeBanner.TwoLines(SaveNotice.For(SaveOutcome.ReadOnlyReason)),
             _ => "Well done!",
         };
         // How to play's own title, not the menu's button of that name behind the backdrop.
