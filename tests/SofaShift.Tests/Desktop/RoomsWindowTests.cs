@@ -10,7 +10,6 @@ namespace SofaShift.Tests.Desktop;
 /// A room of the player's own through the real window with real X key presses alone: drawn in the
 /// editor, proven, saved, played to a win from "Your rooms", and found again after a relaunch.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(output, "rooms")
 {

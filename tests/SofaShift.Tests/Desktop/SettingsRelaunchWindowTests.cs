@@ -12,7 +12,6 @@ namespace SofaShift.Tests.Desktop;
 /// the menu, and starts the game again: it opens as a window, and the settings card shows every choice
 /// (read off the screen), as the file holds them.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : WindowTest(output, "settings")
 {

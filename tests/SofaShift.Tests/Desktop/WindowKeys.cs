@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace SofaShift.Tests.Desktop;
 
 /// <summary>
@@ -33,8 +35,23 @@ public sealed class WindowKeys
         return new WindowKeys(game, display, XDoTool.WindowOf(display));
     }
 
-    /// <summary>A key held for 50 ms; <paramref name="mayCloseWindow"/> for the key that quits.</summary>
-    public void Tap(string key, bool mayCloseWindow = false) => XDoTool.Tap(_display, _window, key, mayCloseWindow);
+    /// <summary>
+    /// From one tap's press to the next at least this long, as a person types: the game takes one arrow a
+    /// frame, so two presses within one frame (a busy machine's frame can take 100 ms) would lose one.
+    /// Not a wait for the game: what a key brings is waited for by its line (<see cref="TapThen"/>).
+    /// </summary>
+    public static readonly TimeSpan TypingPace = TimeSpan.FromMilliseconds(250);
+
+    private readonly Stopwatch _sinceTap = new();
+
+    /// <summary>A key held for 50 ms, no sooner than <see cref="TypingPace"/> after the one before; <paramref name="mayCloseWindow"/> for the key that quits.</summary>
+    public void Tap(string key, bool mayCloseWindow = false)
+    {
+        var rest = TypingPace - _sinceTap.Elapsed;
+        if (_sinceTap.IsRunning && rest > TimeSpan.Zero) Thread.Sleep(rest);
+        _sinceTap.Restart();
+        XDoTool.Tap(_display, _window, key, mayCloseWindow);
+    }
 
     /// <summary>Taps each key in turn, as a person types them.</summary>
     public void Tap(params string[] keys)

@@ -7,8 +7,8 @@ namespace SofaShift.Tests.Desktop;
 /// What every real-window and hearing test shares: a temporary folder of its own, the skip reasons
 /// when the machine has no display or lacks a tool, the game's transcript in the test output, and
 /// waits on the game's state (log lines, files, pixels) with a limit instead of fixed sleeps.
-/// A subclass carries <c>[Collection(WindowCollection.Name)]</c> and the Window trait itself
-/// (xUnit reads neither from a base class); a test checks that each one does.
+/// A subclass carries the Window trait itself (xUnit does not read it from a base class); a test checks
+/// that each one does. Subclasses run side by side, so each starts its own display (<see cref="DisplayServer.Start"/>).
 /// </summary>
 public abstract class WindowTest(ITestOutputHelper output, string name) : IDisposable
 {
