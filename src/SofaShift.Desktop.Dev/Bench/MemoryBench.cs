@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
+using SofaShift.Desktop.Hosting;
 
 namespace SofaShift.Desktop.Dev.Bench;
 
@@ -8,9 +10,12 @@ namespace SofaShift.Desktop.Dev.Bench;
 /// this one) is started once per scene at a window size, driven there by an input script (the menu;
 /// the city map, its Play pressed; a level, straight in with --level and stood in or walked about),
 /// and its resident set is read from /proc while it runs. Each run prints its peak (the most the
-/// process ever held, start-up included) and what it held at the end. Linux only (/proc).
+/// process ever held, start-up included), when it came and what it was made of (anonymous memory,
+/// pages of mapped files, shared memory, as sampled nearest the peak), and what the game held at its
+/// last frame (its own log line, written while that frame is still on screen, so the closing window's
+/// frees do not count). Linux only (/proc).
 /// </summary>
-public static class MemoryBench
+public static partial class MemoryBench
 {
     public const int Width = 1920;
     public const int Height = 1080;
@@ -62,13 +67,15 @@ public static class MemoryBench
         {
             Console.WriteLine($"Memory bench: the game ({game}) at {Width}x{Height}, {frames} frames of 1/60 s per scene; {Environment.ProcessorCount} cores, load average {MachineLoad.Averages()}");
             Console.WriteLine();
-            Console.WriteLine("| scene | peak resident set (MB) | at the end (MB) |");
-            Console.WriteLine("| --- | ---: | ---: |");
+            Console.WriteLine("| scene | peak (MB) | peak: anonymous / files / shared | peak at (s) | last frame (MB) | last frame: anonymous / files / shared |");
+            Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
             foreach (var scene in Scenes(frames, levels))
             {
-                var (peak, end) = Measure(game, scene, frames, temp.FullName);
-                Console.WriteLine(string.Create(Inv, $"| {scene.Name} | {peak:0} | {end:0} |"));
+                var r = Measure(game, scene, frames, temp.FullName);
+                Console.WriteLine(string.Create(Inv, $"| {scene.Name} | {Mb(r.PeakKb):0} | {Split(r.AtPeak)} | {r.PeakSeconds:0.0} | {Mb(r.Last.NowKb):0} | {Split(r.Last)} |"));
             }
+            Console.WriteLine();
+            Console.WriteLine("Files are the pages of mapped libraries the game touched (libLLVM, the runtime), shared with other processes using them; shared is the X server's picture and the JIT's second mapping of its code.");
             Console.WriteLine();
             Console.WriteLine($"load average at the end {MachineLoad.Averages()}");
             return 0;
@@ -79,7 +86,14 @@ public static class MemoryBench
         }
     }
 
-    private static (double PeakMb, double EndMb) Measure(string game, Scene scene, int frames, string temp)
+    /// <summary>One scene's figures: the exact peak, the sample nearest it and when, the game's own reading at its last frame.</summary>
+    public sealed record Reading(long PeakKb, ResidentSet AtPeak, double PeakSeconds, ResidentSet Last);
+
+    private static double Mb(long kb) => ResidentSet.Mb(kb);
+
+    private static string Split(ResidentSet r) => string.Create(Inv, $"{Mb(r.AnonKb):0} / {Mb(r.FileKb):0} / {Mb(r.SharedKb):0}");
+
+    private static Reading Measure(string game, Scene scene, int frames, string temp)
     {
         var data = Directory.CreateDirectory(Path.Combine(temp, scene.Name.Replace(' ', '-')));
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -92,39 +106,58 @@ public static class MemoryBench
             psi.ArgumentList.Add("--input");
             psi.ArgumentList.Add(input);
         }
+        var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"The game did not start for the scene '{scene.Name}'.");
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        double peak = 0, last = 0;
-        while (!p.WaitForExit(100))
+        long peak = 0;
+        ResidentSet? atPeak = null;
+        var peakSeconds = 0.0;
+        // Sampled often: the start-up peak lasts a fraction of a second.
+        while (!p.WaitForExit(10))
         {
-            var (hwm, rss) = Resident(p.Id);
-            if (hwm > 0) (peak, last) = (hwm, rss);
+            if (Resident(p.Id) is not { } r) continue;
+            if (atPeak is null || r.NowKb > atPeak.Value.NowKb) (atPeak, peakSeconds) = (r, clock.Elapsed.TotalSeconds);
+            peak = Math.Max(peak, r.PeakKb);
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"The game failed in the scene '{scene.Name}' with code {p.ExitCode}: {errors.Result}{output.Result}");
-        return (peak / 1024.0, last / 1024.0);
+        var log = Path.Combine(data.FullName, "sofashift.log");
+        var last = File.Exists(log) ? LastFrame(File.ReadLines(log)) : null;
+        if (atPeak is null || last is null) throw new InvalidOperationException($"The game in the scene '{scene.Name}' left no reading of its resident set ('{DesktopHost.LastFrameMemoryLine}' in {log}).");
+        return new Reading(peak, atPeak.Value, peakSeconds, last.Value);
     }
 
-    /// <summary>VmHWM and VmRSS of a process in kB; zeros once it is gone.</summary>
-    private static (long Hwm, long Rss) Resident(int pid)
+    /// <summary>The game's reading at its last frame, from its log: "... Resident set at the last frame: 262 MB (anonymous 136, files 107, shared 18), peak 263 MB".</summary>
+    public static ResidentSet? LastFrame(IEnumerable<string> logLines)
+    {
+        ResidentSet? found = null;
+        foreach (var line in logLines)
+        {
+            var at = line.IndexOf(DesktopHost.LastFrameMemoryLine, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var m = LastFrameFigures().Match(line, at + DesktopHost.LastFrameMemoryLine.Length);
+            if (!m.Success) throw new FormatException($"The game's resident-set line is not in the form '262 MB (anonymous 136, files 107, shared 18), peak 263 MB': {line}");
+            var figures = Enumerable.Range(1, 5).Select(g => (long)(double.Parse(m.Groups[g].Value, Inv) * 1024)).ToArray();
+            found = new ResidentSet(figures[0], figures[4], figures[1], figures[2], figures[3]);
+        }
+        return found;
+    }
+
+    [GeneratedRegex(@"\G ([0-9.]+) MB \(anonymous ([0-9.]+), files ([0-9.]+), shared ([0-9.]+)\), peak ([0-9.]+) MB")]
+    private static partial Regex LastFrameFigures();
+
+    /// <summary>The resident set of another process; null once it is gone.</summary>
+    private static ResidentSet? Resident(int pid)
     {
         try
         {
-            long hwm = 0, rss = 0;
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb(line);
-                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line);
-            }
-            return (hwm, rss);
+            return ResidentSet.Parse(File.ReadAllLines($"/proc/{pid}/status"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (0, 0);
+            return null;
         }
     }
-
-    private static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], Inv);
 
     /// <summary>The shipping executable next to this one (both are built into the same folder).</summary>
     private static string GameExecutable()

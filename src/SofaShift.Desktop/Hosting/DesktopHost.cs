@@ -21,6 +21,9 @@ public sealed class DesktopHost
 
     /// <summary>Logged once the first frame is on screen (tools that drive the window wait for it).</summary>
     public const string ReadyLine = "Window ready:";
+
+    /// <summary>Starts the log line of the resident set while the last frame is still on screen.</summary>
+    public const string LastFrameMemoryLine = "Resident set at the last frame:";
     private const float MaxFrameSeconds = 0.25f;
 
     private readonly HostOptions _options;
@@ -75,6 +78,10 @@ public sealed class DesktopHost
             scene.Render.Quality = options.Quality;
             var quality = options.Quality;
             _phases.Mark("scene");
+            // The scene builders' garbage would otherwise still be resident while the first frame makes
+            // its render targets and uploads its meshes: released before it, so the two do not add up.
+            WorkGarbage.Release();
+            _phases.Mark("garbage");
             Window.Show();
 
             var workReleased = false;
@@ -118,6 +125,7 @@ public sealed class DesktopHost
                 {
                     _phases.Mark("first frame");
                     DebugLog.Log(_phases.Describe());
+                    if (_phases.DescribeMemory() is { } memory) DebugLog.Log(memory);
                     var (w, h) = Window.RenderSize();
                     DebugLog.Log($"{ReadyLine} {w}x{h}");
                     DebugLog.Log(profile.Describe(renderer, w, h));
@@ -136,6 +144,7 @@ public sealed class DesktopHost
             var r = graphics.Renderer;
             DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
             DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}; kept where drawn behind a slow change: {r.HeldFrames}");
+            if (ResidentSet.Read() is { } resident) DebugLog.Log($"{LastFrameMemoryLine} {resident.Describe()}, peak {ResidentSet.Mb(resident.PeakKb):0} MB");
         }
         finally
         {

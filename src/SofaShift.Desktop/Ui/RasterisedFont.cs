@@ -6,6 +6,7 @@ namespace SofaShift.Desktop.Ui;
 /// A TTF face rasterised into a glyph atlas on the CPU, which needs no GL and so runs on a worker while
 /// the window opens; <see cref="Upload"/> then makes the texture on the main thread. The glyph and
 /// rectangle arrays are raylib's own allocations and pass to the font, which frees them when unloaded.
+/// The atlas is the game's own tight single-channel one (<see cref="FontAtlas"/>).
 /// </summary>
 public sealed unsafe class RasterisedFont
 {
@@ -33,8 +34,7 @@ public sealed unsafe class RasterisedFont
         {
             var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) throw new InvalidOperationException($"Could not read the font ({bytes.Length} bytes) at {size} px.");
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            var atlas = FontAtlas.Build(glyphs, codepoints.Length, Padding, out var recs);
             // Each glyph's own picture is in the atlas now; drawing and measuring read only the
             // atlas, the rectangles and the advances.
             for (var i = 0; i < codepoints.Length; i++)
@@ -58,6 +58,9 @@ public sealed unsafe class RasterisedFont
         _atlas = default;
     }
 
+    /// <summary>The atlas's size in pixels (before upload).</summary>
+    public (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
+
     /// <summary>The font with its atlas on the GPU (mipmapped, trilinear); once only.</summary>
     public Font Upload()
     {
@@ -69,17 +72,13 @@ public sealed unsafe class RasterisedFont
             GlyphPadding = Padding,
             Glyphs = _glyphs,
             Recs = _recs,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = FontAtlas.UploadCoverage(_atlas),
         };
         Raylib.UnloadImage(_atlas);
         _glyphs = null;
         _recs = null;
         _atlas = default;
         if (!Raylib.IsFontValid(font)) throw new InvalidOperationException($"Could not upload a font atlas of {Size} px.");
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 }
