@@ -137,7 +137,7 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
         {
             text = ReadScreen(display, png);
         }
-        while (!ShownChoices.All(c => text.Replace(" ", "", StringComparison.Ordinal).Contains(c, StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(30));
+        while (!ShownChoices.All(c => text.Replace(" ", "", StringComparison.Ordinal).Contains(c, StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(60));
         return text;
     }
 
@@ -150,6 +150,10 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
         return Run(display, "tesseract", big, "-", "--psm", "11");
     }
 
+    /// <summary>
+    /// Runs an image tool on one thread: tesseract's and ImageMagick's OpenMP threads spin waiting for each
+    /// other, and on a machine busy with other tests a reading then took over 30 s instead of one.
+    /// </summary>
     private static string Run(DisplayServer display, string tool, params string[] args) =>
-        ToolRun.Run(tool, args, TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = display.Display }).Succeeded().Output;
+        ToolRun.Run(tool, args, TimeSpan.FromSeconds(90), new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["OMP_THREAD_LIMIT"] = "1", ["MAGICK_THREAD_LIMIT"] = "1" }).Succeeded().Output;
 }

@@ -4,6 +4,7 @@ namespace SofaShift.Tests.Desktop;
 
 /// <summary>The game closed through the window manager's close request at 40 random moments after a win.</summary>
 [Trait(WindowCollection.Category, WindowCollection.Window)]
+[StartFirst]
 public sealed class WinKeptCloseTests(ITestOutputHelper output) : WinKeptTrialTests(output, "winkept-close")
 {
     private const int Closes = 40;

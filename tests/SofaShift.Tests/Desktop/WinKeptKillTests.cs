@@ -4,6 +4,7 @@ namespace SofaShift.Tests.Desktop;
 
 /// <summary>The game killed outright (SIGKILL), as a crash or a power cut would, at 200 random moments after a win.</summary>
 [Trait(WindowCollection.Category, WindowCollection.Window)]
+[StartFirst]
 public sealed class WinKeptKillTests(ITestOutputHelper output) : WinKeptTrialTests(output, "winkept-kill")
 {
     private const int Kills = 200;

@@ -9,8 +9,10 @@ namespace SofaShift.Tests.Desktop.Hearing;
 /// <summary>
 /// The sound server dies in the middle of a level: the game must play on (silent, after one
 /// warning), keep the win that follows, and quit within two seconds instead of waiting for ever in
-/// the audio library's device close.
+/// the audio library's device close. It times the quit on the wall clock, so it runs alone: beside the
+/// other tests, the process's own ending took 2.3 s on a loaded machine.
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class DeadSoundServerTests(ITestOutputHelper output) : WindowTest(output, "deadsound")
 {
