@@ -16,6 +16,7 @@ namespace SofaShift.Tests.Performance;
 /// Frames in which nothing happens must not allocate: a game that allocates every frame collects garbage
 /// every few seconds and stutters. Allocation counts are exact and repeatable, so these are plain tests.
 /// </summary>
+[StartFirst]
 public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
 {
     private const int WarmupFrames = 300;

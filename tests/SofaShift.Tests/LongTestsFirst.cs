@@ -1,11 +1,10 @@
 using System.Reflection;
-using SofaShift.Tests.Desktop;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-[assembly: TestCollectionOrderer("SofaShift.Tests.Desktop.LongTestsFirst", "SofaShift.Tests")]
+[assembly: TestCollectionOrderer("SofaShift.Tests.LongTestsFirst", "SofaShift.Tests")]
 
-namespace SofaShift.Tests.Desktop;
+namespace SofaShift.Tests;
 
 /// <summary>
 /// The order in which the test classes start: those marked <see cref="StartFirstAttribute"/> first, the

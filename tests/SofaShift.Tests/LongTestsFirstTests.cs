@@ -1,9 +1,10 @@
+using SofaShift.Tests.Desktop;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-namespace SofaShift.Tests.Desktop;
+namespace SofaShift.Tests;
 
-/// <summary>The order the test classes start in: the long trials first, everything else kept.</summary>
+/// <summary>The order the test classes start in: the long ones first, everything else kept.</summary>
 public sealed class LongTestsFirstTests
 {
     private static readonly TestAssembly Assembly = new(Reflector.Wrap(typeof(LongTestsFirst).Assembly));
