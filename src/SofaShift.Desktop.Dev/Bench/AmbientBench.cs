@@ -29,7 +29,7 @@ public static class AmbientBench
     public static int Run(HostOptions options, int frames)
     {
         var o = options with { Windowed = true, WindowWidth = options.Windowed ? options.WindowWidth : 1280, WindowHeight = options.Windowed ? options.WindowHeight : 720 };
-        var (profile, _) = Window.Open(o, vsync: false);
+        var (profile, _, _) = Window.Open(o, vsync: false);
         try
         {
             var (w, h) = Window.RenderSize();

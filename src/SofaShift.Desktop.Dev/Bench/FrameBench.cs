@@ -26,7 +26,7 @@ public static class FrameBench
     public static int Run(HostOptions options, int frames)
     {
         var o = options with { Windowed = true, WindowWidth = options.Windowed ? options.WindowWidth : 1280, WindowHeight = options.Windowed ? options.WindowHeight : 720 };
-        var (profile, _) = Window.Open(o, vsync: false);
+        var (profile, _, _) = Window.Open(o, vsync: false);
         Window.Show();
         try
         {

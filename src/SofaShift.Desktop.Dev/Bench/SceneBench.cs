@@ -105,7 +105,7 @@ public static class SceneBench
         var o = options with { Windowed = true, WindowWidth = Sizes[^1].Width, WindowHeight = Sizes[^1].Height };
         var assets = BuiltAssets.BuildNow();
         var temp = Directory.CreateTempSubdirectory("sofashift-bench-");
-        var (profile, renderer) = Window.Open(o, vsync: false);
+        var (profile, renderer, _) = Window.Open(o, vsync: false);
         Window.Show();
         try
         {

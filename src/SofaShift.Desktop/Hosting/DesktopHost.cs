@@ -52,8 +52,7 @@ public sealed class DesktopHost
         var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
         if (!Window.DisplayAvailable) _ = _checked.Levels;
-        var (profile, renderer) = Window.Open(options, vsync: true);
-        var windowMultisampled = profile.Msaa;
+        var (profile, renderer, maxSamples) = Window.Open(options, vsync: true);
         _phases.Mark("window");
         try
         {
@@ -109,7 +108,7 @@ public sealed class DesktopHost
                 {
                     // Chosen in the settings panel: followed from the next picture on.
                     quality = scene.Render.Quality;
-                    profile = RenderProfile.ForWindow(quality, renderer, windowMultisampled).WithWholeFrames(_options.WholeFrames);
+                    profile = RenderProfile.For(quality, renderer, maxSamples).WithWholeFrames(_options.WholeFrames);
                     graphics.Renderer.Profile = profile;
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }

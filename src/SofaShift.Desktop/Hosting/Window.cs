@@ -10,7 +10,8 @@ namespace SofaShift.Desktop.Hosting;
 /// and closing. The window is made hidden, put at its final size and mode, and only then shown, so the
 /// first picture is never drawn in a small window. Multisampling has to be asked for before a window
 /// exists, but whether it is wanted depends on the GL renderer: with the auto quality the hidden window
-/// names the renderer first and is made again with multisampling when a GPU wants it.
+/// names the renderer first and is made again with multisampling when a GPU wants it. (The 3D scene
+/// is multisampled in a picture of its own; the window's samples smooth the UI drawn over it.)
 /// </summary>
 public static class Window
 {
@@ -23,8 +24,11 @@ public static class Window
     /// <summary>The thread count software GL is given: <see cref="SoftwareGlThreads"/>, or fewer on a machine with fewer cores.</summary>
     public static int SoftwareGlThreadsFor(int processors) => Math.Clamp(processors, 1, SoftwareGlThreads);
 
-    /// <summary>Opens the window, still hidden; returns the render profile it was made for and the GL renderer's name.</summary>
-    public static (RenderProfile Profile, string? GlRenderer) Open(HostOptions options, bool vsync)
+    /// <summary>
+    /// Opens the window, still hidden; returns the render profile it was made for, the GL renderer's
+    /// name and the most samples a multisampled picture may have there (GL_MAX_SAMPLES).
+    /// </summary>
+    public static (RenderProfile Profile, string? GlRenderer, int MaxSamples) Open(HostOptions options, bool vsync)
     {
         // raylib crashes the process when it cannot make its window: ask first.
         DisplayCheck.ThrowIfMissing();
@@ -37,7 +41,9 @@ public static class Window
         var msaa = quality == RenderQuality.High;
         Create(options, vsync, msaa);
         var renderer = RaylibLog.GlRenderer;
-        var profile = RenderProfile.For(quality, renderer);
+        var maxSamples = GlCalls.GetInteger(GlCalls.MaxSamplesName);
+        var profile = RenderProfile.For(quality, renderer, maxSamples);
+        // The scene is multisampled off screen; the window is too when the profile is (the UI's edges).
         if (profile.Msaa != msaa)
         {
             Raylib.CloseWindow();
@@ -45,7 +51,7 @@ public static class Window
             renderer = RaylibLog.GlRenderer ?? renderer;
         }
         WindowIcon.Apply(icon);
-        return (profile.WithWholeFrames(options.WholeFrames), renderer);
+        return (profile.WithWholeFrames(options.WholeFrames), renderer, maxSamples);
     }
 
     /// <summary>Shows the window, made hidden at its final size and mode; call just before the first frame.</summary>

@@ -2,14 +2,21 @@ using SofaShift.Engine.Rendering;
 namespace SofaShift.Desktop.Rendering;
 
 /// <summary>
-/// How the renderer draws for a quality level: multisampling, the most pixels the 3D scene of a
-/// screen camera is drawn at (the screen pass scales it up to the window), and edge smoothing in
-/// that pass, whether a frame may draw again only what changed since the last one, and whether
-/// untextured meshes are lit per vertex (both for software GL, which pays for every pixel it draws
-/// and every value it interpolates). The UI is always drawn at the window's full resolution.
+/// How the renderer draws for a quality level: the samples a pixel of the 3D scene gets (more than
+/// one: drawn into a multisampled picture that is resolved before the screen pass), the most pixels
+/// the 3D scene of a screen camera is drawn at (the screen pass scales it up to the window), and edge
+/// smoothing in that pass, whether a frame may draw again only what changed since the last one, and
+/// whether untextured meshes are lit per vertex (both for software GL, which pays for every pixel it
+/// draws and every value it interpolates). The UI is always drawn at the window's full resolution.
 /// </summary>
-public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScenePixels, bool Smooth, bool PartialRepaint = false, bool LitPerVertex = false)
+public sealed record RenderProfile(RenderQuality Quality, int Samples, int MaxScenePixels, bool Smooth, bool PartialRepaint = false, bool LitPerVertex = false)
 {
+    /// <summary>The samples a pixel the high quality asks for (fewer where the renderer offers fewer).</summary>
+    public const int HighSamples = 4;
+
+    /// <summary>Whether the 3D scene is multisampled.</summary>
+    public bool Msaa => Samples > 1;
+
     /// <summary>The scene of the low profile: about 960 × 540 pixels, what software GL fills at 60 fps here.</summary>
     public const int LowScenePixels = 960 * 540;
 
@@ -22,26 +29,23 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
     public static bool IsSoftware(string? glRenderer) =>
         glRenderer is not null && SoftwareRenderers.Any(n => glRenderer.Contains(n, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The profile of a quality; auto follows the GL renderer (unknown counts as a GPU).</summary>
-    public static RenderProfile For(RenderQuality quality, string? glRenderer)
+    /// <summary>
+    /// The profile of a quality; auto follows the GL renderer (unknown counts as a GPU).
+    /// <paramref name="maxSamples"/> is the renderer's GL_MAX_SAMPLES: high multisamples with up to
+    /// <see cref="HighSamples"/> of them, and on a renderer that offers fewer than two it falls back to
+    /// full size with smoothed edges (what medium draws) rather than asking for a picture GL cannot make.
+    /// </summary>
+    public static RenderProfile For(RenderQuality quality, string? glRenderer, int maxSamples = HighSamples)
     {
         var q = quality == RenderQuality.Auto ? (IsSoftware(glRenderer) ? RenderQuality.Low : RenderQuality.High) : quality;
+        var samples = Math.Min(HighSamples, maxSamples);
         return q switch
         {
-            RenderQuality.Low => new(q, Msaa: false, LowScenePixels, Smooth: true, PartialRepaint: true, LitPerVertex: true),
-            RenderQuality.Medium => new(q, Msaa: false, int.MaxValue, Smooth: true),
-            _ => new(RenderQuality.High, Msaa: true, int.MaxValue, Smooth: false),
+            RenderQuality.Low => new(q, Samples: 1, LowScenePixels, Smooth: true, PartialRepaint: true, LitPerVertex: true),
+            RenderQuality.Medium => new(q, Samples: 1, int.MaxValue, Smooth: true),
+            _ when samples < 2 => new(RenderQuality.High, Samples: 1, int.MaxValue, Smooth: true),
+            _ => new(RenderQuality.High, samples, int.MaxValue, Smooth: false),
         };
-    }
-
-    /// <summary>
-    /// The profile for a quality chosen while the window is open: multisampling was fixed when the window
-    /// was made, so a profile that wants it in a window without it draws at full size with smoothed edges.
-    /// </summary>
-    public static RenderProfile ForWindow(RenderQuality quality, string? glRenderer, bool windowMultisampled)
-    {
-        var p = For(quality, glRenderer);
-        return p.Msaa && !windowMultisampled ? p with { Msaa = false, Smooth = true } : p;
     }
 
     /// <summary>This profile, drawing every frame whole when asked (<c>--whole-frames</c>).</summary>
@@ -63,10 +67,10 @@ public sealed record RenderProfile(RenderQuality Quality, bool Msaa, int MaxScen
         return (Math.Max(1, (int)MathF.Round(width * s)), Math.Max(1, (int)MathF.Round(height * s)));
     }
 
-    /// <summary>"quality low (software GL: llvmpipe ...), scene 960x540 of 1920x1080, no MSAA, smoothed" for the log.</summary>
+    /// <summary>"Render quality low on 'llvmpipe ...': scene 960x540 of 1920x1080, no MSAA, edges smoothed, ..." for the log.</summary>
     public string Describe(string? glRenderer, int width, int height)
     {
         var (sw, sh) = SceneSize(width, height);
-        return $"Render quality {Quality.ToString().ToLowerInvariant()} on '{glRenderer ?? "unknown GL renderer"}': scene {sw}x{sh} of {width}x{height}, {(Msaa ? "4x MSAA" : "no MSAA")}{(Smooth ? ", edges smoothed" : "")}{(PartialRepaint ? ", only changes redrawn" : "")}{(LitPerVertex ? ", lit per vertex" : "")}";
+        return $"Render quality {Quality.ToString().ToLowerInvariant()} on '{glRenderer ?? "unknown GL renderer"}': scene {sw}x{sh} of {width}x{height}, {(Msaa ? $"{Samples}x MSAA resolved before the screen pass" : Quality == RenderQuality.High ? "no MSAA on this renderer" : "no MSAA")}{(Smooth ? ", edges smoothed" : "")}{(PartialRepaint ? ", only changes redrawn" : "")}{(LitPerVertex ? ", lit per vertex" : "")}";
     }
 }

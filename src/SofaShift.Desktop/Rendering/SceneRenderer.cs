@@ -11,10 +11,11 @@ namespace SofaShift.Desktop.Rendering;
 /// <see cref="Camera.WorldToScreenPoint"/> and the picture agree: cameras into render targets first,
 /// then cameras on the screen, each by depth. Per camera: opaque meshes, transparent meshes back to
 /// front, particles and trails, world-space UI. A camera with a target then runs its own screen pass.
-/// The screen's cameras draw straight onto the screen when the profile multisamples at full size and
-/// no camera asks for a pass; otherwise they draw into one scene picture (smaller than the window on a
-/// slow renderer) that a single screen pass scales up, smooths and runs the screen-pass material of
-/// the last screen camera that has one over.
+/// The screen's cameras draw into one scene picture (smaller than the window on a slow renderer;
+/// multisampled and then resolved when the profile multisamples) that a single screen pass scales up,
+/// smooths and runs the screen-pass material of the last screen camera that has one over; only a
+/// profile that neither scales, smooths nor multisamples, with no camera asking for a pass, draws
+/// straight onto the screen.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -152,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (cam.ScreenPassMaterial is { } m) screenMaterial = m;
         }
         var (sceneWidth, sceneHeight) = Profile.SceneSize(screenWidth, screenHeight);
-        var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || screenMaterial is not null;
+        var throughPass = sceneWidth != screenWidth || sceneHeight != screenHeight || Profile.Smooth || Profile.Msaa || screenMaterial is not null;
         LastSceneSize = (sceneWidth, sceneHeight);
 
         // Off-screen cameras first, so pictures of their targets show this frame.
@@ -198,13 +199,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastRepaint = repaint;
         RepaintCounts[(int)repaint]++;
 
+        if (!Profile.Msaa) _screenPass.ReleaseMultisampled();
         if (repaint == RepaintKind.All)
         {
             RenderTexture2D? picture = null;
+            MultisampledPicture? multisampled = null;
+            RenderTexture2D? drawInto = null;
             if (throughPass)
             {
                 picture = _screenPass.ScenePicture(sceneWidth, sceneHeight);
-                Raylib.BeginTextureMode(picture.Value);
+                // A multisampled profile draws the scene into a multisampled picture and resolves it into the
+                // scene picture the pass reads; where GL cannot make one, the pass smooths the edges instead.
+                multisampled = Profile.Msaa ? _screenPass.MultisampledScene(sceneWidth, sceneHeight, Profile.Samples) : null;
+                drawInto = multisampled?.Target ?? picture;
+                Raylib.BeginTextureMode(drawInto.Value);
                 Raylib.ClearBackground(RaylibConvert.ToColor(background));
                 Raylib.EndTextureMode();
             }
@@ -216,13 +224,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var cam in _cameras)
             {
                 if (cam.TargetTexture is not null) continue;
-                RenderScreenCamera(scene, cam, picture, screenHeight);
+                RenderScreenCamera(scene, cam, drawInto, screenHeight);
                 cam.MarkRendered();
                 scene.AfterRender(cam);
             }
-            // A multisampled profile loses its multisampling in the scene picture (raylib's render textures
-            // have none), so its edges are smoothed there instead.
-            if (picture is { } p) _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa);
+            if (picture is { } p)
+            {
+                multisampled?.ResolveInto(p);
+                _screenPass.Draw(p, screenMaterial, screenWidth, screenHeight, Profile.Smooth || (Profile.Msaa && multisampled is null));
+            }
         }
         else
         {
@@ -357,7 +367,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableScissorTest();
         }
-        _screenPass.DrawRegions(picture, screenMaterial, screenWidth, screenHeight, Profile.Smooth || Profile.Msaa, _passRects, _windowRects);
+        _screenPass.DrawRegions(picture, screenMaterial, screenWidth, screenHeight, Profile.Smooth, _passRects, _windowRects);
         Rlgl.DisableScissorTest();
     }
 

@@ -102,6 +102,8 @@ public sealed class ScreenPass : IDisposable
     private RenderTexture2D _intermediate;
     private RenderTexture2D _scene;
     private RenderTexture2D _finished;
+    private MultisampledPicture? _multisampled;
+    private (int Width, int Height, int Samples) _refused;
 
     /// <summary>
     /// A program with its effect and smoothing fixed when it is compiled: software GL runs every branch
@@ -151,6 +153,32 @@ public sealed class ScreenPass : IDisposable
 
     /// <summary>The off-screen picture the screen's cameras draw the 3D scene into, scaled up smoothly by the pass.</summary>
     public RenderTexture2D ScenePicture(int width, int height) => Sized(ref _scene, width, height);
+
+    /// <summary>
+    /// The multisampled picture the screen's cameras draw the 3D scene into before it is resolved into
+    /// <see cref="ScenePicture"/>; null where GL cannot make one of that size (said once in the log),
+    /// and the caller smooths the edges in the pass instead.
+    /// </summary>
+    public MultisampledPicture? MultisampledScene(int width, int height, int samples)
+    {
+        if (_multisampled is { } m && (m.Width, m.Height, m.Samples) == (width, height, samples)) return m;
+        if (_refused == (width, height, samples)) return null;
+        ReleaseMultisampled();
+        _multisampled = MultisampledPicture.TryMake(width, height, samples);
+        if (_multisampled is null)
+        {
+            _refused = (width, height, samples);
+            DebugLog.LogWarning($"A {width}x{height} picture with {samples} samples a pixel could not be made; the scene is drawn without multisampling, its edges smoothed.");
+        }
+        return _multisampled;
+    }
+
+    /// <summary>Frees the multisampled picture (a profile without multisampling needs none).</summary>
+    public void ReleaseMultisampled()
+    {
+        _multisampled?.Dispose();
+        _multisampled = null;
+    }
 
     private static RenderTexture2D Sized(ref RenderTexture2D rt, int width, int height)
     {
@@ -260,6 +288,7 @@ public sealed class ScreenPass : IDisposable
         if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
         if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         if (_finished.Id != 0) Raylib.UnloadRenderTexture(_finished);
+        ReleaseMultisampled();
         foreach (var v in _variants.Values) Raylib.UnloadShader(v.Shader);
     }
 }

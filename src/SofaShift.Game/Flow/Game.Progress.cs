@@ -6,7 +6,7 @@ namespace SofaShift.Game.Flow;
 
 public sealed partial class Game
 {
-    public const string CannotFindLevel = "Cannot find level";
+    public const string CannotFindLevel = ILevelProgress.CannotFindLevel;
     public const string NotSavedNoFolder = "Data not saved: the game has no data folder";
     public const string NoFolderMessage = "Progress is kept for this run only: the game has no data folder";
 
@@ -122,6 +122,9 @@ public sealed partial class Game
     /// <summary>The line the log gets once a win is in the record and saved: "Win kept: level 1, Gold in 7 moves".</summary>
     public const string WinKeptPrefix = "Win kept: level ";
 
+    /// <summary>The warning for a win the save could not write: "Win not saved yet, held while the game runs: level 1, Gold in 7 moves".</summary>
+    public const string WinHeldPrefix = "Win not saved yet, held while the game runs: level ";
+
     /// <summary>
     /// Writes <paramref name="star"/> as the level's entry, replacing what it held (a gold level won
     /// again over its threshold drops to silver), keeps the fewer of <paramref name="moves"/> and the
@@ -158,9 +161,13 @@ public sealed partial class Game
         {
             gameData.date = localNow().ToString(GameData.DateFormat, CultureInfo.InvariantCulture);
         }
-        Save();
+        var saved = Save();
         cityUI.UpdateButtonsVisuals();
-        DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"{WinKeptPrefix}{level.buttonString}, {star} in {moves} moves"));
+        // "Kept" means on disk; a win the save could not write is held while the game runs and the
+        // next save point writes it (the notice tells the player).
+        var win = string.Create(CultureInfo.InvariantCulture, $"{level.buttonString}, {star} in {moves} moves");
+        if (saved) DebugLog.Log(WinKeptPrefix + win);
+        else DebugLog.LogWarning(WinHeldPrefix + win);
         return true;
     }
 }

@@ -17,7 +17,7 @@ namespace SofaShift.Game.Flow;
 /// undo history, runs the game's start-up and, once per frame, hands input to the active room.
 /// Screens the scene does not provide are left out of start-up and of the frame's work.
 /// </summary>
-public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings, ILevelWin, IHudActions, IClouds
+public sealed partial class Game : Component, IRoomHost, IPauseActions, ILevelProgress, ILevelEntry, IPlayerSettings, ILevelWin, IHudActions, IClouds, IProgressReset
 {
     public const string RoomIsNull = "Room is null";
     public const string VersionPrefix = "v ";

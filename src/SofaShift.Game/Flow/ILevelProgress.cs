@@ -3,6 +3,9 @@ namespace SofaShift.Game.Flow;
 /// <summary>The game's levels and the progress kept for them, as the city map and its stages read them.</summary>
 public interface ILevelProgress
 {
+    /// <summary>The error when a level is not among the levels, or has no entry in the progress.</summary>
+    const string CannotFindLevel = "Cannot find level";
+
     IReadOnlyList<Level> levels { get; }
     GameData gameData { get; }
 

@@ -11,7 +11,7 @@ public sealed record CityScreens(CityUI City, BriefUI Brief, CongratulationsUI C
 /// Builds the city map, the brief (with the sofa portraits it shows) and the congratulation panel
 /// under <paramref name="ui"/>, and gives them to <paramref name="game"/>; call it once the game's
 /// levels are in, since the map makes a button per level. With <paramref name="screens"/>, the map
-/// opens their certificate and goes back to their menu.
+/// opens their certificate and goes back to their menu, and the menu's start ends on the map.
 /// </summary>
 public static class CityScreensBuilder
 {
@@ -28,6 +28,7 @@ public static class CityScreensBuilder
         {
             city.menu = screens.Menu;
             city.certificate = screens.Certificate;
+            screens.Menu.city = city;
         }
         var brief = BriefBuilder.Build(ui, portraits);
         brief.entry = game;

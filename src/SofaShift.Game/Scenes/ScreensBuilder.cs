@@ -7,7 +7,8 @@ namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Builds the main menu and the small panels under the scene's UI object, hands each to the game
-/// controller, and adds the keyboard and gamepad focus that moves between their buttons.
+/// controller, gives the menu what it uses (the switches, the rig, the fade, the dialog, the progress
+/// reset, the world's objects), and adds the keyboard and gamepad focus that moves between their buttons.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -18,6 +19,12 @@ public static class ScreensBuilder
     {
         var menu = MenuBuilder.Build(ui, game);
         var dialog = SmallPanelsBuilder.BuildAreYouSure(ui);
+        menu.switches = game;
+        menu.gameCamera = game.gameCamera;
+        menu.screenFade = game.screenFade;
+        menu.areYouSure = dialog;
+        menu.progress = game;
+        menu.clouds = game;
         var certificate = SmallPanelsBuilder.BuildCertificate(ui);
         var phone = SmallPanelsBuilder.BuildPhone(ui);
         var pause = SmallPanelsBuilder.BuildPause(ui, game, pauseActions);

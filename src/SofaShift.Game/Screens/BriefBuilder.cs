@@ -14,6 +14,7 @@ public static class BriefBuilder
     public const int SortOrder = 20;
     public static readonly Vec2 CardSize = new(980f, 640f);
     public static readonly Vec2 PictureSize = new(420f, 280f);
+    private const float InfoX = 520f;
 
     public static BriefUI Build(SceneObject parent, SofaPortraits? portraits = null)
     {
@@ -37,18 +38,38 @@ public static class BriefBuilder
         var picture = UiParts.Rect(card, "Sofa Picture", UiParts.TopLeft, UiParts.TopLeft, PictureSize, new Vec2(50f, -150f));
         brief.sofaImage = picture.AddComponent(new Picture { Shape = PictureShape.Texture });
 
-        const float infoX = 520f;
-        Row(card, "Gold", "GOLD STAR IN", -150f, out brief.goldMedalThresholdText, infoX, suffixStar: true, brief);
-        Row(card, "Sofas", "SOFAS", -250f, out brief.sofasCountText, infoX, suffixStar: false, brief);
-        Row(card, "Best", "YOUR BEST", -350f, out brief.bestMovesText, infoX, suffixStar: false, brief);
+        Row(card, "Gold", "GOLD STAR IN", -150f, out brief.goldMedalThresholdText, InfoX, suffixStar: true, brief);
+        Row(card, "Sofas", "SOFAS", -250f, out brief.sofasCountText, InfoX, suffixStar: false, brief);
+        Row(card, "Best", "YOUR BEST", -350f, out brief.bestMovesText, InfoX, suffixStar: false, brief);
 
         var controls = new Vec2(300f, 96f);
         var close = UiParts.Button(card, "Close Button", "Close", UiParts.BottomMiddle, UiParts.BottomMiddle, controls, new Vec2(-170f, 40f));
         var ok = UiParts.Button(card, "OK Button", "Play", UiParts.BottomMiddle, UiParts.BottomMiddle, controls, new Vec2(170f, 40f));
+        AddPortraitLayout(root, card);
         close.Clicked += brief.CloseButton;
         ok.Clicked += brief.OkButton;
         panel.AddComponent(new FocusScope { DefaultButton = ok, Back = brief.CloseButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return brief;
+    }
+
+    /// <summary>The card a portrait window shows: full width, the picture centred under the name, the three figures under the picture.</summary>
+    public static readonly Vec2 PortraitCardSize = new(PortraitLayout.FullWidth, 900f);
+
+    private static void AddPortraitLayout(SceneObject root, SceneObject card)
+    {
+        var layout = PortraitLayout.On(root);
+        var size = PortraitCardSize;
+        layout.Resize(card.GetComponent<UiRect>()!, size);
+        var name = PortraitLayout.RectAt(card, "Level Name");
+        layout.Resize(name, new Vec2(size.X - 60f, name.Size.Y));
+        var left = (size.X - PictureSize.X) / 2f;
+        layout.Move(PortraitLayout.RectAt(card, "Sofa Picture"), new Vec2(left, -140f));
+        // The figures keep their places beside each other, moved under the picture.
+        var by = new Vec2(left - InfoX, -PictureSize.Y - 30f);
+        foreach (var part in new[] { "Gold Caption", "Gold Value", "Gold Star", "Sofas Caption", "Sofas Value", "Best Caption", "Best Value" })
+        {
+            layout.Shift(PortraitLayout.RectAt(card, part), by);
+        }
     }
 
     private static void Row(SceneObject card, string name, string caption, float y, out Label? value, float x, bool suffixStar, BriefUI brief)

@@ -83,8 +83,31 @@ public static class CityMapBuilder
 
         // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
         city.settingsToggle = SettingsCogBuilder.Build(panel, switches, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
+        AddPortraitLayout(root, panel);
         city.focusScope = panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
+    }
+
+    /// <summary>
+    /// In a portrait window the star total steps down under the row of Menu, cog and Certificate, and the
+    /// cog's card opens under that row. The whole city is then as wide as the window, its places closer
+    /// together, so the buttons' numbers keep their own size rather than grow with the text size.
+    /// </summary>
+    private static void AddPortraitLayout(SceneObject root, SceneObject panel)
+    {
+        var layout = PortraitLayout.On(root);
+        foreach (var number in panel.FindChild("Level Buttons")!.GetComponentsInChildren<Label>(includeHidden: true))
+        {
+            layout.Resize(number.Rect!, new Vec2(ButtonSize, NumberSize));
+        }
+        const float m = PortraitLayout.Margin;
+        const float row = 96f;
+        layout.Move(PortraitLayout.RectAt(panel, "Star Total"), new Vec2(0f, -m - row - 16f));
+        layout.Move(PortraitLayout.RectAt(panel, "Menu Button"), new Vec2(m, -m));
+        layout.Move(PortraitLayout.RectAt(panel, "Certificate Button"), new Vec2(-m, -m));
+        var cog = new Vec2(-m - 340f - 24f, -m);
+        layout.Move(PortraitLayout.RectAt(panel, "Settings Cog/Cog Button"), cog);
+        layout.Move(PortraitLayout.RectAt(panel, "Settings Cog/Settings Popup"), new Vec2(-m, -m - row - 16f));
     }
 
     /// <summary>The level's number: its button text when that is a number, else its position plus one.</summary>

@@ -62,9 +62,38 @@ public static class CongratulationsBuilder
         next.Clicked += congrats.NextButton;
         congrats.okButton = ok;
         congrats.nextButton = next;
+        AddPortraitLayout(root, card);
         var animator = congrats.congratsAnimator;
         congrats.focusScope = card.AddComponent(new FocusScope { DefaultButton = ok, IsOpen = () => animator.IsInState("Shown", CongratulationsUI.ShowTrigger) });
         return congrats;
+    }
+
+    /// <summary>The card across the bottom of a portrait window, under the solved room: the star on the left, the figures beside it, the controls below.</summary>
+    public static readonly Vec2 PortraitCardSize = new(PortraitLayout.FullWidth, 640f);
+
+    private static void AddPortraitLayout(SceneObject root, SceneObject card)
+    {
+        var layout = PortraitLayout.On(root);
+        var size = PortraitCardSize;
+        layout.Add(card.GetComponent<UiRect>()!, new PortraitLayout.Placement(UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(0f, PortraitLayout.Margin), size));
+        var starSize = new Vec2(160f, 160f);
+        var starAt = new Vec2(-size.X / 2f + 40f + starSize.X / 2f, -120f);
+        foreach (var star in new[] { "Silver Star", "Gold Star" })
+        {
+            layout.Move(PortraitLayout.RectAt(card, star), starAt, starSize);
+            layout.Resize(PortraitLayout.RectAt(card, star + "/Edge"), starSize);
+        }
+        var figuresX = starAt.X + starSize.X / 2f + 20f;
+        var column = (size.X / 2f - 40f - figuresX) / 2f;
+        foreach (var (name, i) in new[] { ("Moves", 0), ("Time", 1) })
+        {
+            var x = figuresX + column * (i + 0.5f);
+            layout.Move(PortraitLayout.RectAt(card, name + " Caption"), new Vec2(x, -130f), new Vec2(column - 10f, 34f));
+            layout.Move(PortraitLayout.RectAt(card, name + " Value"), new Vec2(x, -168f), new Vec2(column - 10f, 64f));
+        }
+        var solution = PortraitLayout.RectAt(card, "Solution Shown");
+        layout.Move(solution, new Vec2(figuresX + column, -250f), new Vec2(2f * column, 72f));
+        layout.Wrap(solution.Object.GetComponent<Label>()!);
     }
 
     private static Label Figure(SceneObject card, string name, string caption, float x)

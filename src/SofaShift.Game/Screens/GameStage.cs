@@ -27,7 +27,7 @@ public sealed class GameStage
             var i = button.attachedLevel is { } level ? IndexOf(game.levels, level) : -1;
             if (i < 0 || i >= game.gameData.levelStars.Length)
             {
-                DebugLog.LogError(Flow.Game.CannotFindLevel);
+                DebugLog.LogError(ILevelProgress.CannotFindLevel);
                 return false;
             }
             if (game.gameData.levelStars[i] == StarType.None) return false;

@@ -4,6 +4,8 @@ using SofaShift.Engine.Sequences;
 using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Presentation.Camera;
+using SofaShift.Game.Presentation.Effects;
+using SofaShift.Game.Sound;
 
 namespace SofaShift.Game.Screens;
 
@@ -38,7 +40,23 @@ public sealed class MenuUI : Component, IMainMenu
     /// <summary>The menu panel and its sub-panels.</summary>
     public Animator? animatorComponent;
 
-    public Flow.Game? game;
+    /// <summary>The music and effect switches the menu's switches flip and its icons mirror; required.</summary>
+    public ISoundSwitches? switches;
+
+    /// <summary>The full-screen fade of the intro and of the way to the city map.</summary>
+    public ScreenFade? screenFade;
+
+    /// <summary>The yes/no dialog in front of quitting and of the progress reset.</summary>
+    public IAreYouSure areYouSure = NoAreYouSure.Instance;
+
+    /// <summary>The progress reset that Yes runs; required for the reset.</summary>
+    public IProgressReset? progress;
+
+    /// <summary>Shows the city's objects in the world on the way to the map; required for the start.</summary>
+    public IClouds? clouds;
+
+    /// <summary>The city map, shown at the end of the way there.</summary>
+    public ICityMap city = NoCityMap.Instance;
 
     public Rgba screenFadeColor { get; set; } = Rgba.White;
 
@@ -70,8 +88,7 @@ public sealed class MenuUI : Component, IMainMenu
 
     private Sequence? _start;
 
-    private Flow.Game Game => game ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no game controller (set its game).");
-    private GameCamera? Rig => gameCamera ?? game?.gameCamera;
+    private ISoundSwitches Switches => switches ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no sound switches (set its switches).");
 
     /// <summary>True while the start sequence runs.</summary>
     public bool IsStarting => _start is { IsRunning: true };
@@ -101,8 +118,9 @@ public sealed class MenuUI : Component, IMainMenu
     /// <summary>Starts the way to the city map; ignored while the camera glides, the screen fades or the way is already under way.</summary>
     public void StartButton()
     {
-        if (Rig is { isInTransition: true } || game?.screenFade is { isFading: true } || IsStarting || !isShowing) return;
-        _start = StartSequence(StartToCity());
+        if (gameCamera is { isInTransition: true } || screenFade is { isFading: true } || IsStarting || !isShowing) return;
+        var world = clouds ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no clouds: the way to the city shows the city's objects (set its clouds).");
+        _start = StartSequence(StartToCity(world));
     }
 
     public void SettingsButton() => OpenSubPanel(ShowSettingsTrigger);
@@ -136,26 +154,26 @@ public sealed class MenuUI : Component, IMainMenu
         animatorComponent?.SetTrigger(hideTrigger);
     }
 
-    public void SoundTogglePressed() => Game.isSoundOn = !Game.isSoundOn;
-    public void SFXTogglePressed() => Game.isSFXOn = !Game.isSFXOn;
+    public void SoundTogglePressed() => Switches.isSoundOn = !Switches.isSoundOn;
+    public void SFXTogglePressed() => Switches.isSFXOn = !Switches.isSFXOn;
 
     /// <summary>Asks first; Yes quits the application.</summary>
     public void QuitBitton()
     {
         var scene = Scene;
-        Game.areYouSureUI.Ask(QuitQuestion, scene.RequestQuit);
+        areYouSure.Ask(QuitQuestion, scene.RequestQuit);
     }
 
     /// <summary>Asks first; Yes deletes all progress.</summary>
     public void ResetProgressButton()
     {
-        var g = Game;
-        g.areYouSureUI.Ask(ResetQuestion, g.Delete);
+        var reset = progress ?? throw new InvalidOperationException($"The menu on '{Object.Name}' has no progress to reset (set its progress).");
+        areYouSure.Ask(ResetQuestion, reset.Delete);
     }
 
     private IEnumerable<Wait> Intro()
     {
-        var rig = Rig;
+        var rig = gameCamera;
         if (rig?.cameraMainMenuInbetweenTransform is { } between) rig.MoveImmediate(between);
         Fade(clear: true);
         if (rig?.cameraMainMenuTransform is { } menuPose) rig.StartMoving(menuPose, null, false);
@@ -164,28 +182,28 @@ public sealed class MenuUI : Component, IMainMenu
         isShowing = true;
     }
 
-    private IEnumerable<Wait> StartToCity()
+    private IEnumerable<Wait> StartToCity(IClouds world)
     {
-        var rig = Rig;
+        var rig = gameCamera;
         animatorComponent?.SetTrigger(HideTrigger);
         Fade(clear: false);
         if (rig?.cameraMainMenuInbetweenTransform is { } between) rig.StartMoving(between, null, false);
         yield return Wait.While(() => rig is { isInTransition: true });
 
-        Game.CityClouds();
+        world.CityClouds();
         if (rig?.cameraCityInbetweenTransform is { } cityBetween) rig.MoveImmediate(cityBetween);
         Fade(clear: true);
-        if (rig?.cameraCityTransform is { } city) rig.StartMoving(city, null, false);
+        if (rig?.cameraCityTransform is { } cityPose) rig.StartMoving(cityPose, null, false);
         yield return Wait.ForSeconds(CityGlideWaitSeconds);
 
-        Game.cityUI.Show();
+        city.Show();
         isShowing = false;
     }
 
     /// <summary>Sets the curtain to the menu's colour and starts a fade in (covering) or out (clearing).</summary>
     private void Fade(bool clear)
     {
-        if (game?.screenFade is not { } fade) return;
+        if (screenFade is not { } fade) return;
         fade.SetColor(screenFadeColor);
         if (clear) fade.FadeOut(FadeSpeed);
         else fade.FadeIn(FadeSpeed);
@@ -193,8 +211,8 @@ public sealed class MenuUI : Component, IMainMenu
 
     private void Mirror()
     {
-        if (game is null) return;
-        SwitchIcons.Mirror(soundOnObject, soundOffObject, game.isSoundOn);
-        SwitchIcons.Mirror(sfxOnObject, sfxOffObject, game.isSFXOn);
+        if (switches is null) return;
+        SwitchIcons.Mirror(soundOnObject, soundOffObject, switches.isSoundOn);
+        SwitchIcons.Mirror(sfxOnObject, sfxOffObject, switches.isSFXOn);
     }
 }

@@ -56,6 +56,21 @@ public sealed class PortraitLayout : Component
     /// <summary>The same with only the size changed.</summary>
     public void Resize(UiRect rect, Vec2 size) => Move(rect, rect.Offset, size);
 
+    /// <summary>The same, moved by <paramref name="by"/> reference pixels.</summary>
+    public void Shift(UiRect rect, Vec2 by) => Move(rect, rect.Offset + by);
+
+    /// <summary>The rect of the object at <paramref name="path"/> ("Card/Music Row") below <paramref name="root"/>, hidden or not.</summary>
+    public static UiRect RectAt(SceneObject root, string path)
+    {
+        var o = root;
+        foreach (var part in path.Split('/'))
+        {
+            o = o.Transform.Children.Select(c => c.Object).FirstOrDefault(c => c.Name == part)
+                ?? throw new InvalidOperationException($"'{root.Name}' has no '{path}' to lay out for portrait: '{o.Name}' has no child '{part}'.");
+        }
+        return o.GetComponent<UiRect>() ?? throw new InvalidOperationException($"'{root.Name}/{path}' has no rect to lay out for portrait.");
+    }
+
     /// <summary>In portrait, <paramref name="label"/>'s lines break to its rect's width.</summary>
     public void Wrap(Label label) => _wrapping.Add(label);
 

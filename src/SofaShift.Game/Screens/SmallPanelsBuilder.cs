@@ -53,6 +53,18 @@ public static class SmallPanelsBuilder
         var no = UiParts.Button(card, "No Button", "No", UiParts.BottomMiddle, UiParts.BottomMiddle, buttonSize, new Vec2(buttonSize.X / 2f + 20f, 48f));
         yes.Clicked += dialog.YesButton;
         no.Clicked += dialog.NoButton;
+
+        // A portrait window: the card at full width, its detail wrapped, the answers closer together.
+        var layout = PortraitLayout.On(panel.Parent!);
+        var full = PortraitLayout.FullWidth;
+        layout.Resize(card.GetComponent<UiRect>()!, new Vec2(full, size.Y));
+        layout.Resize(dialog.titleText!.Rect!, new Vec2(full - 60f, dialog.titleText.Rect!.Size.Y));
+        layout.Resize(dialog.detailText!.Rect!, new Vec2(full - 60f, dialog.detailText.Rect!.Size.Y));
+        layout.Wrap(dialog.detailText);
+        layout.Move(yes.Object.GetComponent<UiRect>()!, new Vec2(-160f, 48f), new Vec2(300f, 96f));
+        layout.Resize(PortraitLayout.RectAt(yes.Object, "Caption"), new Vec2(300f, 96f));
+        layout.Move(no.Object.GetComponent<UiRect>()!, new Vec2(160f, 48f), new Vec2(300f, 96f));
+        layout.Resize(PortraitLayout.RectAt(no.Object, "Caption"), new Vec2(300f, 96f));
         panel.AddComponent(new FocusScope { DefaultButton = no, Back = dialog.NoButton, IsOpen = isOpen });
         return dialog;
     }
@@ -153,6 +165,8 @@ public static class SmallPanelsBuilder
                 ? UiParts.Button(card, name, caption, UiParts.TopMiddle, UiParts.TopMiddle, WideButton, offset)
                 : PanelParts.ColouredButton(card, name, caption, PanelParts.SecondaryButtonColor, UiParts.TopMiddle, UiParts.TopMiddle, WideButton, offset);
         }
+        // Both cards fit a portrait window as they are; the canvas follows it and holds to the text floor.
+        PortraitLayout.On(panel.Parent!);
         buttons[0].Clicked += pause.ResumeButton;
         buttons[1].Clicked += pause.RestartButton;
         buttons[2].Clicked += pause.BackToCityButton;

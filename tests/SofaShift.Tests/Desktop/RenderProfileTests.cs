@@ -10,25 +10,31 @@ public class RenderProfileTests
     private const string Llvmpipe = "llvmpipe (LLVM 15.0.6, 256 bits)";
     private const string Gpu = "NVIDIA GeForce RTX 3060/PCIe/SSE2";
 
-    public static TheoryData<RenderQuality, string?, bool, int, int, bool, bool> Profiles => new()
+    public static TheoryData<RenderQuality, string?, int, int, int, int, bool, bool> Profiles => new()
     {
-        // quality, GL renderer, MSAA, scene size at 1920 x 1080, smoothed, lit per vertex
-        { RenderQuality.Auto, Llvmpipe, false, 960, 540, true, true },
-        { RenderQuality.Auto, "Gallium 0.4 on SOFTPIPE", false, 960, 540, true, true },
-        { RenderQuality.Auto, "Mesa swrast", false, 960, 540, true, true },
-        { RenderQuality.Auto, Gpu, true, 1920, 1080, false, false },
-        { RenderQuality.Auto, null, true, 1920, 1080, false, false },
-        { RenderQuality.Low, Gpu, false, 960, 540, true, true },
-        { RenderQuality.Medium, Llvmpipe, false, 1920, 1080, true, false },
-        { RenderQuality.High, Llvmpipe, true, 1920, 1080, false, false },
+        // quality, GL renderer, its GL_MAX_SAMPLES; samples, scene size at 1920 x 1080, smoothed, lit per vertex
+        { RenderQuality.Auto, Llvmpipe, 4, 1, 960, 540, true, true },
+        { RenderQuality.Auto, "Gallium 0.4 on SOFTPIPE", 4, 1, 960, 540, true, true },
+        { RenderQuality.Auto, "Mesa swrast", 0, 1, 960, 540, true, true },
+        { RenderQuality.Auto, Gpu, 8, 4, 1920, 1080, false, false },
+        { RenderQuality.Auto, null, 4, 4, 1920, 1080, false, false },
+        { RenderQuality.Low, Gpu, 8, 1, 960, 540, true, true },
+        { RenderQuality.Medium, Llvmpipe, 4, 1, 1920, 1080, true, false },
+        { RenderQuality.High, Llvmpipe, 4, 4, 1920, 1080, false, false },
+        // A renderer that offers fewer samples gets those; one without multisampling gets medium's
+        // smoothed edges, never a multisampled picture it cannot make.
+        { RenderQuality.High, Gpu, 2, 2, 1920, 1080, false, false },
+        { RenderQuality.High, "Mesa swrast", 1, 1, 1920, 1080, true, false },
+        { RenderQuality.High, Gpu, 0, 1, 1920, 1080, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Profiles))]
-    public void Each_quality_picks_multisampling_scene_size_smoothing_and_where_light_is_worked_out(RenderQuality quality, string? renderer, bool msaa, int w, int h, bool smooth, bool perVertex)
+    public void Each_quality_picks_samples_scene_size_smoothing_and_where_light_is_worked_out(RenderQuality quality, string? renderer, int maxSamples, int samples, int w, int h, bool smooth, bool perVertex)
     {
-        var p = RenderProfile.For(quality, renderer);
-        Assert.Equal((msaa, w, h, smooth, perVertex), (p.Msaa, p.SceneSize(1920, 1080).Width, p.SceneSize(1920, 1080).Height, p.Smooth, p.LitPerVertex));
+        var p = RenderProfile.For(quality, renderer, maxSamples);
+        Assert.Equal((samples, samples > 1, w, h, smooth, perVertex), (p.Samples, p.Msaa, p.SceneSize(1920, 1080).Width, p.SceneSize(1920, 1080).Height, p.Smooth, p.LitPerVertex));
+        Assert.Equal(quality == RenderQuality.Auto ? p.Quality : quality, p.Quality);
     }
 
     [Theory]
@@ -44,13 +50,11 @@ public class RenderProfileTests
     }
 
     [Fact]
-    public void A_quality_chosen_later_cannot_add_multisampling_to_a_window_made_without_it()
+    public void The_log_says_whether_high_multisamples_or_fell_back()
     {
-        var high = RenderProfile.ForWindow(RenderQuality.High, Gpu, windowMultisampled: false);
-        Assert.False(high.Msaa);
-        Assert.True(high.Smooth);
-        Assert.Equal((1920, 1080), high.SceneSize(1920, 1080));
-        Assert.True(RenderProfile.ForWindow(RenderQuality.High, Gpu, windowMultisampled: true).Msaa);
+        Assert.Contains("4x MSAA resolved before the screen pass", RenderProfile.For(RenderQuality.High, Llvmpipe, 4).Describe(Llvmpipe, 1920, 1080), StringComparison.Ordinal);
+        var fallback = RenderProfile.For(RenderQuality.High, Gpu, 0).Describe(Gpu, 1920, 1080);
+        Assert.Contains("no MSAA on this renderer, edges smoothed", fallback, StringComparison.Ordinal);
     }
 
     [Theory]

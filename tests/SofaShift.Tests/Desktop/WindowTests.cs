@@ -40,10 +40,14 @@ public sealed class WindowTests(ITestOutputHelper output) : WindowTest(output, "
         return game;
     }
 
-    /// <summary>On software GL the low quality lights per vertex and the medium one per pixel: both must give the same colours.</summary>
+    /// <summary>
+    /// On software GL the low quality lights per vertex and the medium one per pixel, and the high one
+    /// draws into a multisampled picture resolved before the screen pass: all must give the same colours.
+    /// </summary>
     [SkippableTheory]
     [InlineData("low")]
     [InlineData("medium")]
+    [InlineData("high")]
     public void Demo_picture_shows_the_scene_where_the_engine_camera_puts_it_with_the_shader_lit_colours(string quality)
     {
         RequireDisplay();

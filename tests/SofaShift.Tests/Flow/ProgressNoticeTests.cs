@@ -1,3 +1,4 @@
+using SofaShift.Engine.Diagnostics;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
@@ -34,8 +35,13 @@ public class ProgressNoticeTests
         var blocked = temp.Folder.FilePath("data");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var f = Game(new DataFolder(blocked)).Entered();
+        using var log = DebugLog.Capture();
 
         Win(f);
+
+        // The log says the win is held, not kept: nothing of it is on disk yet.
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith(SofaShift.Game.Flow.Game.WinKeptPrefix, StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(SofaShift.Game.Flow.Game.WinHeldPrefix + "1, Gold in 1 moves", StringComparison.Ordinal));
 
         Assert.Equal(StarType.Gold, f.Game.gameData.levelStars[0]);
         Assert.Equal(SaveNotice.For(SaveOutcome.NotAFolderReason), f.Game.saveNotice.Text);

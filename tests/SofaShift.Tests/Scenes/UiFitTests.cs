@@ -19,7 +19,7 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public abstract class UiFitTests
 {
-    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "how to play", "city", "whole city", "brief", "level", "pause" or "congratulations".</summary>
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
     protected abstract string Screen { get; }
 
     public static TheoryData<int, int> Sizes() => new()
@@ -34,7 +34,7 @@ public abstract class UiFitTests
         var screen = Screen;
         using var temp = new ProgressTempFolder();
         var levels = LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
-        var inLevel = screen is "level" or "pause" or "congratulations";
+        var inLevel = screen is "level" or "pause" or "congratulations" or "save notice";
         var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: inLevel ? levels[2].Number : null, assets: TestAssets.Shared);
         var host = new HeadlessHost(parts.Scene, GameFixture.Frame, width, height);
         var steps = new Steps(host);
@@ -78,9 +78,10 @@ public abstract class UiFitTests
                     steps.Until("the brief shows", () => parts.CityScreens.Brief.isShowingBrief, 10f);
                 }
                 break;
-            case "level" or "pause" or "congratulations":
+            case "level" or "pause" or "congratulations" or "save notice":
                 steps.Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition && !game.gameCamera!.isInTransition, 30f);
                 if (screen == "pause") parts.Screens.Pause.Show();
+                if (screen == "save notice") game.saveNotice.Failed(SaveOutcome.ReadOnlyReason);
                 if (screen == "congratulations")
                 {
                     game.SolveLevel();
@@ -100,13 +101,32 @@ public abstract class UiFitTests
             // As the settings card's text size button does: the setting changes and every canvas follows it from the next frame.
             game.settings.TextSize = textSize;
             steps.Frames(2);
-            Check(parts, levels, screen, width, height, textSize);
+            var seen = Check(parts, levels, screen, width, height, textSize);
+            if (screen == "how to play")
+            {
+                // A portrait window shows the card a page at a time: every page is laid out, and between them they show every part.
+                var pages = parts.Scene.FindComponents<PortraitPages>().Single();
+                for (var page = 1; pages.button!.Object.ActiveInHierarchy && page < pages.pages.Count; page++)
+                {
+                    Assert.True(host.Click(pages.button), $"{screen} at {width} x {height}: the page button cannot be pressed");
+                    steps.Frames(2);
+                    Assert.Equal(page, pages.Page);
+                    seen.UnionWith(Check(parts, levels, screen, width, height, textSize));
+                }
+                if (pages.button.Object.ActiveInHierarchy) Assert.True(host.Click(pages.button));
+                steps.Frames(2);
+                Assert.Equal(0, pages.Page);
+                foreach (var (heading, _) in MenuTexts.HowToPlay) Assert.Contains(heading, seen);
+                Assert.Contains(MenuTexts.SofasHeading, seen);
+                Assert.Contains(MenuTexts.TurnBackCaption, seen);
+            }
             checkedSizes.Add(textSize);
         }
         Assert.Equal(GameSettings.TextSizes, checkedSizes);
     }
 
-    private static void Check(GameSceneParts parts, IReadOnlyList<LevelData> levels, string screen, int width, int height, int textSize)
+    /// <summary>Checks the screen as it stands; returns the texts it shows.</summary>
+    private static HashSet<string> Check(GameSceneParts parts, IReadOnlyList<LevelData> levels, string screen, int width, int height, int textSize)
     {
         var at = $"{screen} at {width} x {height}, text {textSize} %";
         Assert.True(parts.Scene.FindComponents<Canvas>().All(c => c.TextScale == textSize / 100f), $"{at}: a canvas does not follow the text size");
@@ -123,14 +143,16 @@ public abstract class UiFitTests
             "controls" => "Other key",
             "rebinding" => "Press a key for Move right (Esc cancels)",
             "about" => "About Sofa Shift",
-            "how to play" => MenuTexts.SofasHeading,
+            "how to play" => "How to play",
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,
             "level" => levels[2].Name,
             "pause" => "Paused",
+            "save notice" => SaveNoticeBanner.TwoLines(SaveNotice.For(SaveOutcome.ReadOnlyReason)),
             _ => "Well done!",
         };
-        Assert.Contains(texts, t => t.Text == own);
+        // How to play's own title, not the menu's button of that name behind the backdrop.
+        Assert.Contains(texts, t => t.Text == own && (screen != "how to play" || t.Object.Parent?.Name == "Card"));
         if (screen is "city" or "whole city")
         {
             // The map's buttons float over their places: every open one must be where a player can press it.
@@ -150,10 +172,7 @@ public abstract class UiFitTests
         foreach (var t in texts)
         {
             var px = t.DrawnFontSize * t.Rect!.LayoutScale * t.Object.Transform.LossyScale.Y;
-            if (t.Object.GetComponentInParent<Canvas>()!.HasPortraitLayout)
-            {
-                Assert.True(px >= UiScale.MinTextPixels - 0.01f, $"{at}: '{Path(t.Object)}' (\"{t.Text}\") is {px:0.0} px high");
-            }
+            Assert.True(px >= UiScale.MinTextPixels - 0.01f, $"{at}: '{Path(t.Object)}' (\"{t.Text}\") is {px:0.0} px high");
             Assert.True(Inside(TextBox(t), window), $"{at}: the text of '{Path(t.Object)}' (\"{t.ShownText}\") runs out of the window");
         }
         for (var i = 0; i < texts.Count; i++)
@@ -166,6 +185,7 @@ public abstract class UiFitTests
                 Assert.True(overlap < 1f, $"{at}: '{Path(a.Object)}' (\"{a.ShownText}\") and '{Path(b.Object)}' (\"{b.ShownText}\") cover each other by {overlap:0} px²");
             }
         }
+        return texts.Select(t => t.Text).ToHashSet();
     }
 
 

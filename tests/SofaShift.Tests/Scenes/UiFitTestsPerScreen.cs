@@ -15,4 +15,5 @@ public static class UiFitTestsPerScreen
     public sealed class Level : UiFitTests { protected override string Screen => "level"; }
     public sealed class Pause : UiFitTests { protected override string Screen => "pause"; }
     public sealed class Congratulations : UiFitTests { protected override string Screen => "congratulations"; }
+    public sealed class SaveNotice : UiFitTests { protected override string Screen => "save notice"; }
 }

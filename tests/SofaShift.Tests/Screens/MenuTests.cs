@@ -30,6 +30,7 @@ public class MenuTests
             Game = GameBuilder.Build(Scene);
             Parts = ScreensBuilder.Build(Scene.Roots.First(r => r.Name == GameBuilder.UiRootName), Game, Game);
             Game.cityUI = City;
+            Parts.Menu.city = City;
             Host = new HeadlessHost(Scene, Frame);
             Steps = new Steps(Host);
         }
