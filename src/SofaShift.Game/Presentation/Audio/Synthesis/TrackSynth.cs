@@ -78,10 +78,11 @@ public static class TrackSynth
                     var bassDegree = degree + (kicks++ % 2 == 0 ? 0 : 4);
                     Mix(mix, at, Once('b', bassDegree, () => Bass(style, bassDegree)));
                 }
-                // Noisy hits are made afresh each time, so no two sound quite alike.
+                // Noisy hits are made afresh each time, so no two sound quite alike; they go straight
+                // into the loop, with no buffer of their own to be thrown away.
                 var shakerLevel = style.BeatLevel * (step % 4 == 2 ? 0.45f : 0.3f) * (bridge ? 0.6f : 1f);
-                if (style.Shaker[step] == 'x') Mix(mix, at, Shaker(shakerLevel, drumNoise));
-                if (style.Tap[step] == 'x') Mix(mix, at, Tap(style.BeatLevel * 0.5f, drumNoise));
+                if (style.Shaker[step] == 'x') MixVoice(mix, at, ShakerSeconds, Shaker(shakerLevel, drumNoise));
+                if (style.Tap[step] == 'x') MixVoice(mix, at, TapSeconds, Tap(style.BeatLevel * 0.5f, drumNoise));
             }
         }
 
@@ -197,6 +198,28 @@ public static class TrackSynth
         return samples;
     }
 
+    /// <summary>
+    /// Adds a note of <paramref name="seconds"/> into the loop at <paramref name="start"/> as it is
+    /// rendered: the same samples as <see cref="Voice"/> mixed with <see cref="Mix"/>, without the note's buffer.
+    /// </summary>
+    private static void MixVoice(float[] mix, int start, float seconds, Func<float, float> voice)
+    {
+        var length = LengthOf(seconds);
+        var tail = Math.Min(length, LengthOf(NoteTailSeconds));
+        var at = start % mix.Length;
+        for (var i = 0; i < length; i++)
+        {
+            var sample = voice(i / (float)SampleRate);
+            var fromEnd = length - 1 - i;
+            if (fromEnd < tail) sample *= fromEnd / (float)tail;
+            mix[at] += sample;
+            if (++at == mix.Length) at = 0;
+        }
+    }
+
+    private const float ShakerSeconds = 0.15f;
+    private const float TapSeconds = 0.2f;
+
     /// <summary>A music-box tine: a sine with two quickly fading overtones.</summary>
     private static float[] MusicBox(TrackStyle style, int midi)
     {
@@ -253,27 +276,27 @@ public static class TrackSynth
         });
     }
 
-    /// <summary>A shaker: a short burst of high-passed noise.</summary>
-    private static float[] Shaker(float level, NoiseSource noise)
+    /// <summary>A shaker: a short burst of high-passed noise (<see cref="ShakerSeconds"/> long).</summary>
+    private static Func<float, float> Shaker(float level, NoiseSource noise)
     {
         var hiss = new StateVariableFilter(6500f, 0.8f, SampleRate);
         var burst = new Envelope(0.003f, 0f, 0.022f);
-        return Voice(0.15f, t =>
+        return t =>
         {
             hiss.Process(noise.Next());
             return level * burst.At(t) * hiss.High;
-        });
+        };
     }
 
-    /// <summary>A wood-block tap: a short high sine with a knock of band-passed noise.</summary>
-    private static float[] Tap(float level, NoiseSource noise)
+    /// <summary>A wood-block tap: a short high sine with a knock of band-passed noise (<see cref="TapSeconds"/> long).</summary>
+    private static Func<float, float> Tap(float level, NoiseSource noise)
     {
         var knock = new StateVariableFilter(2400f, 3f, SampleRate);
         var ring = new Envelope(0.001f, 0f, 0.028f);
-        return Voice(0.2f, t =>
+        return t =>
         {
             knock.Process(noise.Next());
             return level * ring.At(t) * (0.7f * Oscillator.Sine(820.0 * t) + 1.5f * knock.Band);
-        });
+        };
     }
 }
