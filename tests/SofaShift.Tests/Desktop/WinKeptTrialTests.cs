@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using SofaShift.Engine.Storage;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Screens;
@@ -32,6 +33,9 @@ public abstract class WinKeptTrialTests(ITestOutputHelper output, string name) :
     /// </summary>
     private static readonly IReadOnlyDictionary<string, string> OneRenderThread = new Dictionary<string, string> { ["LP_NUM_THREADS"] = "0" };
 
+    /// <summary>The longest one worker's trials may take; each run inside has its own, shorter limits.</summary>
+    private static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(20);
+
     public enum Ending
     {
         Kill,
@@ -55,21 +59,38 @@ public abstract class WinKeptTrialTests(ITestOutputHelper output, string name) :
 
         var results = new ConcurrentBag<Trial>();
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
+        // The workers are threads of their own, not the thread pool's: they block on games for minutes, and
+        // pool threads held that long starve the pool that reads every test's tool output.
+        var failures = new ConcurrentQueue<ExceptionDispatchInfo>();
+        var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
         {
-            using var display = DisplayServer.Start(320, 180);
-            var random = new Random(1000 + w);
-            var count = trials / workers + (w < trials % workers ? 1 : 0);
-            // The first run of each worker goes to the panel and measures how long the scene takes in wall time.
-            var span = Run(display, input, w, -1, ending, out var first);
-            Assert.True(first.PanelCame, "the calibration run did not reach the panel");
-            Assert.Equal(StarType.Gold, first.Star);
-            for (var i = 0; i < count; i++)
+            try
             {
-                Run(display, input, w * 1000 + i, random.NextDouble() * span, ending, out var trial);
-                results.Add(trial);
+                using var display = DisplayServer.Start(320, 180);
+                var random = new Random(1000 + w);
+                var count = trials / workers + (w < trials % workers ? 1 : 0);
+                // The first run of each worker goes to the panel and measures how long the scene takes in wall time.
+                var span = Run(display, input, w, -1, ending, out var first);
+                Assert.True(first.PanelCame, "the calibration run did not reach the panel");
+                Assert.Equal(StarType.Gold, first.Star);
+                for (var i = 0; i < count; i++)
+                {
+                    Run(display, input, w * 1000 + i, random.NextDouble() * span, ending, out var trial);
+                    results.Add(trial);
+                }
             }
-        });
+            catch (Exception e)
+            {
+                failures.Enqueue(ExceptionDispatchInfo.Capture(e));
+            }
+        })
+        { IsBackground = true, Name = $"{ending} trials {w}" }).ToList();
+        threads.ForEach(t => t.Start());
+        foreach (var t in threads)
+        {
+            if (!t.Join(WorkerLimit)) throw new TimeoutException($"A trial worker ran longer than {WorkerLimit.TotalMinutes} minutes.");
+        }
+        if (failures.TryDequeue(out var failure)) failure.Throw();
         var all = results.ToList();
         Output.WriteLine($"{ending}: {all.Count} trials in {clock.Elapsed.TotalSeconds:F0} s on {workers} workers; delays {all.Min(t => t.DelaySeconds):F3}..{all.Max(t => t.DelaySeconds):F3} s after the win line; the panel had come in {all.Count(t => t.PanelCame)}");
 

@@ -12,6 +12,20 @@ namespace SofaShift.Tests.Desktop;
 /// </summary>
 public abstract class WindowTest(ITestOutputHelper output, string name) : IDisposable
 {
+    /// <summary>Pool threads kept ready, so reads of tools' output never wait for the pool to grow.</summary>
+    public const int PoolThreads = 64;
+
+    /// <summary>
+    /// Window tests run side by side and each blocks a thread for as long as its game runs; the thread pool
+    /// (one for the whole test process) adds threads only slowly past its minimum, and meanwhile the reads of
+    /// every tool's output waited: a pactl run that had ended was reported after 5 s with its output still open.
+    /// </summary>
+    static WindowTest()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, PoolThreads), Math.Max(io, PoolThreads));
+    }
+
     protected ITestOutputHelper Output { get; } = output;
 
     /// <summary>The test's own temporary folder, deleted with it.</summary>
