@@ -5,7 +5,7 @@ namespace SofaShift.Engine.UI;
 /// <summary>
 /// Text in the game's font. Font size is in reference pixels; "\n" breaks lines; the player's text size
 /// scales it and the canvas's text floor holds it up (<see cref="DrawnFontSize"/>); with <see cref="Wrap"/>
-/// lines too long for the rect break at spaces (<see cref="ShownText"/>).
+/// the text flows as one paragraph broken at spaces to the rect's width (<see cref="ShownText"/>).
 /// </summary>
 public sealed class Label : UiElement
 {
@@ -17,7 +17,7 @@ public sealed class Label : UiElement
     /// <summary>The width of an average letter in ems that growth and wrapping allow for (the game's font runs a little narrower).</summary>
     public const float GrowthGlyphEms = 0.6f;
 
-    /// <summary>Lines wider than the rect (at <see cref="GrowthGlyphEms"/> a letter) break at their last space that fits.</summary>
+    /// <summary>The text is shown as one paragraph broken at spaces to the rect's width (at <see cref="GrowthGlyphEms"/> a letter).</summary>
     public bool Wrap { get; set; }
 
     /// <summary>
@@ -88,7 +88,10 @@ public sealed class Label : UiElement
     /// <summary>How many average letters of <paramref name="size"/> fit the rect's width.</summary>
     private int LettersAt(float size) => Rect is { } r && size > 0f ? (int)MathF.Floor(r.Size.X / (size * GrowthGlyphEms)) : int.MaxValue;
 
-    /// <summary>Breaks each line of <paramref name="text"/> longer than <paramref name="letters"/> at its last space that fits (a word longer than that stays whole).</summary>
+    /// <summary>
+    /// <paramref name="text"/> as one paragraph broken to lines of at most <paramref name="letters"/> (a word
+    /// longer than that stays whole): its own line breaks were laid for a wider rect, so they give way.
+    /// </summary>
     public static string WrapLines(string text, int letters)
     {
         var b = new StringBuilder(text.Length + 8);
@@ -96,31 +99,37 @@ public sealed class Label : UiElement
         return b.ToString();
     }
 
-    /// <summary>The wrapping itself: the number of lines, and the lines into <paramref name="into"/> when it is given.</summary>
+    /// <summary>The wrapping itself, word by word: the number of lines, and the lines into <paramref name="into"/> when it is given.</summary>
     private static int Break(string text, int letters, StringBuilder? into)
     {
         letters = Math.Max(1, letters);
         var lines = 1;
-        var start = 0;
-        while (start <= text.Length)
+        var column = 0;
+        var i = 0;
+        while (i < text.Length)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var from = start;
-            while (end - from > letters)
+            if (text[i] is ' ' or '\n')
             {
-                var cut = text.LastIndexOf(' ', from + letters, letters + 1);
-                if (cut <= from) cut = text.IndexOf(' ', from + 1, end - from - 1);
-                if (cut <= from) break;
-                into?.Append(text, from, cut - from).Append('\n');
-                lines++;
-                from = cut + 1;
+                i++;
+                continue;
             }
-            into?.Append(text, from, end - from);
-            if (end == text.Length) break;
-            into?.Append('\n');
-            lines++;
-            start = end + 1;
+            var end = i;
+            while (end < text.Length && text[end] is not (' ' or '\n')) end++;
+            var length = end - i;
+            if (column > 0 && column + 1 + length > letters)
+            {
+                into?.Append('\n');
+                lines++;
+                column = 0;
+            }
+            else if (column > 0)
+            {
+                into?.Append(' ');
+                column++;
+            }
+            into?.Append(text, i, length);
+            column += length;
+            i = end;
         }
         return lines;
     }

@@ -20,6 +20,9 @@ public sealed partial class Game : IRoomPlay
 
     public bool IsPlayingRoom => _room is not null;
 
+    /// <summary>Where leaving the level in play leads: a room goes back to the screen that opened it.</summary>
+    private WayBack WayBackNow => _room is null ? WayBack.City : _room.TestPlay ? WayBack.Editor : WayBack.Rooms;
+
     private bool IsTestPlay => _room is { TestPlay: true } r && activeLevel == r.Level;
 
     public bool PlayRoom(LevelData room, bool testPlay, Action<StarType, int> won, Action back)

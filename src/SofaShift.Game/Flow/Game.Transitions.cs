@@ -133,6 +133,8 @@ public sealed partial class Game
         levelUI?.HideSolved();
         levelUI?.UpdateText(level.goldMedalThreshold, history.Count);
         levelUI?.UpdateLevelInfo(level.levelName, level.buttonString);
+        levelUI?.UpdateWayBack(WayBackNow);
+        pauseUI.UpdateWayBack(WayBackNow);
         if (level.room is not { } room)
         {
             DebugLog.Log(RoomIsNull);

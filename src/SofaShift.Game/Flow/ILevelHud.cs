@@ -23,6 +23,9 @@ public interface ILevelHud
 
     void UpdateText(int currentGoldMedalThreshold, int moveCount);
     void UpdateLevelInfo(string levelName, string levelNumber);
+
+    /// <summary>Names where the back button leads from the level in play.</summary>
+    void UpdateWayBack(WayBack place);
     void UpdateUI(SceneObject speechCloudAnchor, Camera cameraComponent);
     void HideShortcuts();
     void ShowSolved(int moveCount, int goldMedalThreshold, bool solutionShown = false);

@@ -14,4 +14,7 @@ public interface IPausePanel
 
     /// <summary>Closes the panel (and its settings, when open); nothing when it is closed.</summary>
     void Hide();
+
+    /// <summary>Names where the panel's way out leads from the level in play.</summary>
+    void UpdateWayBack(WayBack place);
 }

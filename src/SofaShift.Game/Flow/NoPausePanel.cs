@@ -12,4 +12,5 @@ public sealed class NoPausePanel : IPausePanel
     public bool isShowing => false;
     public void Show() { }
     public void Hide() { }
+    public void UpdateWayBack(WayBack place) { }
 }

@@ -140,7 +140,7 @@ public static class LevelHudBuilder
         hud.solveButton.Clicked += actions.SolveLevel;
         var hintButton = UiParts.Button(panel, "Hint Button", "Hint", UiParts.BottomRight, UiParts.BottomRight, size, new Vec2(-Margin - 3f * (size.X + 24f), Margin));
         hintButton.Clicked += actions.HintLevel;
-        hud.backButton = UiParts.Button(panel, "Back Button", "City", UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
+        hud.backButton = UiParts.Button(panel, "Back Button", WayBackCaptions.Hud(WayBack.City), UiParts.TopLeft, UiParts.TopLeft, new Vec2(180f, 128f),
             new Vec2(Margin + LevelCardWidth + 24f, -Margin));
         hud.backButton.Clicked += actions.BackToCityButton;
     }

@@ -91,7 +91,7 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     /// <summary>The solved card's control that goes back to the city map.</summary>
     public Button? solvedOkButton;
 
-    /// <summary>The HUD's back button, which leaves the level for the city map.</summary>
+    /// <summary>The HUD's back button, which leaves the level for the city map (or the rooms screen a room came from).</summary>
     public Button? backButton;
 
     /// <summary>The repeating timer of the star shine, started at start-up.</summary>
@@ -121,6 +121,11 @@ public sealed class LevelUI : Component, Flow.ILevelHud
     {
         if (levelNameText is not null) levelNameText.Text = levelName;
         if (levelNumberText is not null) levelNumberText.Text = levelNumber;
+    }
+
+    public void UpdateWayBack(Flow.WayBack place)
+    {
+        if (backButton?.Object.GetComponentInChildren<Label>() is { } caption) caption.Text = WayBackCaptions.Hud(place);
     }
 
     public void ShowSpeechCloud()

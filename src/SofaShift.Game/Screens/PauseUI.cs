@@ -1,5 +1,6 @@
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Sound;
 
@@ -30,6 +31,9 @@ public sealed class PauseUI : Component, IPausePanel
     public SceneObject? sfxOnObject;
     public SceneObject? sfxOffObject;
 
+    /// <summary>The caption of the way out, which names where it leads.</summary>
+    public Label? backCaption;
+
     public bool isShowing { get; private set; }
 
     /// <summary>True while the settings card is open over the panel.</summary>
@@ -55,6 +59,11 @@ public sealed class PauseUI : Component, IPausePanel
         CloseSettingsButton();
         animatorComponent?.SetTrigger(HideTrigger);
         isShowing = false;
+    }
+
+    public void UpdateWayBack(WayBack place)
+    {
+        if (backCaption is not null) backCaption.Text = WayBackCaptions.Pause(place);
     }
 
     public void ResumeButton() => Hide();

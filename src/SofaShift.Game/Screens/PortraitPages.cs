@@ -17,7 +17,7 @@ public sealed class PortraitPages : Component
     /// <summary>The button that steps to the next page, shown in portrait only.</summary>
     public Button? button;
 
-    /// <summary>The button's caption: it names the page that comes next.</summary>
+    /// <summary>The button's caption: it names the page it goes to.</summary>
     public Label? caption;
 
     private bool? _portrait;
@@ -34,7 +34,7 @@ public sealed class PortraitPages : Component
     }
 
     /// <summary>The button's caption on page <paramref name="page"/> of <paramref name="count"/>.</summary>
-    public static string CaptionOn(int page, int count) => $"Page {(page + 1) % count + 1} of {count}";
+    public static string CaptionOn(int page, int count) => page + 1 < count ? $"Next page {page + 2}/{count}" : "First page";
 
     protected override void Start() => Follow();
 

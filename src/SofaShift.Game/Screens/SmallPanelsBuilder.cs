@@ -147,7 +147,7 @@ public static class SmallPanelsBuilder
 
     public static PauseUI BuildPause(SceneObject parent, ISoundSwitches switches, IPauseActions? actions)
     {
-        (string Name, string Caption)[] entries = [("Resume Button", "Resume"), ("Restart Button", "Restart"), ("Back To City Button", "Back to city"), ("Settings Button", "Settings")];
+        (string Name, string Caption)[] entries = [("Resume Button", "Resume"), ("Restart Button", "Restart"), ("Back To City Button", WayBackCaptions.Pause(WayBack.City)), ("Settings Button", "Settings")];
         var gap = 24f;
         var size = new Vec2(WideButton.X + 120f, 170f + entries.Length * (WideButton.Y + gap) + 36f);
         var (panel, card, animator, isOpen) = Panel(parent, "Pause", PauseSortOrder, size, "Paused");
@@ -170,6 +170,7 @@ public static class SmallPanelsBuilder
         buttons[0].Clicked += pause.ResumeButton;
         buttons[1].Clicked += pause.RestartButton;
         buttons[2].Clicked += pause.BackToCityButton;
+        pause.backCaption = buttons[2].Object.GetComponentInChildren<Label>();
         buttons[3].Clicked += pause.SettingsButton;
         panel.AddComponent(new FocusScope { DefaultButton = buttons[0], IsOpen = isOpen });
 

@@ -74,13 +74,14 @@ public class LabelGrowthTests
         // what, text, letters a line, wrapped
         { "a short line stays", "Undo and try", 20, "Undo and try" },
         { "breaks at the last space that fits", "Undo and try another way", 12, "Undo and try\nanother way" },
-        { "a given break stays, each line wraps on its own", "one two three\nfour five six", 8, "one two\nthree\nfour\nfive six" },
+        { "the text's own breaks give way to the width", "Push one half from the side: only that\nhalf moves", 24, "Push one half from the\nside: only that half\nmoves" },
+        { "a short text loses its breaks", "a b\nc d", 20, "a b c d" },
         { "a word longer than the line stays whole", "D-pad/stick and more", 5, "D-pad/stick\nand\nmore" },
     };
 
     [Theory]
     [MemberData(nameof(WrapCases))]
-    public void Lines_too_long_for_the_width_break_at_spaces(string what, string text, int letters, string wrapped)
+    public void A_wrapped_text_flows_as_one_paragraph_broken_at_spaces_to_the_width(string what, string text, int letters, string wrapped)
     {
         Assert.True(wrapped == Label.WrapLines(text, letters), $"{what}: \"{Label.WrapLines(text, letters)}\"");
     }

@@ -96,6 +96,9 @@ internal sealed class RecordingScreens :
         PauseShowing = false;
     }
 
+    // Not a call of the dispatch: the panel's caption only.
+    void IPausePanel.UpdateWayBack(WayBack place) { }
+
     bool ISettingsToggle.opened => CogOpened;
     void ISettingsToggle.Close()
     {

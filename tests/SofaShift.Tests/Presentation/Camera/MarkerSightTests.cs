@@ -23,11 +23,11 @@ public class MarkerSightTests(ITestOutputHelper output)
     /// <summary>The window sizes the level poses are fitted to, wide and portrait.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1280, 720), (360, 640)];
 
-    /// <summary>Levels whose camera was set so that no marker hides behind a sofa at the start.</summary>
+    /// <summary>Every level in the library, by its number text, so a new level is checked too.</summary>
+    public static TheoryData<string> LevelNumbers() => new(LevelLibrary.LoadAll(RepoPaths.LevelsFolder).Select(l => l.Number));
+
     [Theory]
-    [InlineData("2")]
-    [InlineData("3")]
-    [InlineData("4")]
+    [MemberData(nameof(LevelNumbers))]
     public void No_sofa_hides_much_of_a_target_marker_from_the_level_camera(string number)
     {
         var data = Assert.Single(LevelLibrary.LoadAll(RepoPaths.LevelsFolder), l => l.Number == number);
@@ -52,12 +52,16 @@ public class MarkerSightTests(ITestOutputHelper output)
         host.RunFor(0.5f);
         var eye = parts.Game.gameCamera!.cameraComponent!.Transform.Position;
         var sofas = parts.Level.Pieces.Sofas.Select(s => Solid(WorldTriangles(s.Object))).ToList();
+        // The tiles the sofas' halves start on: a marker on one of them is covered by design, even where
+        // the rays pass between a park bench's slats or legs.
+        var sofaTiles = data.Tiles.Where(t => data.Blocks.Any(b => CellType.IsSofa(b.Code) && b.TileId == t.Id))
+            .Select(t => LevelRoomBuilder.TilePosition(t.Row, t.Column)).ToList();
         var result = new List<(int, float)>();
         foreach (var (target, i) in parts.Level.Pieces.Targets.Select((t, i) => (t, i)))
         {
             var (min, max) = WorldBounds(target.Object);
             // A marker a sofa already stands on is covered by design.
-            if (sofas.Any(tris => Covers(tris, (min + max) / 2f))) continue;
+            if (sofaTiles.Any(p => Vec3.Distance(p, target.Transform.LocalPosition) < 0.01f) || sofas.Any(tris => Covers(tris, (min + max) / 2f))) continue;
             result.Add((i, HiddenShare(eye, min, max, sofas.SelectMany(t => t).ToList())));
         }
         Assert.NotEmpty(result);

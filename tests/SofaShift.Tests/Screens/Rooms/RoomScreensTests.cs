@@ -1,6 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
+using SofaShift.Engine.UI;
 using SofaShift.Game.Editor;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Rooms;
@@ -53,6 +54,14 @@ public sealed class RoomScreensTests : IDisposable
         return (sketch with { Gold = proof.Optimum!.Value }, proof);
     }
 
+    /// <summary>The captions of the HUD's back button and the pause panel's way out, once the level in play is playable.</summary>
+    private (string Hud, string Pause) WayBackCaptions()
+    {
+        _steps.Until("the level is playable", () => Game.activeLevel is not null && !Game.IsInLevelTransition);
+        var hud = ((LevelUI)Game.levelUI!).backButton!.Object.GetComponentInChildren<Label>()!.Text;
+        return (hud, ((PauseUI)Game.pauseUI).backCaption!.Text);
+    }
+
     private void PlayToTheEnd(string solution)
     {
         _steps.Until("the room is playable", () => Game.activeLevel is not null && !Game.IsInLevelTransition);
@@ -78,6 +87,7 @@ public sealed class RoomScreensTests : IDisposable
         rooms.PlaySelected();
         Assert.True(Game.IsPlayingRoom);
         Assert.False(MenuPanel.ActiveSelf);
+        Assert.Equal(("Rooms", "Back to rooms"), WayBackCaptions());
         PlayToTheEnd(proof.Solution);
 
         Assert.True(rooms.IsShowing);
@@ -88,6 +98,10 @@ public sealed class RoomScreensTests : IDisposable
         Assert.Contains("★ gold, best", rooms.rowTexts[0].Text);
         Assert.All(Game.gameData.levelStars, s => Assert.Equal(StarType.None, s));
         Assert.False(File.Exists(_temp.SavePath) && SaveSystem.Decode(File.ReadAllBytes(_temp.SavePath), out _)!.levelStars.Any(s => s != StarType.None));
+
+        // A level of the game after the room leads back to the city again.
+        Assert.NotNull(Game.GoToLevel(Game.levels[0], false));
+        Assert.Equal(("City", "Back to city"), WayBackCaptions());
     }
 
     [Fact]
@@ -105,7 +119,7 @@ public sealed class RoomScreensTests : IDisposable
         var before = editor.Editor.Sketch;
 
         editor.TestPlay();
-        _steps.Until("the room is playable", () => Game.activeLevel is not null && !Game.IsInLevelTransition);
+        Assert.Equal(("Editor", "Back to editor"), WayBackCaptions());
         Assert.False(editor.IsShowing);
         _steps.Press(Key.Escape).Until("the way back ends", () => !Game.IsPlayingRoom && !Game.IsInLevelTransition, 30f);
         Assert.True(editor.IsShowing);
