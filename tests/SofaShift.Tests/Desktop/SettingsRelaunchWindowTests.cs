@@ -39,17 +39,17 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
                 // The focus starts on the music switch: off; down to its volume, three steps down; down to
                 // the effects, right to reduced motion: on; up to the text size: 125 %; up to graphics: Low, then Medium (auto is low on software GL too).
                 // Each change is written at once, so its "Settings saved" line says the game took the key.
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Down");
-                for (var i = 0; i < 3; i++) keys.TapThen("Left", SettingsFile.SavedMessage);
+                for (var i = 0; i < 3; i++) keys.TapThen("Left", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Down", "Right");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Up");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Up");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Expect("Render quality low");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Expect("Render quality medium");
                 // Close the card, leave full screen, and quit through the menu's dialog (Yes is left of No).
                 keys.Tap("Escape");
