@@ -141,8 +141,33 @@ public static class SmallPanelsBuilder
         }
         var next = UiParts.Button(screen, "Next Button", "Next", UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(300f, 96f), new Vec2(0f, 40f));
         next.Clicked += phone.NextButton;
+        AddPhonePortraitLayout(panel.Parent!, card, phone);
         panel.AddComponent(new FocusScope { DefaultButton = next, Back = phone.NextButton, IsOpen = isOpen });
         return phone;
+    }
+
+    /// <summary>The handset a portrait window shows: full width, its bubbles wide and tall enough for the messages wrapped at the text floor.</summary>
+    public static readonly Vec2 PortraitPhoneSize = new(PortraitLayout.FullWidth, 900f);
+
+    private const int PortraitPhoneLines = 5;
+
+    private static void AddPhonePortraitLayout(SceneObject root, SceneObject card, PhoneUI phone)
+    {
+        var layout = PortraitLayout.On(root);
+        var size = PortraitPhoneSize;
+        layout.Resize(card.GetComponent<UiRect>()!, size);
+        layout.Resize(PortraitLayout.RectAt(card, "Screen"), size - new Vec2(40f, 96f));
+        layout.Resize(PortraitLayout.RectAt(card, "Screen/Header"), new Vec2(size.X - 40f, 110f));
+        var y = -140f;
+        var height = PortraitPhoneLines * UiScale.MinFontSize(UiScale.MinScale) * 1.15f + 36f;
+        for (var i = 0; i < phone.messageTexts.Count; i++)
+        {
+            layout.Move(PortraitLayout.RectAt(card, $"Screen/Message {i + 1}"), new Vec2(20f, y), new Vec2(size.X - 100f, height));
+            var text = phone.messageTexts[i];
+            layout.Resize(text.Rect!, new Vec2(size.X - 140f, height - 20f));
+            layout.Wrap(text);
+            y -= height + 24f;
+        }
     }
 
     public static PauseUI BuildPause(SceneObject parent, ISoundSwitches switches, IPauseActions? actions)

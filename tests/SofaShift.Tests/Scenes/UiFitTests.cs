@@ -19,7 +19,7 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public abstract class UiFitTests
 {
-    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
     protected abstract string Screen { get; }
 
     public static TheoryData<int, int> Sizes() => new()
@@ -58,6 +58,13 @@ public abstract class UiFitTests
                 }
                 break;
             case "about": menu.AboutButton(); break;
+            case "dialog":
+                menu.SettingsButton();
+                steps.Wait(1f);
+                menu.ResetProgressButton();
+                break;
+            // The longest messages: every room played, a dozen of them still silver.
+            case "phone": parts.Screens.Phone.Show(new PhoneProgress(LastWon: false, Unplayed: 0, Silver: 12)); break;
             case "how to play": menu.StuckButton(); break;
             case "city" or "whole city" or "brief":
                 // "whole city": every level solved, so every stage's buttons are out on the map.
@@ -143,6 +150,8 @@ public abstract class UiFitTests
             "controls" => "Other key",
             "rebinding" => "Press a key for Move right (Esc cancels)",
             "about" => "About Sofa Shift",
+            "dialog" => parts.Screens.AreYouSure.titleText!.Text,
+            "phone" => SmallPanelsBuilder.PhoneSender,
             "how to play" => "How to play",
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,

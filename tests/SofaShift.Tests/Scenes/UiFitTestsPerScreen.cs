@@ -8,6 +8,8 @@ public static class UiFitTestsPerScreen
     public sealed class Controls : UiFitTests { protected override string Screen => "controls"; }
     public sealed class Rebinding : UiFitTests { protected override string Screen => "rebinding"; }
     public sealed class About : UiFitTests { protected override string Screen => "about"; }
+    public sealed class Dialog : UiFitTests { protected override string Screen => "dialog"; }
+    public sealed class Phone : UiFitTests { protected override string Screen => "phone"; }
     public sealed class HowToPlay : UiFitTests { protected override string Screen => "how to play"; }
     public sealed class City : UiFitTests { protected override string Screen => "city"; }
     public sealed class WholeCity : UiFitTests { protected override string Screen => "whole city"; }
