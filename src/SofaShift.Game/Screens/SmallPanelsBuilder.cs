@@ -96,8 +96,32 @@ public static class SmallPanelsBuilder
         certificate.dateText = UiParts.Text(inner, "Date", "", 56f, UiParts.TopMiddle, UiParts.TopMiddle, new Vec2(600f, 72f), new Vec2(0f, -452f), bold: true);
         var next = UiParts.Button(inner, "Next Button", "Next", UiParts.BottomMiddle, UiParts.BottomMiddle, new Vec2(320f, 96f), new Vec2(0f, 44f));
         next.Clicked += certificate.NextButton;
+        AddCertificatePortraitLayout(panel.Parent!, card);
         panel.AddComponent(new FocusScope { DefaultButton = next, Back = certificate.NextButton, IsOpen = isOpen });
         return certificate;
+    }
+
+    /// <summary>The certificate a portrait window shows: full width and taller, its title and words wrapped.</summary>
+    public static readonly Vec2 PortraitCertificateSize = new(PortraitLayout.FullWidth, 1000f);
+
+    private static void AddCertificatePortraitLayout(SceneObject root, SceneObject card)
+    {
+        var layout = PortraitLayout.On(root);
+        var size = PortraitCertificateSize;
+        layout.Resize(card.GetComponent<UiRect>()!, size);
+        layout.Resize(PortraitLayout.RectAt(card, "Frame"), size - new Vec2(56f, 56f));
+        layout.Resize(PortraitLayout.RectAt(card, "Frame/Inner"), size - new Vec2(80f, 80f));
+        var width = size.X - 140f;
+        void Wrapped(string path, float y, float height)
+        {
+            var rect = PortraitLayout.RectAt(card, "Frame/Inner/" + path);
+            layout.Move(rect, new Vec2(0f, y), new Vec2(width, height));
+            layout.Wrap(rect.Object.GetComponent<Label>()!);
+        }
+        Wrapped("Title", -176f, 160f);
+        Wrapped("Words", -350f, 200f);
+        layout.Move(PortraitLayout.RectAt(card, "Frame/Inner/Date Caption"), new Vec2(0f, -570f));
+        layout.Move(PortraitLayout.RectAt(card, "Frame/Inner/Date"), new Vec2(0f, -612f));
     }
 
     public const string PhoneSender = "Grandma";

@@ -19,7 +19,7 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public abstract class UiFitTests
 {
-    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "certificate", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
     protected abstract string Screen { get; }
 
     public static TheoryData<int, int> Sizes() => new()
@@ -63,6 +63,7 @@ public abstract class UiFitTests
                 steps.Wait(1f);
                 menu.ResetProgressButton();
                 break;
+            case "certificate": parts.Screens.Certificate.Show("31.12.2026"); break;
             // The longest messages: every room played, a dozen of them still silver.
             case "phone": parts.Screens.Phone.Show(new PhoneProgress(LastWon: false, Unplayed: 0, Silver: 12)); break;
             case "how to play": menu.StuckButton(); break;
@@ -152,6 +153,7 @@ public abstract class UiFitTests
             "about" => "About Sofa Shift",
             "dialog" => parts.Screens.AreYouSure.titleText!.Text,
             "phone" => SmallPanelsBuilder.PhoneSender,
+            "certificate" => "Certificate of completion",
             "how to play" => "How to play",
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,

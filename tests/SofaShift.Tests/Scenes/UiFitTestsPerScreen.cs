@@ -10,6 +10,7 @@ public static class UiFitTestsPerScreen
     public sealed class About : UiFitTests { protected override string Screen => "about"; }
     public sealed class Dialog : UiFitTests { protected override string Screen => "dialog"; }
     public sealed class Phone : UiFitTests { protected override string Screen => "phone"; }
+    public sealed class Certificate : UiFitTests { protected override string Screen => "certificate"; }
     public sealed class HowToPlay : UiFitTests { protected override string Screen => "how to play"; }
     public sealed class City : UiFitTests { protected override string Screen => "city"; }
     public sealed class WholeCity : UiFitTests { protected override string Screen => "whole city"; }
