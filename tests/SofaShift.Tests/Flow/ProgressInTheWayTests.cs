@@ -101,7 +101,9 @@ public class ProgressInTheWayTests
             Assert.InRange(started.Elapsed, SaveSystem.LockWait, SaveSystem.LockWait * 3);
         }
         Assert.Equal(0, Which(SaveSystem.LoadGame(temp.Folder), Record(1)));
-        Assert.True(SaveSystem.SaveGame(temp.Folder, Record(2)));
+        // Once the lock is let go the next save goes through; it may wait (a process another test
+        // forks holds a copy of the lock until its exec).
+        Assert.True(SaveSystem.SaveGame(temp.Folder, Record(2), baseline: null, TimeSpan.FromMinutes(1)).Saved);
     }
 
     [Fact]
