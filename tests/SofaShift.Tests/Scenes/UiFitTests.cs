@@ -1,6 +1,7 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Editor;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
@@ -66,11 +67,19 @@ public abstract class UiFitTests
                 break;
             case "certificate": parts.Screens.Certificate.Show("31.12.2026"); break;
             case "rooms" or "editor":
-                // A few rooms in the folder, the list open on them; the editor open on the largest plan of them.
+                // A few rooms in the folder, the list open on them; the editor open on one of them grown to the largest plan, its tiles the smallest.
                 var rooms = parts.Scene.FindComponents<RoomsUI>().Single();
                 foreach (var level in levels.Take(4)) rooms.folder!.Save(level);
                 if (screen == "rooms") rooms.Open();
-                else parts.Scene.FindComponents<EditorUI>().Single().Open(rooms.folder!.List().MaxBy(e => e.Data!.Width * e.Data!.Height));
+                else
+                {
+                    var editor = parts.Scene.FindComponents<EditorUI>().Single();
+                    editor.Open(rooms.folder!.List().First(e => e.Name == levels[2].Name));
+                    while (editor.Editor.Resize(1, 0)) { }
+                    while (editor.Editor.Resize(0, 1)) { }
+                    Assert.Equal((RoomSketch.MaxSide, RoomSketch.MaxSide), (editor.Editor.Sketch.Width, editor.Editor.Sketch.Height));
+                    editor.Draw();
+                }
                 break;
             // The longest messages: every room played, a dozen of them still silver.
             case "phone": parts.Screens.Phone.Show(new PhoneProgress(LastWon: false, Unplayed: 0, Silver: 12)); break;
