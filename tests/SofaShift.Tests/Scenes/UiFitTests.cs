@@ -202,6 +202,17 @@ public abstract class UiFitTests
                 var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
                 Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
             }
+            // Buttons that cover each other cannot each be pressed: the map must spread the first
+            // stage's apart on every window. (With every stage out, neighbours touch even at 16:9.)
+            var rects = open.Where(_ => screen == "city").Select(b => (b, r: b.Object.GetComponent<UiRect>()!.ScreenRect)).ToList();
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var overlap = Overlap(rects[i].r, rects[j].r);
+                    Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(rects[i].b.Object)}' {rects[i].r} and '{Path(rects[j].b.Object)}' {rects[j].r} cover each other by {overlap:0} px²");
+                }
+            }
         }
         foreach (var e in texts.Cast<Component>().Concat(controls))
         {
