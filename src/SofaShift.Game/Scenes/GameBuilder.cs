@@ -8,14 +8,14 @@ using RenderCamera = SofaShift.Engine.Rendering.Camera;
 namespace SofaShift.Game.Scenes;
 
 /// <summary>
-/// Builds the controller with what it needs to play a level: the camera rig with its four poses
-/// (menu, city and their in-between pivots) and the screen grade on its camera, the screen fade, the HUD with its solved card standing
+/// Builds the controller with what it needs to play a level: the camera rig with its poses
+/// (menu, city and their in-between pivots, and the city's two for portrait windows) and the screen grade on its camera, the screen fade, the HUD with its solved card standing
 /// in for the congratulation panel, and the swipe detector. Levels are added to
 /// <see cref="Flow.Game.levels"/> by the caller; <see cref="Flow.Game.directLevel"/> plays one at once.
 /// </summary>
 public static class GameBuilder
 {
-    /// <summary>Where the rig's four poses stand until the scene places them; each looks at the origin.</summary>
+    /// <summary>Where the rig's poses stand until the scene places them (a portrait pose starts where its landscape one does); each looks at the origin.</summary>
     public static readonly Vec3 MenuPosePosition = new(0f, 14f, -16f);
     public static readonly Vec3 MenuInbetweenPosition = new(0f, 20f, -24f);
     public static readonly Vec3 CityPosePosition = new(0f, 30f, -26f);
