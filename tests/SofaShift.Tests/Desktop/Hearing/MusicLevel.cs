@@ -170,10 +170,12 @@ public sealed class MusicLevel
     {
         /// <summary>
         /// The most the residual may jump with no click: twice the reference's own jump (the 16-bit
-        /// recording and the fitted filter's error, at full gain) and twice what the ramp allows, its
-        /// largest change of gain in one sample times the loudest music of the stretch.
+        /// recording and the fitted filter's error, at full gain), and one and a half times the ramp's
+        /// largest change of gain in one sample times the loudest music of the stretch: the ramp moves
+        /// the gain by at most that, and the fitted gain trails it by less (ramped changes measure up to
+        /// 0.8 of it; a gain that steps at once, even by the 3 % of one frame of a fade, goes past 1.5).
         /// </summary>
-        public double Limit(Residual reference, int rate) => 2 * reference.LargestJump + 2 * Peak / (RampedClipReader.RampSeconds * rate);
+        public double Limit(Residual reference, int rate) => 2 * reference.LargestJump + 1.5 * Peak / (RampedClipReader.RampSeconds * rate);
 
         /// <summary>A gap in the recording says so; otherwise the residual must not jump past <see cref="Limit"/>.</summary>
         public void AssertNoClick(Residual reference, int rate, string what)
