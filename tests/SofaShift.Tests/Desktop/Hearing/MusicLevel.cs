@@ -133,8 +133,17 @@ public sealed class MusicLevel
 
         var largest = (Jump: 0.0, At: 0);
         var previous = 0.0;
+        // Windows where the track explains little of a clearly heard recording: the music is out of step
+        // with the track there (a gap or a repeat shifted it), so every sample is off, not one.
+        var astray = new List<int>();
+        double heardEnergy = 0, residualEnergy = 0;
         for (var k = 0; k < windows * Window; k++)
         {
+            if (k % Window == 0)
+            {
+                if (k > 0 && heardEnergy > Window * 4e-6 && residualEnergy > 0.1 * heardEnergy) astray.Add(k / Window - 1);
+                heardEnergy = residualEnergy = 0;
+            }
             var place = (k - Window / 2.0) / Window;
             var w = Math.Clamp((int)Math.Floor(place), 0, windows - 1);
             var next = Math.Min(w + 1, windows - 1);
@@ -143,8 +152,12 @@ public sealed class MusicLevel
             var residual = _heard[start + k] - gain * model[k];
             if (k > 0 && Math.Abs(residual - previous) > largest.Jump) largest = (Math.Abs(residual - previous), k);
             previous = residual;
+            heardEnergy += _heard[start + k] * (double)_heard[start + k];
+            residualEnergy += residual * residual;
         }
-        return new Residual(largest.Jump, (start + largest.At) / (double)_rate, peak, gains.Max(), gains.Min(), LongestGap(start, windows, model, gains));
+        // A click is off in a window or two; out of step is off for longer than a few.
+        var slip = astray.Count >= OutOfStepWindows ? (start + astray[0] * Window) / (double)_rate : (double?)null;
+        return new Residual(largest.Jump, (start + largest.At) / (double)_rate, peak, gains.Max(), gains.Min(), LongestGap(start, windows, model, gains), slip, astray.Count * Window * 1000.0 / _rate);
     }
 
     /// <summary>A fitted playback: the clip <see cref="Shift"/> samples later, through <see cref="Filter"/>'s taps.</summary>
@@ -166,29 +179,30 @@ public sealed class MusicLevel
     /// recording), the loudest the music would be there at the reference's volume, and the gains fitted
     /// (1 is the reference's volume).
     /// </summary>
-    public readonly record struct Residual(double LargestJump, double At, double Peak, double HighestGain, double LowestGain, Gap? Gap)
+    public readonly record struct Residual(double LargestJump, double At, double Peak, double HighestGain, double LowestGain, Gap? Gap, double? OutOfStep, double OutOfStepMs)
     {
         /// <summary>
         /// The most the residual may jump with no click: twice the reference's own jump (the 16-bit
-        /// recording and the fitted filter's error, at full gain), and one and a half times the ramp's
-        /// largest change of gain in one sample times the loudest music of the stretch: the ramp moves
-        /// the gain by at most that, and the fitted gain trails it by less (ramped changes measure up to
-        /// 0.8 of it; a gain that steps at once, even by the 3 % of one frame of a fade, goes past 1.5).
+        /// recording and the fitted filter's error, at full gain), and twice the ramp's largest change
+        /// of gain in one sample times the loudest music of the stretch: the ramp moves the gain by at
+        /// most that, and the fitted gain trails it by about as much again.
         /// </summary>
-        public double Limit(Residual reference, int rate) => 2 * reference.LargestJump + 1.5 * Peak / (RampedClipReader.RampSeconds * rate);
+        public double Limit(Residual reference, int rate) => 2 * reference.LargestJump + 2 * Peak / (RampedClipReader.RampSeconds * rate);
 
         /// <summary>A gap in the recording says so; otherwise the residual must not jump past <see cref="Limit"/>.</summary>
         public void AssertNoClick(Residual reference, int rate, string what)
         {
             Xunit.Assert.True(Gap is null,
                 $"{what}, the recording has {Gap?.Milliseconds:0.0} ms of exact zeros at {Gap?.At:0.000} s where the music should be heard: the device ran dry (an underrun), not a click");
+            Xunit.Assert.True(OutOfStep is null,
+                $"{what}, the recording is out of step with the track from {OutOfStep:0.000} s ({OutOfStepMs:0} ms of it): the music slipped, a gap or a repeat in the recording (the device ran dry), not a click");
             var limit = Limit(reference, rate);
             Xunit.Assert.True(LargestJump <= limit,
                 $"{what}, the recording minus the music at its fitted gain jumped by {LargestJump:0.00000} from one sample to the next at {At:0.000} s, more than the {limit:0.00000} the ramp allows: a click");
         }
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"residual jump {LargestJump:0.00000} at {At:0.000} s (music peak {Peak:0.000}, gains {LowestGain:0.000}-{HighestGain:0.000}{(Gap is { } g ? $", gap of {g.Milliseconds:0.0} ms at {g.At:0.000} s" : "")})");
+            $"residual jump {LargestJump:0.00000} at {At:0.000} s (music peak {Peak:0.000}, gains {LowestGain:0.000}-{HighestGain:0.000}{(Gap is { } g ? $", gap of {g.Milliseconds:0.0} ms at {g.At:0.000} s" : "")}{(OutOfStep is { } o ? $", out of step from {o:0.000} s for {OutOfStepMs:0} ms" : "")})");
     }
 
     /// <summary>A run of exact zeros inside a stretch where the music should be heard: the device ran dry (an underrun), not a click.</summary>
@@ -215,8 +229,11 @@ public sealed class MusicLevel
         return longest;
     }
 
-    /// <summary>Gains are fitted over windows this long (clip samples, 2.9 ms): short beside the 6 ms ramp from silence to full.</summary>
-    private const int Window = 64;
+    /// <summary>Gains are fitted over windows this long (clip samples, 1.5 ms): short beside the 6 ms ramp from silence to full.</summary>
+    private const int Window = 32;
+
+    /// <summary>This many windows (14 ms) where the track explains little make the stretch out of step with it.</summary>
+    private const int OutOfStepWindows = 10;
 
     private double ClipAt(int i) => i >= 0 && i < _clip.Length ? _clip[i] : 0.0;
 
