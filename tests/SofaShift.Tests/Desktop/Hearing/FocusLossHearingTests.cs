@@ -92,15 +92,15 @@ public sealed partial class FocusLossHearingTests(ITestOutputHelper output) : Wi
         var silence = SilenceAfter(heard, away, backAt);
         var fadeEnd = silence ?? backAt;
         var returnedDb = heard.DbBetween(backAt + 1.5, backAt + 2.5);
-        // The track lined up before the focus went, and again after it came back (paused, the music held its place).
+        // The track lined up before the focus went, and again after it came back (in case the music lost its place meanwhile).
         var music = new MusicLevel(track.Result, samples, SinkRecording.Rate);
         var before = music.Measure(playing, playing + 0.3, 0, playing);
         var lag = MusicLevel.LagOf(before, playing);
         var after = music.Measure(backAt + 1.5, backAt + 1.8, lag, lag + backAt - playing + 1.0);
-        var playback = music.Follow(playing, playing + 2.0, lag);
+        var playback = music.Follow(playing, playing + 2.0, music.ShiftOf(before, playing));
         var own = music.Follow(playback, playing, playing + 2.0);
         var fading = music.Follow(playback, away, fadeEnd);
-        var rising = music.Follow(playback with { Shift = (int)Math.Round(MusicLevel.LagOf(after, backAt + 1.5) * music.Rate) }, backAt, backAt + 1.5);
+        var rising = music.Follow(playback with { Shift = music.ShiftOf(after, backAt + 1.5) }, backAt, backAt + 1.5);
         Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"music in play {playingDb:0.0} dBFS; focus taken at {away:0.00} s, silent from {(silence is null ? "never" : $"{silence:0.00} s")} "
             + $"until the focus came back at {backAt:0.00} s ({heard.DbBetween(fadeEnd, backAt):0.0} dBFS); back at {returnedDb:0.0} dBFS; "
@@ -114,9 +114,7 @@ public sealed partial class FocusLossHearingTests(ITestOutputHelper output) : Wi
         Assert.True(before.Correlation > 0.9 && after.Correlation > 0.9,
             $"the recording does not line up with the level's track (correlation {before.Correlation:0.000} and {after.Correlation:0.000}): what was heard is not the music alone");
         fading.AssertNoClick(own, music.Rate, "fading out");
-        // The fade in is only reported: in some runs the first milliseconds after the focus returns are
-        // out of step with the track and the residual jumps by about the music's own size (a splice of
-        // the music's position on resume, or a stale block), which is not yet understood.
+        rising.AssertNoClick(own, music.Rate, "fading in");
         Assert.True(returnedDb > HearingTests.MusicFloorDb, $"with the focus back the music is at {returnedDb:0.0} dBFS");
     }
 

@@ -72,15 +72,15 @@ public sealed class MusicLevel
     }
 
     /// <summary>
-    /// How the clip sounds in the recording at steady volume: a short filter over the clip around
-    /// <paramref name="lag"/> seconds (the playback's resampling and the halving, and the volume there),
-    /// fitted by least squares over the stretch from <paramref name="from"/> to <paramref name="to"/>.
+    /// How the clip sounds in the recording at steady volume: a short filter over the clip (the
+    /// playback's resampling and the halving, and the volume there),
+    /// fitted by least squares over the stretch from <paramref name="from"/> to <paramref name="to"/>,
+    /// with the clip <paramref name="shift"/> samples later (see <see cref="ShiftOf"/>).
     /// </summary>
-    public Playback Follow(double from, double to, double lag)
+    public Playback Follow(double from, double to, int shift)
     {
         var start = (int)(from * _rate);
         var end = (int)(to * _rate);
-        var shift = (int)Math.Round(lag * _rate);
         var a = new double[Playback.Taps, Playback.Taps + 1];
         for (var k = start; k < end; k++)
         {
@@ -258,6 +258,12 @@ public sealed class MusicLevel
         for (var i = 0; i < n; i++) x[i] = a[i, n] / a[i, i];
         return x;
     }
+
+    /// <summary>
+    /// The lag that <paramref name="fit"/> found over a stretch from <paramref name="from"/>, in whole
+    /// samples of the clip: exactly the one it matched, where seconds would round either way.
+    /// </summary>
+    public int ShiftOf(Fit fit, double from) => (int)(from * _rate) - (int)Math.Round(fit.ClipSeconds * _rate);
 
     /// <summary>The clip's rate, at which <see cref="Follow(Playback, double, double)"/> works.</summary>
     public int Rate => _rate;

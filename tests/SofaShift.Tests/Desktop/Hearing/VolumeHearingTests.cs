@@ -107,7 +107,7 @@ public sealed class VolumeHearingTests(ITestOutputHelper output) : WindowTest(ou
         var slip = MusicLevel.LagOf(atHalf, half) - fullLag;
         Assert.True(Math.Abs(slip) < 1.5 / music.Rate,
             $"the music slipped by {1000 * slip:0.0} ms between {full:0.00} s and {half:0.00} s: the recording has a gap (the device ran dry), so a click cannot be told");
-        var playback = music.Follow(full, full + Stretch, fullLag);
+        var playback = music.Follow(full, full + Stretch, music.ShiftOf(atFull, full));
         var reference = music.Follow(playback, full, full + Stretch);
         var changing = music.Follow(playback, stepping, half);
         var toSilence = music.Follow(playback, half + Stretch, silent);
