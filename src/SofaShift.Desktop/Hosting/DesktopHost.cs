@@ -41,29 +41,56 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// The size the window's picture will have, known before it is made: the asked-for window, or in full
+    /// screen the display's screen as the display check found it; null when it cannot be known yet
+    /// (the check failed, or the platform has none: its fault is thrown when the window is opened).
+    /// </summary>
+    private static (int Width, int Height)? ExpectedSize(HostOptions options, Task<(int Width, int Height)?> displayChecked)
+    {
+        if (options.Windowed) return (options.WindowWidth, options.WindowHeight);
+        try
+        {
+            return displayChecked.GetAwaiter().GetResult();
+        }
+        catch (GraphicsMissingException)
+        {
+            return null;
+        }
+    }
+
     public int Run()
     {
         var script = _checked.Script;
+        // Whether the display can show the game is asked on a worker while the settings are read.
+        var displayChecked = DisplayCheck.Start();
+        // The models (and the music, on a thread of its own) are made on a worker while the window
+        // opens; the scene waits for the models, never for the music.
+        var assetsBuilding = _options.NeedsLevels ? Task.Run(() => BuiltAssets.StartBuilding(firstTrack: 0)) : null;
         // The game opens its window as the player left it; the command line wins for this run.
         var folder = DataFolder.Resolve("SofaShift", _options.DataDir);
         var settings = _options.NeedsLevels ? SettingsFile.Load(folder) : null;
         var options = settings is null ? _options : WindowSettings.Apply(_options, settings);
-        // The music is made on a background thread while the window opens; scenes never wait for it.
-        var assets = _options.NeedsLevels ? BuiltAssets.StartBuilding(firstTrack: 0) : null;
         // Without a display no window can be made: the levels' fault, if any, is the one to report.
         if (!Window.DisplayAvailable) _ = _checked.Levels;
-        var (profile, renderer, maxSamples) = Window.Open(options, vsync: true);
+        // The scene (no GL in it) is built on a worker while the window opens and the shaders, fonts and
+        // sound device are made here, for the size the window will have: the window's own size, or in
+        // full screen the display's. (A size that turns out different is the scene's first resize.)
+        Task<Engine.Scene.Scene>? building = null;
+        var expected = ExpectedSize(options, displayChecked);
+        if (expected is var (expectedWidth, expectedHeight))
+            building = Task.Run(() => _factory(new SceneContext(_options, folder, expectedWidth, expectedHeight, _checked.Levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
+        var (profile, renderer, maxSamples) = Window.Open(options, vsync: true, displayChecked);
         _phases.Mark("window");
         try
         {
             // The levels loaded while the window was made; it is still hidden, so bad levels are
             // refused before it is ever seen.
-            _ = _checked.Levels;
+            var levels = _checked.Levels;
             _phases.Mark("levels");
             var (width, height) = Window.RenderSize();
-            var context = new SceneContext(_options, folder, width, height, _checked.Levels, assets, settings);
-            // The scene (no GL in it) is built on a worker while the shaders, fonts and sound device are made here.
-            var building = Task.Run(() => _factory(context));
+            if (expected is { } e && e != (width, height)) DebugLog.Log($"The window's picture is {width}x{height} for now, not the {e.Width}x{e.Height} the scene was built for: the scene follows the window's size from the first frame on.");
+            building ??= Task.Run(() => _factory(new SceneContext(_options, folder, width, height, levels, assetsBuilding?.GetAwaiter().GetResult(), settings)));
             using var graphics = new Graphics(profile, width, height);
             graphics.Ui.Prepare(width, height);
             _phases.Mark("fonts and shaders");
@@ -73,6 +100,7 @@ public sealed class DesktopHost
             var input = new InputReader(script);
             var policy = new FullScreenPolicy(_options.Windowed);
             var scene = building.GetAwaiter().GetResult();
+            var assets = assetsBuilding?.GetAwaiter().GetResult();
             scene.FullScreenRequested = Window.IsFullScreen;
             scene.Render.Quality = options.Quality;
             var quality = options.Quality;
@@ -81,7 +109,6 @@ public sealed class DesktopHost
             // its render targets and uploads its meshes: released before it, so the two do not add up.
             WorkGarbage.Release();
             _phases.Mark("garbage");
-            Window.Show();
 
             var workReleased = false;
             var clock = Stopwatch.StartNew();
@@ -113,7 +140,10 @@ public sealed class DesktopHost
                     DebugLog.Log(profile.Describe(renderer, width, height));
                 }
 
-                graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null);
+                // The window shows once its first picture is drawn: before, it would show the desktop's
+                // black (or whatever was there) for as long as that picture takes.
+                graphics.Frame(scene, width, height, Screenshot.AnyDue(_options.Screenshots, frame) ? () => Screenshot.WriteDue(_options.Screenshots, frame) : null,
+                    frame == 1 ? Window.Show : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
                 // After start-up (once the first frame is out), and after each track made since, once the music has no more work.

@@ -11,12 +11,22 @@ public static class DisplayCheck
     public const string NoX11 = "Sofa Shift draws through X11, and DISPLAY is not set: on Wayland, turn on XWayland (most desktops have it on) and start the game from the desktop.";
     public const string NoWindow = "Sofa Shift could not open its window with OpenGL 3.3. Update the graphics driver.";
 
-    public static void ThrowIfMissing()
+    /// <summary>
+    /// Starts the check on a worker, so it runs while the settings are read and the models made: it opens
+    /// its own connection to the X server, and nothing else talks to X until the window is made, which
+    /// waits for it (<see cref="Window.Open"/>). Its fault comes out of the task as it was thrown.
+    /// </summary>
+    public static Task<(int Width, int Height)?> Start() =>
+        OperatingSystem.IsLinux() ? Task.Run(ThrowIfMissing) : Task.FromResult<(int Width, int Height)?>(null);
+
+    /// <summary>Throws when the game cannot show; returns the display's screen size where the check learnt it.</summary>
+    public static (int Width, int Height)? ThrowIfMissing()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new GraphicsMissingException(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? NoDisplay : NoX11);
-        if (GlxCheck.Problem(display) is { } problem) throw new GraphicsMissingException(problem);
+        if (GlxCheck.Problem(display, out var screen) is { } problem) throw new GraphicsMissingException(problem);
+        return screen;
     }
 }

@@ -23,12 +23,17 @@ public static unsafe partial class GlxCheck
     // Xlib's error handler is one per process; the check counts the errors its own requests raise.
     private static int s_errors;
 
-    /// <summary>What is missing, as the line a player reads; null when the game can open its window.</summary>
-    public static string? Problem(string display)
+    /// <summary>
+    /// What is missing, as the line a player reads; null when the game can open its window.
+    /// <paramref name="screen"/> is the size of the display's default screen in pixels (what a full-screen
+    /// window gets on a single monitor), when it could be asked.
+    /// </summary>
+    public static string? Problem(string display, out (int Width, int Height)? screen)
     {
+        screen = null;
         try
         {
-            return Probe(display);
+            return Probe(display, out screen);
         }
         catch (DllNotFoundException)
         {
@@ -40,14 +45,16 @@ public static unsafe partial class GlxCheck
         }
     }
 
-    private static string? Probe(string display)
+    private static string? Probe(string display, out (int Width, int Height)? size)
     {
+        size = null;
         var dpy = XOpenDisplay(display);
         if (dpy == 0) return $"Sofa Shift cannot open the display '{display}'. Start it from the desktop, or set DISPLAY to a running X server.";
         var previous = XSetErrorHandler(&OnError);
         try
         {
             var screen = XDefaultScreen(dpy);
+            size = (XDisplayWidth(dpy, screen), XDisplayHeight(dpy, screen));
             int* attrs = stackalloc int[] { GlxXRenderable, 1, GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit | GlxPbufferBit, GlxDoubleBuffer, 1, 0 };
             var count = 0;
             var configs = glXChooseFBConfig(dpy, screen, attrs, &count);
@@ -130,6 +137,12 @@ public static unsafe partial class GlxCheck
 
     [LibraryImport(X11)]
     private static partial int XSync(nint display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport(X11)]
+    private static partial int XDisplayHeight(nint display, int screen);
 
     [LibraryImport(X11)]
     private static partial int XFree(void* data);

@@ -56,15 +56,21 @@ public sealed class Graphics : IDisposable
 
     /// <summary>
     /// Draws the frame and shows it; <paramref name="beforeShow"/> runs on the finished picture
-    /// (screenshots). With a profile that redraws only changes, the first frame shown at the size of
-    /// the one before checks that the window keeps its picture: the back buffer read before and after
-    /// showing it must match.
+    /// (screenshots), then <paramref name="beforeSwap"/> just before the picture is put on the window
+    /// (the first frame shows the window, so it never appears without a picture). With a profile that
+    /// redraws only changes, the first frame shown at the size of the one before checks that the window
+    /// keeps its picture: the back buffer read before and after showing it must match.
     /// </summary>
-    public void Frame(Engine.Scene.Scene scene, int width, int height, Action? beforeShow = null)
+    public void Frame(Engine.Scene.Scene scene, int width, int height, Action? beforeShow = null, Action? beforeSwap = null)
     {
         Raylib.BeginDrawing();
         Draw(scene, width, height, exact: beforeShow is not null);
         beforeShow?.Invoke();
+        if (beforeSwap is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforeSwap();
+        }
         // Checked once the window has kept one size for a frame: a window still being put at its size
         // (going full screen) makes its picture again.
         var settled = (width, height) == _lastSize;

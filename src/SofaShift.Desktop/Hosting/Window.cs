@@ -7,8 +7,9 @@ namespace SofaShift.Desktop.Hosting;
 
 /// <summary>
 /// The one raylib window: opening it, its size, full screen (borderless, at the monitor's resolution)
-/// and closing. The window is made hidden, put at its final size and mode, and only then shown, so the
-/// first picture is never drawn in a small window. Multisampling has to be asked for before a window
+/// and closing. The window is made hidden, put at its final size and mode, and shown only when its
+/// first picture is drawn, so that picture is never drawn in a small window and the window never
+/// shows without it. Multisampling has to be asked for before a window
 /// exists, but whether it is wanted depends on the GL renderer: with the auto quality the hidden window
 /// names the renderer first and is made again with multisampling when a GPU wants it. (The 3D scene
 /// is multisampled in a picture of its own; the window's samples smooth the UI drawn over it.)
@@ -27,11 +28,13 @@ public static class Window
     /// <summary>
     /// Opens the window, still hidden; returns the render profile it was made for, the GL renderer's
     /// name and the most samples a multisampled picture may have there (GL_MAX_SAMPLES).
+    /// <paramref name="displayChecked"/> is the display check started earlier (<see cref="DisplayCheck.Start"/>);
+    /// without it the check runs here.
     /// </summary>
-    public static (RenderProfile Profile, string? GlRenderer, int MaxSamples) Open(HostOptions options, bool vsync)
+    public static (RenderProfile Profile, string? GlRenderer, int MaxSamples) Open(HostOptions options, bool vsync, Task<(int Width, int Height)?>? displayChecked = null)
     {
         // raylib crashes the process when it cannot make its window: ask first.
-        DisplayCheck.ThrowIfMissing();
+        _ = displayChecked is null ? DisplayCheck.ThrowIfMissing() : displayChecked.GetAwaiter().GetResult();
         var icon = WindowIcon.StartPainting();
         RaylibLog.Install();
         NativeHeap.KeepBigBlocksReturnable();
@@ -54,7 +57,10 @@ public static class Window
         return (profile.WithWholeFrames(options.WholeFrames), renderer, maxSamples);
     }
 
-    /// <summary>Shows the window, made hidden at its final size and mode; call just before the first frame.</summary>
+    /// <summary>
+    /// Shows the window, made hidden at its final size and mode; call once the first frame is drawn and
+    /// before it is shown, so the window never appears without its picture.
+    /// </summary>
     public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     private static void Create(HostOptions options, bool vsync, bool msaa)

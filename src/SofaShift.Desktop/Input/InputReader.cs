@@ -8,7 +8,8 @@ namespace SofaShift.Desktop.Input;
 /// <summary>
 /// Fills the scene's input each frame from the devices and from an optional script. Keys that went
 /// down come from raylib's key queue, drained every frame, so a key pressed and released between two
-/// frames still counts once. Alt+Enter and F11 are the host's full-screen toggle. The first connected
+/// frames still counts, and a key pressed twice before a frame counts in this frame and the next
+/// (<see cref="KeyPresses"/>). Alt+Enter and F11 are the host's full-screen toggle. The first connected
 /// gamepad adds its buttons; a script can press pad buttons as it presses keys.
 /// </summary>
 public sealed class InputReader
@@ -19,7 +20,7 @@ public sealed class InputReader
     private readonly TouchTracker _tracker = new();
     private readonly List<TouchPoint> _touches = new();
     private readonly List<TouchPoint> _nextFrameTouches = new();
-    private readonly List<Key> _wentDown = new();
+    private readonly KeyPresses _wentDown = new();
     private readonly HashSet<Key> _scriptHeld = new();
     private readonly GamepadReader _pad = new();
     private readonly List<PadButton> _padWentDown = new();
@@ -39,7 +40,7 @@ public sealed class InputReader
         input.BeginFrame(width, height);
         ToggleFullScreenPressed = false;
 
-        _wentDown.Clear();
+        _wentDown.BeginFrame();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = KeyMap.FromRaylib(code);
@@ -84,7 +85,7 @@ public sealed class InputReader
             if (Raylib.IsKeyDown(rl) || _scriptHeld.Contains(key)) input.HoldKey(key);
             else input.ReleaseKey(key);
         }
-        foreach (var key in _wentDown)
+        foreach (var key in _wentDown.Keys)
         {
             var held = input.IsHeld(key);
             input.PressKey(key);

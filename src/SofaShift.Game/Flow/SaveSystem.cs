@@ -81,9 +81,11 @@ public static class SaveSystem
     /// since then over it level by level (<see cref="ProgressMerge"/>), so that another copy's wins
     /// are kept; without one, writes the record as it stands. The outcome holds the record now on
     /// disk, or the reason it could not be written; the error line goes to the log either way.
+    /// Another copy's lock is waited for <see cref="LockWait"/>, or <paramref name="lockWait"/> when given.
     /// </summary>
-    public static SaveOutcome SaveGame(DataFolder folder, GameData gameData, GameData? baseline)
+    public static SaveOutcome SaveGame(DataFolder folder, GameData gameData, GameData? baseline, TimeSpan? lockWait = null)
     {
+        var wait = lockWait ?? LockWait;
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(gameData);
         try
@@ -107,10 +109,10 @@ public static class SaveSystem
                 return SaveOutcome.Failed(SaveOutcome.NotAFolderReason);
             }
             folder.Ensure();
-            using var held = FileLock.TryTake(folder.FilePath(LockFileName), exclusive: true, LockWait);
+            using var held = FileLock.TryTake(folder.FilePath(LockFileName), exclusive: true, wait);
             if (held is null)
             {
-                DebugLog.LogError($"Data not saved to {target}: another copy of the game held {LockFileName} for over {LockWait.TotalSeconds:0.#} s");
+                DebugLog.LogError($"Data not saved to {target}: another copy of the game held {LockFileName} for over {wait.TotalSeconds:0.#} s");
                 return SaveOutcome.Failed(SaveOutcome.LockedReason);
             }
 

@@ -38,6 +38,9 @@ public static class GameBuilder
         rig.cameraMainMenuInbetweenTransform = AddPose(scene, rig, "Main Menu Inbetween Pose", MenuInbetweenPosition);
         rig.cameraCityTransform = AddPose(scene, rig, "City Pose", CityPosePosition);
         rig.cameraCityInbetweenTransform = AddPose(scene, rig, "City Inbetween Pose", CityInbetweenPosition);
+        // The city's two poses have turned variants that a portrait window takes instead.
+        rig.cameraCityTransform.portrait = AddPose(scene, rig, "City Portrait Pose", CityPosePosition);
+        rig.cameraCityInbetweenTransform.portrait = AddPose(scene, rig, "City Inbetween Portrait Pose", CityInbetweenPosition);
         game.gameCamera = rig;
         rig.reducedMotion = () => game.settings.ReducedMotion;
 

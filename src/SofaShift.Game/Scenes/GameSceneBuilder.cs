@@ -111,7 +111,20 @@ public static class GameSceneBuilder
         // The map must show every level's place on any window; the menu is a view, cropped on narrow ones.
         rig.cameraCityTransform!.fitsWindow = true;
         rig.cameraCityInbetweenTransform!.fitsWindow = true;
+        PlacePortrait(rig.cameraCityTransform, poses.CityPortrait, city);
+        PlacePortrait(rig.cameraCityInbetweenTransform, poses.CityInbetweenPortrait, city);
     }
+
+    /// <summary>Places the turned variant a portrait window takes instead of <paramref name="pose"/>, made for a 9:16 picture.</summary>
+    private static void PlacePortrait(CameraParams pose, CityPose at, CityParts city)
+    {
+        var turned = pose.portrait ?? throw new InvalidOperationException($"The pose '{pose.Object.Name}' has no portrait variant to place.");
+        Place(turned, at, city);
+        turned.fitsWindow = true;
+        turned.madeForAspect = PortraitAspect;
+    }
+
+    private const float PortraitAspect = 9f / 16f;
 
     /// <summary>Puts <paramref name="pose"/> where the city's pose says, in world space (the city's frame is the city root's).</summary>
     private static void Place(CameraParams pose, CityPose at, CityParts city)

@@ -7,7 +7,6 @@ namespace SofaShift.Tests.Desktop;
 /// The benches that draw at 1920 × 1080 under a private Xvfb of a given size: refused before any window on a
 /// smaller screen (one line, exit code 2), let through on a big enough one; and the screen size as the X server tells it.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class BenchScreenWindowTests(ITestOutputHelper output) : WindowTest(output, "bench-screen")
 {

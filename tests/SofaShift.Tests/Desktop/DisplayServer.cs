@@ -57,8 +57,10 @@ public sealed class DisplayServer : IDisposable
     /// <summary>An Xvfb of this size for the test alone, whatever DISPLAY says (for tests that need a screen of a given size).</summary>
     public static DisplayServer StartPrivate(int width, int height)
     {
-        // -displayfd 1: Xvfb picks a free display number and prints it once it accepts clients.
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-ac"])
+        // -displayfd 1: Xvfb picks a free display number and prints it once it accepts clients. -noreset: an X
+        // server resets when its last client leaves and refuses connections meanwhile; a test that runs one game
+        // after another on the display saw "Can't open display" from the next xdotool.
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-ac", "-noreset"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

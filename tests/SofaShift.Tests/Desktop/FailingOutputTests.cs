@@ -8,15 +8,10 @@ namespace SofaShift.Tests.Desktop;
 /// comes (there is no sound device, so one always comes), a log on a disk that fills during play, and
 /// a screenshot on a full disk. None may abort the game; the screenshot is one line and code 2.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
+public sealed class FailingOutputTests(ITestOutputHelper output) : WindowTest(output, "failingout")
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(90);
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-failingout-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
-
     public static TheoryData<string, string> Consoles => new()
     {
         { "closed", "2>&-" },
@@ -30,12 +25,12 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
         var why = DisplayServer.Unavailable();
         Skip.If(why is not null, why);
         using var display = DisplayServer.Start(640, 360);
-        var data = _dir.CreateSubdirectory(what).FullName;
+        var data = Dir.CreateSubdirectory(what).FullName;
         var dll = Path.Combine(AppContext.BaseDirectory, GameProcess.GameDll);
         var environment = new Dictionary<string, string>(StartupRefusalTests.NoSoundDevice) { ["DISPLAY"] = display.Display };
         var game = ToolRun.Run("bash", ["-c", $"exec dotnet '{dll}' --windowed 640x360 --level 1 --frames 30 --data-dir '{data}' {redirect}"], RunLimit, environment);
         var log = File.ReadAllLines(Path.Combine(data, "sofashift.log"));
-        output.WriteLine(string.Join('\n', log));
+        Output.WriteLine(string.Join('\n', log));
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains(log, l => l.EndsWith("Frames run: 30", StringComparison.Ordinal));
@@ -48,7 +43,7 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
         var why = DisplayServer.Unavailable();
         Skip.If(why is not null, why);
         Skip.IfNot(OperatingSystem.IsLinux(), "a tiny disk is a tmpfs mount");
-        var mount = _dir.CreateSubdirectory("tiny").FullName;
+        var mount = Dir.CreateSubdirectory("tiny").FullName;
         Skip.IfNot(Mount.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount), "cannot mount a tmpfs here (not root)");
         try
         {
@@ -56,7 +51,7 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
             // One block of the disk left, and the log already holds most of it: the first lines fit, later ones do not.
             File.WriteAllBytes(Path.Combine(mount, "fill"), new byte[59 * 1024]);
             File.WriteAllText(Path.Combine(mount, "extra.log"), new string('x', 3700) + "\n");
-            var data = _dir.CreateSubdirectory("data").FullName;
+            var data = Dir.CreateSubdirectory("data").FullName;
             using (var game = GameProcess.Start(display.Display, ["--windowed", "640x360", "--level", "1", "--frames", "60", "--data-dir", data, "--log", Path.Combine(mount, "extra.log")], StartupRefusalTests.NoSoundDevice, withLog: false))
             {
                 game.WaitForExit(RunLimit);
@@ -74,7 +69,7 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : IDisposable
             }
             finally
             {
-                output.WriteLine(shot.Transcript());
+                Output.WriteLine(shot.Transcript());
             }
             Assert.Single(shot.Errors, l => l.StartsWith("error: --screenshot '" + Path.Combine(mount, "x.png") + "' could not be written: No space left on device", StringComparison.Ordinal));
             Assert.False(File.Exists(Path.Combine(mount, "x.png")));

@@ -43,7 +43,17 @@ public sealed class GameProcess : IDisposable
     /// own; <paramref name="environment"/> is added to its environment. An empty display runs it without one.
     /// </summary>
     public static GameProcess Start(string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog = true) =>
-        Start(GameDll, display, args, environment, withLog);
+        Start(GameDll, display, args, environment, withLog, background: false);
+
+    /// <summary>
+    /// How far <see cref="StartInBackground"/> lowers the game's CPU priority: window tests run side by side,
+    /// and a game that only has to reach a moment (a trial's win) gives way to the ones a test watches frame by frame.
+    /// </summary>
+    public const int BackgroundNiceness = 10;
+
+    /// <summary>Starts the game as <see cref="Start(string, string[], IReadOnlyDictionary{string, string}?, bool)"/> does, at a lower CPU priority (<see cref="BackgroundNiceness"/>).</summary>
+    public static GameProcess StartInBackground(string display, string[] args, IReadOnlyDictionary<string, string>? environment) =>
+        Start(GameDll, display, args, environment, withLog: true, background: DisplayServer.OnPath("nice"));
 
     /// <summary>The game as players get it.</summary>
     public const string GameDll = "SofaShift.dll";
@@ -52,14 +62,21 @@ public sealed class GameProcess : IDisposable
     public const string DevDll = "SofaShift.Dev.dll";
 
     /// <summary>Starts the development executable with <paramref name="args"/> and a log file of its own.</summary>
-    public static GameProcess StartDev(string display, params string[] args) => Start(DevDll, display, args, null, withLog: true);
+    public static GameProcess StartDev(string display, params string[] args) => Start(DevDll, display, args, null, withLog: true, background: false);
 
-    private static GameProcess Start(string program, string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog)
+    private static GameProcess Start(string program, string display, string[] args, IReadOnlyDictionary<string, string>? environment, bool withLog, bool background)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, program);
         if (!File.Exists(dll)) throw new FileNotFoundException("The program is not built next to the tests.", dll);
         var logPath = Path.Combine(Path.GetTempPath(), $"sofashift-game-{Guid.NewGuid():N}.log");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // nice runs the game in its own place (exec), so the process is still the game's: a kill reaches the game itself.
+        var psi = new ProcessStartInfo(background ? "nice" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (background)
+        {
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(BackgroundNiceness.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withLog)

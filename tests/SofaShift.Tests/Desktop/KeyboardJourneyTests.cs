@@ -11,7 +11,6 @@ namespace SofaShift.Tests.Desktop;
 /// brief, back out through the quit dialog, and a second launch that still shows the star. Every step
 /// waits for the line the game logs when it is ready for the next key, never for a guessed time.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class KeyboardJourneyTests(ITestOutputHelper output) : WindowTest(output, "journey")
 {

@@ -8,7 +8,6 @@ namespace SofaShift.Tests.Desktop;
 /// same pictures to the pixel: while the player stands still (birds, idle life, the HUD's own
 /// animations), after a move and a hover over a button, and long after.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class PartialRepaintWindowTests(ITestOutputHelper output) : WindowTest(output, "partial")
 {

@@ -10,7 +10,6 @@ namespace SofaShift.Tests.Desktop;
 /// A room of the player's own through the real window with real X key presses alone: drawn in the
 /// editor, proven, saved, played to a win from "Your rooms", and found again after a relaunch.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(output, "rooms")
 {
@@ -40,7 +39,7 @@ public sealed class RoomsWindowTests(ITestOutputHelper output) : WindowTest(outp
                 keys.Tap("2", "space", "Right", "Down", "3", "space", "Down", "Down", "4", "space");
                 var proven = keys.TapThen("p", EditorUI.ProvenPrefix);
                 solution = proven[(proven.IndexOf('(') + 1)..proven.IndexOf(')')];
-                keys.TapThen("s", EditorUI.SavedPrefix);
+                keys.TapThen("s", EditorUI.SavedPrefix, sameFrame: true);
 
                 // Escape leaves the saved room for the list, whose first button is Play.
                 Assert.Equal(RoomsUI.ListedPrefix + "1 (0 refused)", keys.TapThen("Escape", RoomsUI.ListedPrefix));

@@ -12,7 +12,6 @@ namespace SofaShift.Tests.Desktop;
 /// the menu, and starts the game again: it opens as a window, and the settings card shows every choice
 /// (read off the screen), as the file holds them.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : WindowTest(output, "settings")
 {
@@ -40,17 +39,17 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
                 // The focus starts on the music switch: off; down to its volume, three steps down; down to
                 // the effects, right to reduced motion: on; up to the text size: 125 %; up to graphics: Low, then Medium (auto is low on software GL too).
                 // Each change is written at once, so its "Settings saved" line says the game took the key.
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Down");
-                for (var i = 0; i < 3; i++) keys.TapThen("Left", SettingsFile.SavedMessage);
+                for (var i = 0; i < 3; i++) keys.TapThen("Left", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Down", "Right");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Up");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Tap("Up");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Expect("Render quality low");
-                keys.TapThen("Return", SettingsFile.SavedMessage);
+                keys.TapThen("Return", SettingsFile.SavedMessage, sameFrame: true);
                 keys.Expect("Render quality medium");
                 // Close the card, leave full screen, and quit through the menu's dialog (Yes is left of No).
                 keys.Tap("Escape");
@@ -138,7 +137,7 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
         {
             text = ReadScreen(display, png);
         }
-        while (!ShownChoices.All(c => text.Replace(" ", "", StringComparison.Ordinal).Contains(c, StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(30));
+        while (!ShownChoices.All(c => text.Replace(" ", "", StringComparison.Ordinal).Contains(c, StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(60));
         return text;
     }
 
@@ -151,6 +150,10 @@ public sealed class SettingsRelaunchWindowTests(ITestOutputHelper output) : Wind
         return Run(display, "tesseract", big, "-", "--psm", "11");
     }
 
+    /// <summary>
+    /// Runs an image tool on one thread: tesseract's and ImageMagick's OpenMP threads spin waiting for each
+    /// other, and on a machine busy with other tests a reading then took over 30 s instead of one.
+    /// </summary>
     private static string Run(DisplayServer display, string tool, params string[] args) =>
-        ToolRun.Run(tool, args, TimeSpan.FromSeconds(30), new Dictionary<string, string> { ["DISPLAY"] = display.Display }).Succeeded().Output;
+        ToolRun.Run(tool, args, TimeSpan.FromSeconds(90), new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["OMP_THREAD_LIMIT"] = "1", ["MAGICK_THREAD_LIMIT"] = "1" }).Succeeded().Output;
 }

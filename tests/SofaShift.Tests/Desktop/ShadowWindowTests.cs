@@ -14,7 +14,6 @@ namespace SofaShift.Tests.Desktop;
 /// level's sofa stands on the screen. Beside the sofa, on one floor tile, the part its shadow falls on is darker
 /// than the part it does not.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class ShadowWindowTests(ITestOutputHelper output) : WindowTest(output, "shadow")
 {

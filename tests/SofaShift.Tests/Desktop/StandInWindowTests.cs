@@ -8,7 +8,6 @@ namespace SofaShift.Tests.Desktop;
 /// that cover few pixels are drawn as their lighter stand-in, so the small picture draws more of them
 /// that way than the large one, and some at all.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed partial class StandInWindowTests(ITestOutputHelper output) : WindowTest(output, "standin")
 {

@@ -46,7 +46,7 @@ public sealed class ToolRunTests
     }
 
     private static List<string> WindowTestNames() =>
-        [.. typeof(WindowTest).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(WindowTest))).Select(t => t.FullName!)];
+        [.. typeof(WindowTest).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(WindowTest)) && !t.IsAbstract).Select(t => t.FullName!)];
 
     public static TheoryData<string> WindowTestClasses() => [.. WindowTestNames()];
 
@@ -56,19 +56,24 @@ public sealed class ToolRunTests
         var names = WindowTestNames();
         Assert.Contains(typeof(WindowTests).FullName, names);
         Assert.Contains(typeof(Hearing.HearingTests).FullName, names);
+        Assert.Contains(typeof(WinKeptKillTests).FullName, names);
     }
 
-    /// <summary>xUnit reads neither mark from a base class, so each window test must carry both.</summary>
+    /// <summary>
+    /// xUnit does not read the trait from a base class, so each window test must carry it; and one that
+    /// joined a collection shared with other classes would run one after another with them (only the
+    /// collection for tests that need the machine to themselves is allowed).
+    /// </summary>
     [Theory]
     [MemberData(nameof(WindowTestClasses))]
-    public void Every_window_test_runs_alone_and_is_left_out_of_the_quick_run(string className)
+    public void Every_window_test_is_left_out_of_the_quick_run_and_runs_beside_the_others(string className)
     {
         var type = typeof(WindowTest).Assembly.GetType(className)!;
-        var collection = type.GetCustomAttributesData().SingleOrDefault(a => a.AttributeType == typeof(CollectionAttribute));
-        Assert.True(collection is not null && (string?)collection.ConstructorArguments[0].Value == WindowCollection.Name,
-            $"{className} is not in the '{WindowCollection.Name}' collection");
         var trait = type.GetCustomAttributesData().Where(a => a.AttributeType == typeof(TraitAttribute))
             .Select(a => ((string?)a.ConstructorArguments[0].Value, (string?)a.ConstructorArguments[1].Value));
         Assert.Contains((WindowCollection.Category, WindowCollection.Window), trait);
+        var collection = type.GetCustomAttributesData().SingleOrDefault(a => a.AttributeType == typeof(CollectionAttribute));
+        var name = (string?)collection?.ConstructorArguments[0].Value;
+        Assert.True(collection is null || name == WindowCollection.Name, $"{className} is in the collection '{name}': window tests run in parallel, each in a collection of its own");
     }
 }

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace SofaShift.Tests.Desktop;
 
 /// <summary>On Linux the game's window carries its icon, so the desktop's task bar and window list show the sofa.</summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class WindowIconTests(ITestOutputHelper output) : WindowTest(output, "icon")
 {

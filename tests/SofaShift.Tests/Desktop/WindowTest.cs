@@ -7,11 +7,25 @@ namespace SofaShift.Tests.Desktop;
 /// What every real-window and hearing test shares: a temporary folder of its own, the skip reasons
 /// when the machine has no display or lacks a tool, the game's transcript in the test output, and
 /// waits on the game's state (log lines, files, pixels) with a limit instead of fixed sleeps.
-/// A subclass carries <c>[Collection(WindowCollection.Name)]</c> and the Window trait itself
-/// (xUnit reads neither from a base class); a test checks that each one does.
+/// A subclass carries the Window trait itself (xUnit does not read it from a base class); a test checks
+/// that each one does. Subclasses run side by side, so each starts its own display (<see cref="DisplayServer.Start"/>).
 /// </summary>
 public abstract class WindowTest(ITestOutputHelper output, string name) : IDisposable
 {
+    /// <summary>Pool threads kept ready, so reads of tools' output never wait for the pool to grow.</summary>
+    public const int PoolThreads = 64;
+
+    /// <summary>
+    /// Window tests run side by side and each blocks a thread for as long as its game runs; the thread pool
+    /// (one for the whole test process) adds threads only slowly past its minimum, and meanwhile the reads of
+    /// every tool's output waited: a pactl run that had ended was reported after 5 s with its output still open.
+    /// </summary>
+    static WindowTest()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, PoolThreads), Math.Max(io, PoolThreads));
+    }
+
     protected ITestOutputHelper Output { get; } = output;
 
     /// <summary>The test's own temporary folder, deleted with it.</summary>

@@ -9,7 +9,6 @@ namespace SofaShift.Tests.Desktop;
 /// The real window under X: the development executable runs the demo in a 1280 × 720 window, and the tests read
 /// its screenshots and its log. Each test brings its own Xvfb when no display is set.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class WindowTests(ITestOutputHelper output) : WindowTest(output, "window")
 {

@@ -11,6 +11,7 @@ namespace SofaShift.Tests.Flow;
 /// random moment of its saving; the load afterwards must find one of the two records, never a fresh
 /// or a broken one, and temporary files must not pile up.
 /// </summary>
+[StartFirst]
 public class ProgressCrashTests(ITestOutputHelper output)
 {
     private const int Trials = 1000;

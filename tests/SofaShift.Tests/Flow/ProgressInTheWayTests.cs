@@ -87,19 +87,23 @@ public class ProgressInTheWayTests
     {
         using var temp = new ProgressTempFolder();
         Assert.True(SaveSystem.SaveGame(temp.Folder, Record(1)));
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        using (var held = FileLock.TryTake(temp.Folder.FilePath(SaveSystem.LockFileName), exclusive: true, TimeSpan.Zero))
+        // The lock the save let go can still be held for a moment by a child process that another test is
+        // starting (it shares the lock file's descriptor until it runs its program): the other copy waits for it.
+        using (var held = FileLock.TryTake(temp.Folder.FilePath(SaveSystem.LockFileName), exclusive: true, TimeSpan.FromSeconds(5)))
         {
             Assert.NotNull(held);
+            var started = System.Diagnostics.Stopwatch.StartNew();
             using var log = DebugLog.Capture();
             var outcome = SaveSystem.SaveGame(temp.Folder, Record(2), new GameData());
             Assert.False(outcome.Saved);
             Assert.Equal(SaveOutcome.LockedReason, outcome.Failure);
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(SaveSystem.LockFileName, StringComparison.Ordinal));
+            Assert.InRange(started.Elapsed, SaveSystem.LockWait, SaveSystem.LockWait * 3);
         }
-        Assert.InRange(started.Elapsed, SaveSystem.LockWait, SaveSystem.LockWait * 3);
         Assert.Equal(0, Which(SaveSystem.LoadGame(temp.Folder), Record(1)));
-        Assert.True(SaveSystem.SaveGame(temp.Folder, Record(2)));
+        // Once the lock is let go the next save goes through; it may wait (a process another test
+        // forks holds a copy of the lock until its exec).
+        Assert.True(SaveSystem.SaveGame(temp.Folder, Record(2), baseline: null, TimeSpan.FromMinutes(1)).Saved);
     }
 
     [Fact]

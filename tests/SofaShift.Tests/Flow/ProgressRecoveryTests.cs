@@ -242,12 +242,18 @@ public class ProgressRecoveryTests
         var records = Enumerable.Range(0, 4).Select(k => Record(k % 3, $"0{k}.01.2020")).ToArray();
         using var log = DebugLog.Capture();
 
+        // Six hundred saves back to back are far more than copies of the game ever make at once: on a
+        // busy machine a copy can wait more than the game's few seconds for its turn. What is tested
+        // here is that the saves take turns and leave one whole record, so each may wait its turn
+        // out; giving up on a lock held too long has its own test.
+        var turn = TimeSpan.FromMinutes(2);
         var results = Enumerable.Range(0, 4).AsParallel().WithDegreeOfParallelism(4)
-            .Select(k => Enumerable.Range(0, 150).Count(_ => SaveSystem.SaveGame(temp.Folder, records[k])))
+            .Select(k => Enumerable.Range(0, 150).Count(_ => SaveSystem.SaveGame(temp.Folder, records[k], baseline: null, turn).Saved))
             .ToArray();
 
-        Assert.All(results, n => Assert.Equal(150, n));
-        Assert.Equal(0, log.Lines.Count(l => l.Level != LogLevel.Info));
+        var problems = string.Join('\n', log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+        Assert.True(results.All(n => n == 150), $"saves that went through per copy: {string.Join(", ", results)}\n{problems}");
+        Assert.True(problems.Length == 0, problems);
         Assert.InRange(Which(SaveSystem.LoadGame(temp.Folder), records), 0, 3);
         Assert.Equal(["save.bin", "save.bin.bak"], temp.Names);
     }

@@ -19,6 +19,12 @@ namespace SofaShift.Tests.Performance;
 internal sealed class SteadyScene
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>Frames run after the level is entered and before any count: one-time work (pools filling, caches) is done by then.</summary>
+    public const int WarmupFrames = 300;
+
+    /// <summary>Frames counted: enough that work done every few seconds (an idle animation's turn, a bird's loop) falls inside.</summary>
+    public const int MeasuredFrames = 1000;
     public const int LabelCount = 12;
     public const int ButtonCount = 4;
 

@@ -6,8 +6,6 @@ using SofaShift.Engine.Input;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.Storage;
 using SofaShift.Engine.UI;
-using SofaShift.Puzzle.Levels;
-using SofaShift.Tests.Content;
 using Xunit.Abstractions;
 
 namespace SofaShift.Tests.Performance;
@@ -15,31 +13,13 @@ namespace SofaShift.Tests.Performance;
 /// <summary>
 /// Frames in which nothing happens must not allocate: a game that allocates every frame collects garbage
 /// every few seconds and stutters. Allocation counts are exact and repeatable, so these are plain tests.
+/// Every level's idle scene is counted in <see cref="IdleLevelAllocationTests"/>, which runs beside this class.
 /// </summary>
+[StartFirst]
 public sealed class SteadyStateAllocationTests(ITestOutputHelper output)
 {
-    private const int WarmupFrames = 300;
-    private const int MeasuredFrames = 1000;
-
-    public static TheoryData<string> LevelNumbers()
-    {
-        var data = new TheoryData<string>();
-        foreach (var level in LevelLibrary.LoadAll(RepoPaths.LevelsFolder)) data.Add(level.Number);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void An_idle_level_scene_allocates_nothing_per_frame(string number)
-    {
-        var s = new SteadyScene(number);
-        s.WarmUp(WarmupFrames);
-
-        Assert.Equal(0, s.BytesOver(MeasuredFrames));
-        // The extras kept working while measured, so the frames did the work they stand for.
-        Assert.True(s.Particles.Count > 0 && s.Trail.Points.Count > 1 && s.Hum.IsPlaying);
-        Assert.Equal("Breathe", s.PanelAnimator.CurrentState());
-    }
+    private const int WarmupFrames = SteadyScene.WarmupFrames;
+    private const int MeasuredFrames = SteadyScene.MeasuredFrames;
 
     /// <summary>Pointer states that last many frames on a desktop: what each does before every measured frame.</summary>
     public static TheoryData<string> PointerStates() => ["resting on a button", "finger held on a button", "finger held on the floor"];

@@ -5,6 +5,7 @@ using SofaShift.Puzzle.Levels;
 namespace SofaShift.Tests.Rooms;
 
 /// <summary>The daily room: one per date, the same for everyone, small and proven.</summary>
+[StartFirst]
 public sealed class DailyRoomTests
 {
     public static TheoryData<DateOnly> Dates => new()

@@ -1,9 +1,11 @@
 using SofaShift.Engine.Hosting;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
+using SofaShift.Game.Editor;
 using SofaShift.Game.Flow;
 using SofaShift.Game.Scenes;
 using SofaShift.Game.Screens;
+using SofaShift.Game.Screens.Rooms;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using SofaShift.Tests.Flow;
@@ -19,7 +21,7 @@ namespace SofaShift.Tests.Scenes;
 /// </summary>
 public abstract class UiFitTests
 {
-    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "certificate", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
+    /// <summary>The screen laid out: "menu", "settings", "controls", "rebinding", "about", "dialog", "phone", "certificate", "rooms", "editor", "how to play", "city", "whole city", "brief", "level", "pause", "congratulations" or "save notice".</summary>
     protected abstract string Screen { get; }
 
     public static TheoryData<int, int> Sizes() => new()
@@ -64,6 +66,21 @@ public abstract class UiFitTests
                 menu.ResetProgressButton();
                 break;
             case "certificate": parts.Screens.Certificate.Show("31.12.2026"); break;
+            case "rooms" or "editor":
+                // A few rooms in the folder, the list open on them; the editor open on one of them grown to the largest plan, its tiles the smallest.
+                var rooms = parts.Scene.FindComponents<RoomsUI>().Single();
+                foreach (var level in levels.Take(4)) rooms.folder!.Save(level);
+                if (screen == "rooms") rooms.Open();
+                else
+                {
+                    var editor = parts.Scene.FindComponents<EditorUI>().Single();
+                    editor.Open(rooms.folder!.List().First(e => e.Name == levels[2].Name));
+                    while (editor.Editor.Resize(1, 0)) { }
+                    while (editor.Editor.Resize(0, 1)) { }
+                    Assert.Equal((RoomSketch.MaxSide, RoomSketch.MaxSide), (editor.Editor.Sketch.Width, editor.Editor.Sketch.Height));
+                    editor.Draw();
+                }
+                break;
             // The longest messages: every room played, a dozen of them still silver.
             case "phone": parts.Screens.Phone.Show(new PhoneProgress(LastWon: false, Unplayed: 0, Silver: 12)); break;
             case "how to play": menu.StuckButton(); break;
@@ -110,10 +127,10 @@ public abstract class UiFitTests
             game.settings.TextSize = textSize;
             steps.Frames(2);
             var seen = Check(parts, levels, screen, width, height, textSize);
-            if (screen == "how to play")
+            if (screen is "how to play" or "editor")
             {
                 // A portrait window shows the card a page at a time: every page is laid out, and between them they show every part.
-                var pages = parts.Scene.FindComponents<PortraitPages>().Single();
+                var pages = parts.Scene.FindComponents<PortraitPages>().Single(p => p.Object.Name == (screen == "editor" ? "Editor Card" : "Card"));
                 for (var page = 1; pages.button!.Object.ActiveInHierarchy && page < pages.pages.Count; page++)
                 {
                     Assert.True(host.Click(pages.button), $"{screen} at {width} x {height}: the page button cannot be pressed");
@@ -124,9 +141,17 @@ public abstract class UiFitTests
                 if (pages.button.Object.ActiveInHierarchy) Assert.True(host.Click(pages.button));
                 steps.Frames(2);
                 Assert.Equal(0, pages.Page);
-                foreach (var (heading, _) in MenuTexts.HowToPlay) Assert.Contains(heading, seen);
-                Assert.Contains(MenuTexts.SofasHeading, seen);
-                Assert.Contains(MenuTexts.TurnBackCaption, seen);
+                if (screen == "editor")
+                {
+                    Assert.Contains("Save", seen);
+                    Assert.Contains(seen, t => t.StartsWith("Name: ", StringComparison.Ordinal));
+                }
+                else
+                {
+                    foreach (var (heading, _) in MenuTexts.HowToPlay) Assert.Contains(heading, seen);
+                    Assert.Contains(MenuTexts.SofasHeading, seen);
+                    Assert.Contains(MenuTexts.TurnBackCaption, seen);
+                }
             }
             checkedSizes.Add(textSize);
         }
@@ -154,6 +179,8 @@ public abstract class UiFitTests
             "dialog" => parts.Screens.AreYouSure.titleText!.Text,
             "phone" => SmallPanelsBuilder.PhoneSender,
             "certificate" => "Certificate of completion",
+            "rooms" => "Daily room:",
+            "editor" => "Make a room",
             "how to play" => "How to play",
             "city" or "whole city" => "Menu",
             "brief" => levels[0].Name,
@@ -162,8 +189,9 @@ public abstract class UiFitTests
             "save notice" => SaveNoticeBanner.TwoLines(SaveNotice.For(SaveOutcome.ReadOnlyReason)),
             _ => "Well done!",
         };
-        // How to play's own title, not the menu's button of that name behind the backdrop.
-        Assert.Contains(texts, t => t.Text == own && (screen != "how to play" || t.Object.Parent?.Name == "Card"));
+        // How to play's and the editor's own titles, not the menu's buttons of those names behind the backdrop.
+        var ownCard = screen switch { "how to play" => "Card", "editor" => "Editor Card", _ => null };
+        Assert.Contains(texts, t => t.Text == own && (ownCard is null || t.Object.Parent?.Name == ownCard));
         if (screen is "city" or "whole city")
         {
             // The map's buttons float over their places: every open one must be where a player can press it.
@@ -173,6 +201,17 @@ public abstract class UiFitTests
             {
                 var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
                 Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
+            }
+            // Buttons that cover each other cannot each be pressed: the map must spread the first
+            // stage's apart on every window. (With every stage out, neighbours touch even at 16:9.)
+            var rects = open.Where(_ => screen == "city").Select(b => (b, r: b.Object.GetComponent<UiRect>()!.ScreenRect)).ToList();
+            for (var i = 0; i < rects.Count; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    var overlap = Overlap(rects[i].r, rects[j].r);
+                    Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(rects[i].b.Object)}' {rects[i].r} and '{Path(rects[j].b.Object)}' {rects[j].r} cover each other by {overlap:0} px²");
+                }
             }
         }
         foreach (var e in texts.Cast<Component>().Concat(controls))

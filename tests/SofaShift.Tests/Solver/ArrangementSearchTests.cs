@@ -13,6 +13,7 @@ namespace SofaShift.Tests.Solver;
 /// arrangement: the same answer (the shortest, ties to the first arrangement), the same failures,
 /// on seeded random rooms and on every level.
 /// </summary>
+[StartFirst]
 public class ArrangementSearchTests
 {
     private const int Rooms = 2500;

@@ -30,6 +30,15 @@ public sealed class CameraParams : Component
     /// </summary>
     public bool fitsWindow;
 
+    /// <summary>The aspect (width / height) this pose is made for; a narrower window is fitted around it.</summary>
+    public float madeForAspect = PoseFraming.ReferenceAspect;
+
+    /// <summary>
+    /// The pose the rig takes instead in a portrait window, where this one would leave too little
+    /// of the picture to what it shows (the city map's turned view); none keeps this pose on every window.
+    /// </summary>
+    public CameraParams? portrait;
+
     /// <summary>The rig; only needed for the sway's timing.</summary>
     public GameCamera? gameCamera;
 

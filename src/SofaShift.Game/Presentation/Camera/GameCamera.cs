@@ -106,7 +106,7 @@ public sealed class GameCamera : Component
         {
             var (position, fov) = Framed(to);
             Transform.Position = position;
-            Transform.Rotation = to.Transform.Rotation;
+            Transform.Rotation = ForWindow(to).Transform.Rotation;
             ApplyLens(to, fov);
         }
     }
@@ -120,7 +120,7 @@ public sealed class GameCamera : Component
         target = to;
         var (position, fov) = Framed(to);
         Transform.Position = position;
-        Transform.Rotation = to.Transform.Rotation;
+        Transform.Rotation = ForWindow(to).Transform.Rotation;
         ApplyLens(to, fov);
         isInTransition = false;
     }
@@ -131,7 +131,7 @@ public sealed class GameCamera : Component
         if (isInTransition || target is null) return;
         var (position, fov) = Framed(target);
         Transform.Position = position;
-        Transform.Rotation = target.Transform.Rotation;
+        Transform.Rotation = ForWindow(target).Transform.Rotation;
         ApplyLens(target, fov);
     }
 
@@ -143,12 +143,16 @@ public sealed class GameCamera : Component
     /// </summary>
     public (Vec3 Position, float FieldOfView) Framed(CameraParams pose)
     {
+        pose = ForWindow(pose);
         Vec3 lookPoint;
         if (pose.Object.Parent is { } level) lookPoint = level.Transform.Position;
         else if (pose.fitsWindow && pose.isLookingAtCenter) lookPoint = pose.centerOffset;
         else return (pose.Transform.Position, pose.fov);
-        return PoseFraming.Fit(pose.Transform.Position, lookPoint, pose.fov, Lens.Aspect);
+        return PoseFraming.Fit(pose.Transform.Position, lookPoint, pose.fov, Lens.Aspect, pose.madeForAspect);
     }
+
+    /// <summary>The pose as this window shows it: its portrait variant in a portrait window, where it has one.</summary>
+    public CameraParams ForWindow(CameraParams pose) => pose.portrait is { } turned && Lens.Aspect < 1f ? turned : pose;
 
     private void ApplyLens(CameraParams pose, float fov)
     {
@@ -176,7 +180,7 @@ public sealed class GameCamera : Component
             var lens = Lens;
             if (!toLevel)
             {
-                Transform.Rotation = VecMath.Slerp(startQuat, to.Transform.Rotation, e);
+                Transform.Rotation = VecMath.Slerp(startQuat, ForWindow(to).Transform.Rotation, e);
                 lens.FieldOfViewDegrees = startFov + (toFov - startFov) * e;
             }
             lens.ClearColor = VecMath.Lerp(startColor, to.backgroundColor, e);
@@ -218,7 +222,7 @@ public sealed class GameCamera : Component
         }
         var (position, fov) = Framed(to);
         Transform.Position = position;
-        Transform.Rotation = to.Transform.Rotation;
+        Transform.Rotation = ForWindow(to).Transform.Rotation;
         ApplyLens(to, fov);
         for (var t = 0f; t < CutFadeSeconds; t += Time.DeltaSeconds)
         {

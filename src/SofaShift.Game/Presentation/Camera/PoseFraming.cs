@@ -15,13 +15,16 @@ public static class PoseFraming
     /// <summary>The widest vertical field of view a fitted pose uses, in degrees, before it backs away.</summary>
     public const float MaxFieldOfView = 60f;
 
-    /// <summary>The pose's position and vertical field of view for a window of <paramref name="aspect"/> (width / height).</summary>
-    public static (Vec3 Position, float FieldOfView) Fit(Vec3 position, Vec3 lookPoint, float fieldOfView, float aspect)
+    /// <summary>
+    /// The pose's position and vertical field of view for a window of <paramref name="aspect"/> (width / height),
+    /// for a pose made for <paramref name="madeFor"/> (the reference 16:9 unless told).
+    /// </summary>
+    public static (Vec3 Position, float FieldOfView) Fit(Vec3 position, Vec3 lookPoint, float fieldOfView, float aspect, float madeFor = ReferenceAspect)
     {
-        if (!(aspect > 0f) || aspect >= ReferenceAspect || !(fieldOfView > 0f)) return (position, fieldOfView);
+        if (!(aspect > 0f) || aspect >= madeFor || !(fieldOfView > 0f)) return (position, fieldOfView);
         var halfTan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         // The vertical half-tangent that shows the designer's horizontal view at this aspect.
-        var wantedHalfTan = halfTan * ReferenceAspect / aspect;
+        var wantedHalfTan = halfTan * madeFor / aspect;
         var widest = MathF.Max(fieldOfView, MaxFieldOfView);
         var widestHalfTan = MathF.Tan(widest * MathF.PI / 360f);
         if (wantedHalfTan <= widestHalfTan) return (position, MathF.Atan(wantedHalfTan) * 360f / MathF.PI);

@@ -52,6 +52,9 @@ public sealed class EditorUI : Component
     public Button? proveButton;
     public Picture? cursor;
 
+    /// <summary>The screens' canvas: in a portrait window the plan is laid out smaller, across the card.</summary>
+    public Canvas? canvas;
+
     /// <summary>The plan's tiles, row-major over the largest room; those outside the present size are hidden.</summary>
     public readonly List<(SceneObject Tile, Picture Picture, Label Mark)> tiles = new();
 
@@ -68,12 +71,15 @@ public sealed class EditorUI : Component
     private int _drawnVersion = -1;
     private int _savedVersion;
     private GridCell _drawnCursor;
+    private bool _drawnPortrait;
 
     public RoomEditor Editor => _editor;
 
     public bool IsShowing => panel is { ActiveSelf: true };
 
     public bool IsProving => _job is { IsDone: false };
+
+    private bool IsPortrait => canvas?.IsPortrait ?? false;
 
     /// <summary>Opens a room of the folder, or a new room when <paramref name="entry"/> is null.</summary>
     public void Open(RoomEntry? entry)
@@ -242,7 +248,7 @@ public sealed class EditorUI : Component
         Pointer(input);
         if (_typingName) Type(input);
         else if (scope is not { Directional: true }) Keys(input);
-        if (_drawnVersion != _editor.Version || _drawnCursor != _editor.Cursor) Draw();
+        if (_drawnVersion != _editor.Version || _drawnCursor != _editor.Cursor || _drawnPortrait != IsPortrait) Draw();
     }
 
     private void Finish(ProveJob job)
@@ -364,8 +370,10 @@ public sealed class EditorUI : Component
     {
         _drawnVersion = _editor.Version;
         _drawnCursor = _editor.Cursor;
+        _drawnPortrait = IsPortrait;
+        var (planSize, planCorner) = _drawnPortrait ? (RoomsPortraitLayout.PlanSize, RoomsPortraitLayout.PlanCorner) : (PlanSize, PlanCorner);
         var s = _editor.Sketch;
-        var side = MathF.Floor(PlanSize / Math.Max(s.Width, s.Height));
+        var side = MathF.Floor(planSize / Math.Max(s.Width, s.Height));
         var (furniture, mark) = TileLooks.Furniture(s.Theme);
         for (var i = 0; i < tiles.Count; i++)
         {
@@ -376,7 +384,7 @@ public sealed class EditorUI : Component
             if (!inside) continue;
             var rect = tile.GetComponent<UiRect>()!;
             rect.Size = new Vec2(side - 6f, side - 6f);
-            rect.Offset = new Vec2(PlanCorner.X + c.Column * side + 3f, PlanCorner.Y - c.Row * side - 3f);
+            rect.Offset = new Vec2(planCorner.X + c.Column * side + 3f, planCorner.Y - c.Row * side - 3f);
             label.FontSize = side * 0.5f;
             var sofa = s.SofaAt(c);
             var markers = s.MarkersAt(c);
@@ -390,7 +398,7 @@ public sealed class EditorUI : Component
         if (cursor?.Rect is { } ring)
         {
             ring.Size = new Vec2(side + 6f, side + 6f);
-            ring.Offset = new Vec2(PlanCorner.X + _editor.Cursor.Column * side - 3f, PlanCorner.Y - _editor.Cursor.Row * side + 3f);
+            ring.Offset = new Vec2(planCorner.X + _editor.Cursor.Column * side - 3f, planCorner.Y - _editor.Cursor.Row * side + 3f);
         }
         if (infoText is not null) infoText.Text = Info();
         if (statusText is not null) statusText.Text = _editor.Status;

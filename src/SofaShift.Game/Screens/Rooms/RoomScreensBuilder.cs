@@ -26,8 +26,9 @@ public static class RoomScreensBuilder
         var root = ui.AddChild("Room Screens");
         root.AddComponent(new Canvas { Space = CanvasSpace.Screen, SortOrder = SortOrder });
 
-        var rooms = BuildRooms(root, play, folder, stars);
-        var editor = BuildEditor(root, play, folder, rooms);
+        var layout = PortraitLayout.On(root);
+        var rooms = BuildRooms(root, layout, play, folder, stars);
+        var editor = BuildEditor(root, layout, play, folder, rooms);
         rooms.editor = editor;
         rooms.menuPanel = menuPanel;
         editor.menuPanel = menuPanel;
@@ -41,7 +42,7 @@ public static class RoomScreensBuilder
         return new RoomScreens(rooms, editor, make, yours);
     }
 
-    private static RoomsUI BuildRooms(SceneObject root, IRoomPlay play, RoomFolder folder, RoomStars stars)
+    private static RoomsUI BuildRooms(SceneObject root, PortraitLayout layout, IRoomPlay play, RoomFolder folder, RoomStars stars)
     {
         var panel = root.AddChild("Rooms Panel");
         PanelParts.Backdrop(panel);
@@ -117,12 +118,13 @@ public static class RoomScreensBuilder
         no.Clicked += ui.CancelDelete;
         confirm.AddComponent(new FocusScope { DefaultButton = no, Back = ui.CancelDelete });
         ui.confirm = confirm;
+        RoomsPortraitLayout.ForList(layout, card, box, actions.Length, RoomsUI.DaysShown);
         confirm.Hide();
         panel.Hide();
         return ui;
     }
 
-    private static EditorUI BuildEditor(SceneObject root, IRoomPlay play, RoomFolder folder, RoomsUI rooms)
+    private static EditorUI BuildEditor(SceneObject root, PortraitLayout layout, IRoomPlay play, RoomFolder folder, RoomsUI rooms)
     {
         var panel = root.AddChild("Editor Panel");
         PanelParts.Backdrop(panel);
@@ -147,6 +149,7 @@ public static class RoomScreensBuilder
             ui.tiles.Add((o, picture, mark));
         }
 
+        ui.canvas = layout.canvas;
         ui.infoText = UiParts.Text(card, "Editor Info", "", 32f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(820f, 250f), new Vec2(990f, -40f), alignment: TextAlignment.Left);
         ui.statusText = UiParts.Text(card, "Editor Status", "", 30f, UiParts.TopLeft, UiParts.TopLeft, new Vec2(820f, 90f), new Vec2(990f, -300f),
             alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
@@ -176,6 +179,7 @@ public static class RoomScreensBuilder
             ("Back", ui.Leave),
         ];
         Button? prove = null;
+        var made = new List<Button>();
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, press) = buttons[i];
@@ -185,8 +189,9 @@ public static class RoomScreensBuilder
                 new Vec2(990f + column * 208f, -410f - row * 82f));
             b.Clicked += press;
             if (caption == "Prove") prove = b;
+            made.Add(b);
         }
-        UiParts.Text(card, "Editor Keys", "Arrows move (Shift+arrows resize) · Space places · 1–5 tools · O turns · Tab next sofa · Z/Y undo/redo\nT theme · L look · K sky · N name · G test play · P prove · S save · Esc back",
+        var keys = UiParts.Text(card, "Editor Keys", "Arrows move (Shift+arrows resize) · Space places · 1–5 tools · O turns · Tab next sofa · Z/Y undo/redo\nT theme · L look · K sky · N name · G test play · P prove · S save · Esc back",
             24f, UiParts.BottomLeft, UiParts.BottomLeft, new Vec2(1760f, 70f), new Vec2(60f, 14f), alignment: TextAlignment.Left, color: UiParts.MutedTextColor);
         // No default button: on the plan Space and Enter belong to the cursor; the pad's Start brings the focus to Prove.
         ui.scope = panel.AddComponent(new FocusScope { Back = ui.Back, Directional = false });
@@ -205,6 +210,16 @@ public static class RoomScreensBuilder
         cancel.Clicked += ui.CancelProve;
         proveCard.AddComponent(new FocusScope { DefaultButton = cancel, Back = ui.CancelProve });
         ui.proveCard = proveCard;
+        RoomsPortraitLayout.ForEditor(layout, card, box, made, ui.infoText, keys);
+        var pages = card.AddComponent(new PortraitPages { canvas = layout.canvas });
+        pages.pages.Add([ui.infoText.Object, keys.Object]);
+        pages.pages.Add([.. made.Select(b => b.Object)]);
+        var (pageSize, pageAt) = RoomsPortraitLayout.PageButton;
+        pages.button = PanelParts.ColouredButton(card, "Page Button", PortraitPages.CaptionOn(0, pages.pages.Count), PanelParts.SecondaryButtonColor,
+            UiParts.TopRight, UiParts.TopRight, pageSize, pageAt);
+        pages.caption = pages.button.Object.GetComponentInChildren<Label>();
+        pages.button.Clicked += pages.Next;
+        pages.button.Object.Hide();
         proveCard.Hide();
         panel.Hide();
         return ui;

@@ -9,19 +9,16 @@ namespace SofaShift.Tests.Desktop.Hearing;
 /// <summary>
 /// The sound server dies in the middle of a level: the game must play on (silent, after one
 /// warning), keep the win that follows, and quit within two seconds instead of waiting for ever in
-/// the audio library's device close.
+/// the audio library's device close. It times the quit on the wall clock, so it runs alone: beside the
+/// other tests, the process's own ending took 2.3 s on a loaded machine.
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
-public sealed class DeadSoundServerTests(ITestOutputHelper output) : IDisposable
+public sealed class DeadSoundServerTests(ITestOutputHelper output) : WindowTest(output, "deadsound")
 {
     private const int Frames = 420;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
     private static readonly TimeSpan QuitLimit = TimeSpan.FromSeconds(2);
-
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sofashift-deadsound-");
-
-    public void Dispose() => _dir.Delete(recursive: true);
 
     [SkippableFact]
     public void A_sound_server_killed_mid_level_leaves_the_game_playing_winning_and_quitting_at_once()
@@ -33,9 +30,9 @@ public sealed class DeadSoundServerTests(ITestOutputHelper output) : IDisposable
         using var display = DisplayServer.Start(640, 360);
 
         // Level 1's answer, well after the server is gone.
-        var input = Path.Combine(_dir.FullName, "win.txt");
+        var input = Path.Combine(Dir.FullName, "win.txt");
         File.WriteAllLines(input, new[] { "Left", "Left", "Left", "Up", "Right", "Right", "Right" }.Select((k, i) => string.Create(CultureInfo.InvariantCulture, $"{200 + 12 * i} key {k}")));
-        var data = _dir.CreateSubdirectory("data").FullName;
+        var data = Dir.CreateSubdirectory("data").FullName;
         using var game = GameProcess.Start(display.Display,
             ["--windowed", "640x360", "--level", "1", "--fixed-dt", "0.0166667", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input", input, "--data-dir", data],
             pulse!.ClientEnvironment);
@@ -53,10 +50,10 @@ public sealed class DeadSoundServerTests(ITestOutputHelper output) : IDisposable
         }
         finally
         {
-            output.WriteLine(game.Transcript());
+            Output.WriteLine(game.Transcript());
         }
 
-        output.WriteLine($"from the last frame to the end of the process: {quitting.Elapsed.TotalSeconds:0.00} s");
+        Output.WriteLine($"from the last frame to the end of the process: {quitting.Elapsed.TotalSeconds:0.00} s");
         Assert.True(quitting.Elapsed < QuitLimit, $"quitting took {quitting.Elapsed.TotalSeconds:0.00} s");
         Assert.Contains($"Frames run: {Frames}", game.Output);
         Assert.DoesNotContain(game.Log, l => l.Contains(RaylibSoundDevice.NoDeviceWarning, StringComparison.Ordinal));

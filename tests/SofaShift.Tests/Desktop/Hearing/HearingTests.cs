@@ -13,7 +13,6 @@ namespace SofaShift.Tests.Desktop.Hearing;
 /// real time, so events are found in the recording by their sound. Skipped with the reason where no
 /// display or no PulseAudio server can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait(WindowCollection.Category, WindowCollection.Window)]
 public sealed class HearingTests(ITestOutputHelper output) : WindowTest(output, "hearing")
 {

@@ -76,7 +76,10 @@ public sealed class PulseServer : IDisposable
     }
 
     /// <summary>Runs a client tool against this server and returns what it printed.</summary>
-    public string Run(string tool, params string[] args) => ToolRun.Run(tool, args, TimeSpan.FromSeconds(5), ClientEnvironment).Output;
+    public string Run(string tool, params string[] args) => ToolRun.Run(tool, args, ClientLimit, ClientEnvironment).Output;
+
+    /// <summary>How long a client tool may take: a few milliseconds on a quiet machine, seconds beside a full run of other tests.</summary>
+    public static readonly TimeSpan ClientLimit = TimeSpan.FromSeconds(15);
 
     /// <summary>Starts recording the sink's monitor: mono 16-bit samples at <see cref="SinkRecording.Rate"/> Hz.</summary>
     public SinkRecording Record() => SinkRecording.Start(SinkName + ".monitor", ClientEnvironment);

@@ -8,6 +8,7 @@ using RenderCamera = SofaShift.Engine.Rendering.Camera;
 namespace SofaShift.Tests.Presentation.Camera;
 
 /// <summary>Level poses fitted to the window: the whole room in the picture from portrait phones to ultra-wide screens.</summary>
+[StartFirst]
 public class PoseFramingTests
 {
     public static TheoryData<int, int> WindowSizes => new() { { 360, 640 }, { 800, 900 }, { 1280, 720 }, { 1024, 768 }, { 3440, 1440 }, { 3840, 2160 } };
