@@ -64,6 +64,21 @@ internal sealed class Steps
         throw new Xunit.Sdk.XunitException($"'{what}' did not happen within {maxSeconds} s of frame time ({Seconds:0.###} s since the mark).");
     }
 
+    /// <summary>
+    /// Runs frames until work off the frame thread (a proof, a search) is done: its limit is the
+    /// wall-clock time that work may take on a busy machine, since frames run far faster than real time.
+    /// </summary>
+    public Steps UntilDone(string what, Func<bool> condition, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit) throw new Xunit.Sdk.XunitException($"'{what}' did not happen within {limit.TotalSeconds:0} s ({Seconds:0.###} s of frame time since the mark).");
+            Frames(1);
+        }
+        return this;
+    }
+
     /// <summary>Runs <paramref name="check"/> now.</summary>
     public Steps Then(Action check)
     {

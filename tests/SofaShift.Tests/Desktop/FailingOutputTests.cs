@@ -76,7 +76,7 @@ public sealed class FailingOutputTests(ITestOutputHelper output) : WindowTest(ou
         }
         finally
         {
-            Mount.Run("umount", mount);
+            Mount.Unmount(mount);
         }
     }
 }

@@ -97,7 +97,7 @@ public class FailingLogSinkTests
         }
         finally
         {
-            Mount.Run("umount", mount);
+            Mount.Unmount(mount);
             Directory.Delete(mount, recursive: true);
         }
     }

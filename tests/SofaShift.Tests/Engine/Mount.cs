@@ -18,4 +18,14 @@ internal static class Mount
             return false;
         }
     }
+
+    /// <summary>
+    /// Takes a test's mount away. A process another test is starting holds copies of this process's
+    /// files until its exec, so the mount can be busy for a moment; it is then detached at once and
+    /// goes when the last copy closes (a lazy unmount), and its folder can be deleted.
+    /// </summary>
+    public static void Unmount(string mount)
+    {
+        if (!Run("umount", mount)) Run("umount", "-l", mount);
+    }
 }

@@ -85,7 +85,7 @@ public class ProgressNoticeTests
         }
         finally
         {
-            Run("umount", mount);
+            SofaShift.Tests.Engine.Mount.Unmount(mount);
         }
     }
 

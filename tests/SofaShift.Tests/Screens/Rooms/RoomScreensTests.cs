@@ -39,6 +39,9 @@ public sealed class RoomScreensTests : IDisposable
 
     private SofaShift.Game.Flow.Game Game => _parts.Game;
 
+    /// <summary>What a small room's proof may take off the frame thread on a busy machine.</summary>
+    private static readonly TimeSpan ProofLimit = TimeSpan.FromSeconds(120);
+
     private T Screen<T>() where T : class => _parts.Scene.Roots.Select(r => r.GetComponentInChildren<T>()).First(c => c is not null)!;
 
     private SceneObject MenuPanel => _parts.Screens.Menu.Object;
@@ -170,7 +173,7 @@ public sealed class RoomScreensTests : IDisposable
 
         editor.Prove();
         Assert.True(editor.proveCard!.ActiveSelf);
-        _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f);
+        _steps.UntilDone("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, ProofLimit);
         editor.Save();
         editor.Leave();
 
@@ -201,7 +204,7 @@ public sealed class RoomScreensTests : IDisposable
         _steps.Press(PadButton.Start).Frames(1).Press(PadButton.A);
         Assert.True(editor.scope!.Directional);
         // The plan's scope takes keys again from the frame after the proof's card has gone.
-        _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f)
+        _steps.UntilDone("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, ProofLimit)
             .Frames(2).Press(PadButton.B);
         Assert.False(editor.scope.Directional);
         Assert.True(editor.IsShowing);
@@ -223,7 +226,7 @@ public sealed class RoomScreensTests : IDisposable
         Assert.False(editor.Editor.IsProven);
         editor.Editor.Type('!');
         editor.Prove();
-        _steps.Until("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, 60f);
+        _steps.UntilDone("the proof ends", () => !editor.IsProving && editor.Editor.IsProven, ProofLimit);
         editor.Save();
         editor.Leave();
         Assert.Equal("My room!", Assert.Single(rooms.Entries).Name);
