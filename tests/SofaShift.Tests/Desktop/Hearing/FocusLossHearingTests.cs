@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SofaShift.Engine.Audio;
+using SofaShift.Game.Presentation.Audio.Synthesis;
 using SofaShift.Puzzle.Levels;
 using SofaShift.Tests.Content;
 using Xunit.Abstractions;
@@ -35,12 +37,14 @@ public sealed partial class FocusLossHearingTests(ITestOutputHelper output) : Wi
         var why = ListeningWindow.ScreenReadingUnavailable();
         Skip.If(why is not null, why);
         var level = LevelLibrary.LoadAll(RepoPaths.LevelsFolder).Single(l => l.Number == "3");
+        // The level's track, to line the recording up with (made while the game starts).
+        var track = Task.Run(() => MusicTracks.Track(level.Track));
         // A screen larger than the window, so the other window sits beside the game's, not on it.
         // Effects off, so that what the sink hears is the music alone (the birds chirp on while paused).
         using var window = ListeningWindow.Start(Dir.FullName, (1600, 900), ["--level", level.Number], """{ "version": 1, "effectsOn": false }""");
         try
         {
-            Play(window, level);
+            Play(window, level, track);
         }
         finally
         {
@@ -48,7 +52,7 @@ public sealed partial class FocusLossHearingTests(ITestOutputHelper output) : Wi
         }
     }
 
-    private void Play(ListeningWindow window, LevelData level)
+    private void Play(ListeningWindow window, LevelData level, Task<AudioClip> track)
     {
         window.Expect(GameController.LevelPlaysPrefix + level.Number);
         var (there, back) = WalkKeys(level);
@@ -88,21 +92,29 @@ public sealed partial class FocusLossHearingTests(ITestOutputHelper output) : Wi
         var silence = SilenceAfter(heard, away, backAt);
         var fadeEnd = silence ?? backAt;
         var returnedDb = heard.DbBetween(backAt + 1.5, backAt + 2.5);
-        var own = SampleJumps.Largest(samples, playing, playing + 2.0);
-        var fading = SampleJumps.Largest(samples, away, fadeEnd);
-        var rising = SampleJumps.Largest(samples, backAt, backAt + 1.5);
+        // The track lined up before the focus went, and again after it came back (in case the music lost its place meanwhile).
+        var music = new MusicLevel(track.Result, samples, SinkRecording.Rate);
+        var before = music.Measure(playing, playing + 0.3, 0, playing);
+        var lag = MusicLevel.LagOf(before, playing);
+        var after = music.Measure(backAt + 1.5, backAt + 1.8, lag, lag + backAt - playing + 1.0);
+        var playback = music.Follow(playing, playing + 2.0, music.ShiftOf(before, playing));
+        var own = music.Follow(playback, playing, playing + 2.0);
+        var fading = music.Follow(playback, away, fadeEnd);
+        var rising = music.Follow(playback with { Shift = music.ShiftOf(after, backAt + 1.5) }, backAt, backAt + 1.5);
         Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"music in play {playingDb:0.0} dBFS; focus taken at {away:0.00} s, silent from {(silence is null ? "never" : $"{silence:0.00} s")} "
             + $"until the focus came back at {backAt:0.00} s ({heard.DbBetween(fadeEnd, backAt):0.0} dBFS); back at {returnedDb:0.0} dBFS; "
-            + $"largest jump: music {own:0.0000}, fading out {fading:0.0000}, fading in {rising:0.0000}"));
+            + $"track lined up with correlation {before.Correlation:0.000} before and {after.Correlation:0.000} after; music: {own}; fading out: {fading}; fading in: {rising}"));
         Output.WriteLine("screen while away:\n" + awayText);
 
         Assert.True(playingDb > HearingTests.MusicFloorDb, $"the level's music is at {playingDb:0.0} dBFS before the focus went");
         Assert.True(silence is not null, $"the music did not fall silent within {FadeLimit} s of the focus going (from {away:0.00} s)");
         Assert.InRange(silence!.Value - away, 0.3, FadeLimit);
         Assert.True(heard.DbBetween(silence.Value, backAt) < SilentDb, "the music came back while the window had no focus");
-        Assert.True(fading <= own, $"the fade out jumped by {fading:0.0000} between samples, more than the music's own {own:0.0000}: a click");
-        Assert.True(rising <= own, $"the fade in jumped by {rising:0.0000} between samples, more than the music's own {own:0.0000}: a click");
+        Assert.True(before.Correlation > 0.9 && after.Correlation > 0.9,
+            $"the recording does not line up with the level's track (correlation {before.Correlation:0.000} and {after.Correlation:0.000}): what was heard is not the music alone");
+        fading.AssertNoClick(own, music.Rate, "fading out");
+        rising.AssertNoClick(own, music.Rate, "fading in");
         Assert.True(returnedDb > HearingTests.MusicFloorDb, $"with the focus back the music is at {returnedDb:0.0} dBFS");
     }
 

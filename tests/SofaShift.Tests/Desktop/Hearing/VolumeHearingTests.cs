@@ -100,14 +100,20 @@ public sealed class VolumeHearingTests(ITestOutputHelper output) : WindowTest(ou
         Assert.InRange(ratio, HalfDb - RatioToleranceDb, HalfDb + RatioToleranceDb);
         Assert.True(silentDb < SilentDb, $"at 0 % the music is still heard at {silentDb:0.0} dBFS");
 
-        // No click: while the volume stepped down, no sample jumps further from the last than the music does on its own at full volume.
-        var own = SampleJumps.Largest(samples, full, stepping);
-        var changing = SampleJumps.Largest(samples, stepping, half);
-        var toSilence = SampleJumps.Largest(samples, half + Stretch, silent);
-        Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"largest sample-to-sample jump: music alone {own:0.0000}, stepping 100 → 50 % {changing:0.0000}, stepping 50 → 0 % {toSilence:0.0000}"));
-        Assert.True(changing <= own, $"stepping the music down jumped by {changing:0.0000} between samples, more than the music's own {own:0.0000}: a click");
-        Assert.True(toSilence <= own, $"stepping the music to silence jumped by {toSilence:0.0000} between samples, more than the music's own {own:0.0000}: a click");
+        // No click: the recording minus the track at a smoothly fitted gain changes little from one sample
+        // to the next while the volume steps, as little as the ramp lets it; a gain that stepped at once
+        // would leave a jump of the step times the music there.
+        var fullLag = MusicLevel.LagOf(atFull, full);
+        var slip = MusicLevel.LagOf(atHalf, half) - fullLag;
+        Assert.True(Math.Abs(slip) < 1.5 / music.Rate,
+            $"the music slipped by {1000 * slip:0.0} ms between {full:0.00} s and {half:0.00} s: the recording has a gap (the device ran dry), so a click cannot be told");
+        var playback = music.Follow(full, full + Stretch, music.ShiftOf(atFull, full));
+        var reference = music.Follow(playback, full, full + Stretch);
+        var changing = music.Follow(playback, stepping, half);
+        var toSilence = music.Follow(playback, half + Stretch, silent);
+        Output.WriteLine($"music alone: {reference}; stepping 100 → 50 %: {changing}; stepping 50 → 0 %: {toSilence}");
+        changing.AssertNoClick(reference, music.Rate, "stepping the music down");
+        toSilence.AssertNoClick(reference, music.Rate, "stepping the music to silence");
 
         // The same click at 100 % and at 50 % differs by half its amplitude; at 0 % nothing is heard.
         var loud = Click(heard, clickFull);
