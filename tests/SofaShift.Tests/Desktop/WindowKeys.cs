@@ -17,16 +17,15 @@ public sealed class WindowKeys
     public const string Menu = "Main Menu/Menu Panel";
     public const string QuitDialog = "Are You Sure/Are You Sure Panel";
 
-    private readonly GameProcess _game;
     private readonly DisplayServer _display;
     private readonly string _window;
-    private int _seen;
+    private readonly LogCursor _log;
 
     private WindowKeys(GameProcess game, DisplayServer display, string window)
     {
-        _game = game;
         _display = display;
         _window = window;
+        _log = new LogCursor(game);
     }
 
     /// <summary>Waits for the window to be ready and finds it; the returned keys go to it.</summary>
@@ -75,23 +74,7 @@ public sealed class WindowKeys
     }
 
     /// <summary>Waits for the next plain log line (past the last one waited for) that starts with <paramref name="prefix"/>, and returns it.</summary>
-    public string Expect(string prefix)
-    {
-        string? found = null;
-        _game.WaitForLine(_ =>
-        {
-            var lines = _game.Output;
-            for (var i = _seen; i < lines.Count; i++)
-            {
-                if (!lines[i].StartsWith(prefix, StringComparison.Ordinal)) continue;
-                _seen = i + 1;
-                found = lines[i];
-                return true;
-            }
-            return false;
-        }, StepLimit);
-        return found!;
-    }
+    public string Expect(string prefix) => _log.Next(prefix, StepLimit);
 
     /// <summary>
     /// Waits until the panel <paramref name="scope"/> takes the keys (its "Keys go to:" line). The panel says so

@@ -21,7 +21,7 @@ public sealed class ListeningWindow : IDisposable
     private readonly DisplayServer _display;
     private readonly SinkRecording _recording;
     private readonly string _data;
-    private int _seen;
+    private readonly LogCursor _log;
 
     private ListeningWindow(PulseServer pulse, DisplayServer display, SinkRecording recording, GameProcess game, string data)
     {
@@ -30,6 +30,7 @@ public sealed class ListeningWindow : IDisposable
         _recording = recording;
         Game = game;
         _data = data;
+        _log = new LogCursor(game);
     }
 
     public GameProcess Game { get; }
@@ -84,23 +85,7 @@ public sealed class ListeningWindow : IDisposable
     }
 
     /// <summary>Waits for the next log line (after the last one waited for) that starts with <paramref name="prefix"/>.</summary>
-    public string Expect(string prefix)
-    {
-        string? found = null;
-        Game.WaitForLine(_ =>
-        {
-            var lines = Game.Output;
-            for (var i = _seen; i < lines.Count; i++)
-            {
-                if (!lines[i].StartsWith(prefix, StringComparison.Ordinal)) continue;
-                _seen = i + 1;
-                found = lines[i];
-                return true;
-            }
-            return false;
-        }, StepLimit);
-        return found!;
-    }
+    public string Expect(string prefix) => _log.Next(prefix, StepLimit);
 
     public void KeysGoTo(string scope) => Expect(FocusNavigator.KeysGoToPrefix + scope);
 
