@@ -102,13 +102,7 @@ public sealed class GameCamera : Component
         // The running glide sees that it is no longer the latest and stops.
         _glide++;
         EndGlide();
-        if (target is { } to)
-        {
-            var (position, fov) = Framed(to);
-            Transform.Position = position;
-            Transform.Rotation = ForWindow(to).Transform.Rotation;
-            ApplyLens(to, fov);
-        }
+        if (target is { } to) StandAt(to);
     }
 
     /// <summary>True while a glide runs that started before this frame, so a press now may cut it short (not the press that started it).</summary>
@@ -118,10 +112,7 @@ public sealed class GameCamera : Component
     public void MoveImmediate(CameraParams to)
     {
         target = to;
-        var (position, fov) = Framed(to);
-        Transform.Position = position;
-        Transform.Rotation = ForWindow(to).Transform.Rotation;
-        ApplyLens(to, fov);
+        StandAt(to);
         isInTransition = false;
     }
 
@@ -129,10 +120,7 @@ public sealed class GameCamera : Component
     protected override void LateUpdate(FrameTime time)
     {
         if (isInTransition || target is null) return;
-        var (position, fov) = Framed(target);
-        Transform.Position = position;
-        Transform.Rotation = ForWindow(target).Transform.Rotation;
-        ApplyLens(target, fov);
+        StandAt(target);
     }
 
     /// <summary>
@@ -149,6 +137,15 @@ public sealed class GameCamera : Component
         else if (pose.fitsWindow && pose.isLookingAtCenter) lookPoint = pose.centerOffset;
         else return (pose.Transform.Position, pose.fov);
         return PoseFraming.Fit(pose.Transform.Position, lookPoint, pose.fov, Lens.Aspect, pose.madeForAspect);
+    }
+
+    /// <summary>Puts the camera on <paramref name="pose"/> as this window frames it, lens and all.</summary>
+    private void StandAt(CameraParams pose)
+    {
+        var (position, fov) = Framed(pose);
+        Transform.Position = position;
+        Transform.Rotation = ForWindow(pose).Transform.Rotation;
+        ApplyLens(pose, fov);
     }
 
     /// <summary>The pose as this window shows it: its portrait variant in a portrait window, where it has one.</summary>
@@ -220,10 +217,7 @@ public sealed class GameCamera : Component
             EndGlide();
             yield break;
         }
-        var (position, fov) = Framed(to);
-        Transform.Position = position;
-        Transform.Rotation = ForWindow(to).Transform.Rotation;
-        ApplyLens(to, fov);
+        StandAt(to);
         for (var t = 0f; t < CutFadeSeconds; t += Time.DeltaSeconds)
         {
             Curtain(colour, 1f - t / CutFadeSeconds);
