@@ -65,6 +65,14 @@ for path in packages:
             exe = next((m for n, m in members.items() if n.endswith("/SofaShift")), None)
             if exe is None or not exe.mode & 0o111:
                 fault(p, "no executable SofaShift")
+            elif t.extractfile(exe).read(4) != b"\x7fELF":
+                fault(p, "SofaShift is not a native program")
+            # The native program loads raylib and reads the levels from its own folder.
+            if not any(n.endswith("/libraylib.so") for n in names):
+                fault(p, "no libraylib.so beside the program")
+            levels = [n for n in names if "/content/levels/" in n and n.endswith(".level")]
+            if len(levels) == 0:
+                fault(p, "no levels in content/levels")
             desktop = next((n for n in names if n.endswith("/sofashift.desktop")), None)
             if desktop is None:
                 fault(p, "no sofashift.desktop")
@@ -76,7 +84,8 @@ for path in packages:
             icon = next((n for n in names if n.endswith("/sofashift.png")), None)
             if icon is None or t.extractfile(members[icon]).read(8) != b"\x89PNG\r\n\x1a\n":
                 fault(p, "no PNG icon")
-            print(f"{p}: {path.stat().st_size / 1e6:.1f} MB; {', '.join(sorted(n.split('/', 1)[1] for n in names if '/' in n))}")
+            listed = sorted(n.split('/', 1)[1] for n in names if '/' in n and "/content/levels/" not in n)
+            print(f"{p}: {path.stat().st_size / 1e6:.1f} MB; {', '.join(listed)} ({len(levels)} levels)")
     elif p.endswith("-win-x64.zip"):
         with zipfile.ZipFile(path) as z:
             names = z.namelist()

@@ -1,16 +1,18 @@
 #!/usr/bin/env bash
 # Launch-to-first-frame, CPU time and peak memory of the linux-x64 game in its two forms, side by
-# side in alternating runs on one private Xvfb: the single file (build/release.sh's) and a native
-# ahead-of-time build (PublishAot; a folder with the program, libraylib.so and the levels).
+# side in alternating runs on one private Xvfb: the single file (what Windows and macOS get: JIT,
+# compressed, raylib and the levels inside) and the native ahead-of-time build the Linux package ships
+# (a folder with the program, libraylib.so and the levels).
 # Usage: build/compare-startup.sh [ROUNDS]. Needs Xvfb and GNU time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
 work=$(mktemp -d)
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
-dotnet publish src/SofaShift.Desktop -c Release -r linux-x64 -o "$work/single" -nologo -v quiet >/dev/null
-dotnet publish src/SofaShift.Desktop -c Release -r linux-x64 -o "$work/aot" -nologo -v quiet -p:PublishAot=true \
-  -p:PublishSingleFile=false -p:IncludeNativeLibrariesForSelfExtract=false -p:IncludeAllContentForSelfExtract=false >/dev/null
+dotnet publish src/SofaShift.Desktop -c Release -r linux-x64 -o "$work/single" -nologo -v quiet -p:PublishAot=false \
+  -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:IncludeAllContentForSelfExtract=true \
+  -p:EnableCompressionInSingleFile=true >/dev/null
+dotnet publish src/SofaShift.Desktop -c Release -r linux-x64 -o "$work/aot" -nologo -v quiet >/dev/null
 echo "single file: $(du -sh "$work/single" | cut -f1), native AOT folder: $(du -sh "$work/aot" | cut -f1) ($(ls "$work/aot" | tr '\n' ' '))"
 Xvfb :83 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes the four release packages of Sofa Shift into out/release (or the folder given as $1):
-#   linux-x64  SofaShift-VERSION-linux-x64.tar.gz   the program, a .desktop entry, the icon, an install note
+#   linux-x64  SofaShift-VERSION-linux-x64.tar.gz   the native program with libraylib.so and the levels, a .desktop
+#                                                   entry, the icon, an install note
 #   win-x64    SofaShift-VERSION-win-x64.zip        SofaShift.exe (windowed, with its icon)
 #   osx-arm64  SofaShift-VERSION-osx-arm64.zip      Sofa Shift.app (unsigned)
 #   osx-x64    SofaShift-VERSION-osx-x64.zip        Sofa Shift.app (unsigned)
@@ -34,7 +35,9 @@ for rid in $rids; do
     linux-*)
       dir="$stage/$name"
       mkdir -p "$dir"
-      cp "$pub/SofaShift" "$dir/"
+      # Compiled ahead of time: the program finds raylib and the levels beside its own file.
+      cp "$pub/SofaShift" "$pub/libraylib.so" "$dir/"
+      cp -r "$pub/content" "$dir/"
       cp "$work/icons/sofashift.png" "$dir/"
       cp "${docs[@]}" "$dir/"
       cat > "$dir/sofashift.desktop" <<DESKTOP
@@ -51,10 +54,12 @@ DESKTOP
 Sofa Shift $version for Linux (x86-64)
 
 Play: run ./SofaShift in this folder (an X11 or XWayland desktop with OpenGL 3.3 is needed).
+The program needs the files beside it (libraylib.so and the content folder): move the folder whole.
 
-Put it in the desktop's menu (optional):
-  mkdir -p ~/.local/bin ~/.local/share/applications ~/.local/share/icons/hicolor/256x256/apps
-  cp SofaShift ~/.local/bin/
+Put it in the desktop's menu (optional), from this folder:
+  mkdir -p ~/.local/opt ~/.local/bin ~/.local/share/applications ~/.local/share/icons/hicolor/256x256/apps
+  rm -rf ~/.local/opt/SofaShift && cp -r . ~/.local/opt/SofaShift
+  ln -sf ~/.local/opt/SofaShift/SofaShift ~/.local/bin/SofaShift
   cp sofashift.desktop ~/.local/share/applications/
   cp sofashift.png ~/.local/share/icons/hicolor/256x256/apps/
 (~/.local/bin must be on PATH, as it is on most desktops.)

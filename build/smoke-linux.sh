@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Tries the Linux package as a player would: the program copied alone into an empty folder, run with
-# no dotnet on PATH and a fresh home, under a private Xvfb. It must show a menu that is not blank, and
+# Tries the Linux package as a player would: the program and the files it needs (libraylib.so, the levels)
+# copied into an empty folder, run with no dotnet on PATH and a fresh home, under a private Xvfb. It must show a menu that is not blank, and
 # refuse cleanly (exit code 3, one line, no signal) without a display and with OpenGL 2.1.
 # Usage: build/smoke-linux.sh PACKAGE.tar.gz [SHOTS_FOLDER]. Prints "smoke: ok ..." or "smoke: FAIL ..."
 # per check and a last line "smoke: N passed, N failed"; exits non-zero on any failure.
@@ -16,7 +16,7 @@ bad() { echo "smoke: FAIL $*"; failed=$((failed + 1)); }
 
 tar -xzf "$package" -C "$here"
 mkdir -p "$here/player" "$here/home"
-cp "$here"/SofaShift-*/SofaShift "$here/player/"
+cp -r "$here"/SofaShift-*/SofaShift "$here"/SofaShift-*/libraylib.so "$here"/SofaShift-*/content "$here/player/"
 # A private X server (display numbers from 70 up until one is free).
 for n in $(seq 70 99); do [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }; done
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
@@ -26,7 +26,8 @@ for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1
 # The player's environment: a home of its own, nothing on PATH (so no dotnet either).
 player() { (cd "$here/player" && env -i HOME="$here/home" PATH=/nonexistent LANG=C.UTF-8 "$@"); }
 if player sh -c 'command -v dotnet' >/dev/null 2>&1; then bad "dotnet is on the player's PATH"; else ok "no dotnet on the player's PATH"; fi
-[ "$(ls "$here/player")" = SofaShift ] && ok "the folder holds the program alone" || bad "the folder holds more than the program"
+[ "$(ls "$here/player" | tr '\n' ' ')" = "SofaShift content libraylib.so " ] && ok "the folder holds the program, libraylib.so and the levels alone" || bad "the folder holds more than the program and its files: $(ls "$here/player" | tr '\n' ' ')"
+[ "$(head -c 4 "$here/player/SofaShift" | od -An -tx1 | tr -d ' ')" = 7f454c46 ] && ok "the program is a native (ELF) executable" || bad "the program is not a native executable"
 
 start=$(date +%s%N)
 player DISPLAY="$display" ALSA_CARD=none ./SofaShift --windowed 1280x720 --frames 240 --screenshot "$shots/linux-menu.png" >"$here/out.txt" 2>"$here/err.txt"

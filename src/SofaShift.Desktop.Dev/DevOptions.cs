@@ -24,6 +24,9 @@ public sealed record DevOptions
     /// <summary>Measures the game's resident set in each scene, one run of this many frames per scene, and exits.</summary>
     public int? BenchMemory { get; init; }
 
+    /// <summary>With <see cref="BenchMemory"/>: the game executable to measure (a release package's, say) instead of the one built beside this.</summary>
+    public string? BenchGame { get; init; }
+
     /// <summary>Runs the ambient-life benchmark (the city with its birds) over this many frames and exits.</summary>
     public int? AmbientBenchFrames { get; init; }
 

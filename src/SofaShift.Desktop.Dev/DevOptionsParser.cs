@@ -22,6 +22,7 @@ public static class DevOptionsParser
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
           --bench-memory [N]          the game's peak and final resident set in each scene at 1920x1080 (the menu, the city map,
                                       every level or --level N standing and walking), one run of N frames each (default 900)
+          --game FILE                 (memory bench) measure this game executable, e.g. an unpacked release package's
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check
           --icons FOLDER              write the game's icon (sofashift.png, .ico, .icns) into FOLDER and exit
@@ -35,7 +36,7 @@ public static class DevOptionsParser
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
-            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" or "--icons" && !seen.Add(a))
+            if (a is "--demo" or "--gallery" or "--bench-frames" or "--bench-scenes" or "--bench-scenes-once" or "--bench-ambient" or "--probe" or "--icons" or "--game" && !seen.Add(a))
             {
                 throw new OptionsException($"{a} is given more than once; give it once.");
             }
@@ -51,10 +52,16 @@ public static class DevOptionsParser
                     break;
                 case "--bench-memory": o = o with { BenchMemory = HasValue() ? OptionsParser.PositiveInt(a, args[++i]) : DefaultMemoryFrames }; break;
                 case "--bench-ambient": o = o with { AmbientBenchFrames = OptionsParser.PositiveInt(a, Value()) }; break;
+                case "--game": o = o with { BenchGame = Value() }; break;
                 case "--probe": o = o with { ProbeFile = Value() }; break;
                 case "--icons": o = o with { IconsFolder = Value() }; break;
                 default: rest.Add(a); break;
             }
+        }
+        if (o.BenchGame is { } game)
+        {
+            if (o.BenchMemory is null) throw new OptionsException("--game names the game the memory bench measures; give it with --bench-memory.");
+            if (!File.Exists(game)) throw new OptionsException($"--game {game}: there is no such file.");
         }
         return o with { Host = OptionsParser.Parse(rest) with { NeedsLevels = o.NeedsLevels } };
     }

@@ -29,7 +29,7 @@ public static class Program
         if (dev.BenchMemory is { } memoryFrames)
         {
             BenchScreen.Require("--bench-memory", (MemoryBench.Width, MemoryBench.Height));
-            return MemoryBench.Run(memoryFrames, options.Level is { } only ? [only] : preflight.Levels.Select(l => l.Number));
+            return MemoryBench.Run(memoryFrames, options.Level is { } only ? [only] : preflight.Levels.Select(l => l.Number), dev.BenchGame);
         }
         if (dev.AmbientBenchFrames is { } ambientFrames) return AmbientBench.Run(options, ambientFrames);
         return dev.BenchFrames is { } frames

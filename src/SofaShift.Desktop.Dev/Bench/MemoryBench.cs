@@ -54,14 +54,15 @@ public static partial class MemoryBench
         return lines.ToArray();
     }
 
-    public static int Run(int frames, IEnumerable<string> levels)
+    /// <summary>Measures every scene of <paramref name="game"/> (null: the game built beside this executable).</summary>
+    public static int Run(int frames, IEnumerable<string> levels, string? game = null)
     {
         if (!OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("error: the memory bench reads /proc and runs on Linux only.");
             return 2;
         }
-        var game = GameExecutable();
+        game = game is null ? GameExecutable() : Path.GetFullPath(game);
         var temp = Directory.CreateTempSubdirectory("sofashift-memory-");
         try
         {

@@ -33,6 +33,15 @@ public class DevOptionsParserTests
         Assert.Equal(once, o.BenchScenesOnce);
     }
 
+    [Fact]
+    public void The_memory_bench_measures_the_game_it_is_given()
+    {
+        var o = DevOptionsParser.Parse(["--bench-memory", "60", "--game", "/bin/sh", "--level", "3"]);
+        Assert.Equal((60, "/bin/sh"), (o.BenchMemory, o.BenchGame));
+        Assert.Equal("3", o.Host.Level);
+        Assert.Null(DevOptionsParser.Parse(["--bench-memory"]).BenchGame);
+    }
+
     [Theory]
     [InlineData(new string[0], true)]
     [InlineData(new[] { "--level", "3" }, true)]
@@ -53,6 +62,8 @@ public class DevOptionsParserTests
     [InlineData(new[] { "--bench-ambient", "0" }, "whole number above 0")]
     [InlineData(new[] { "--demo", "--frames", "x" }, "whole number above 0")]
     [InlineData(new[] { "--demo", "--nope" }, "Unknown option '--nope'")]
+    [InlineData(new[] { "--game", "/bin/sh" }, "give it with --bench-memory")]
+    [InlineData(new[] { "--bench-memory", "--game", "/no/such/SofaShift" }, "--game /no/such/SofaShift: there is no such file")]
     public void Bad_lines_are_refused_with_the_reason(string[] args, string reason)
     {
         Assert.Contains(reason, Assert.Throws<OptionsException>(() => DevOptionsParser.Parse(args)).Message);
@@ -67,6 +78,7 @@ public class DevOptionsParserTests
     [InlineData("--bench-ambient")]
     [InlineData("--probe")]
     [InlineData("--icons")]
+    [InlineData("--game")]
     public void The_game_itself_knows_no_development_option(string option)
     {
         Assert.Contains($"Unknown option '{option}'", Assert.Throws<OptionsException>(() => OptionsParser.Parse([option, "5"])).Message);
