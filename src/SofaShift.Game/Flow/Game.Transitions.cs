@@ -135,7 +135,7 @@ public sealed partial class Game
         levelUI?.UpdateLevelInfo(level.levelName, level.buttonString);
         levelUI?.UpdateWayBack(WayBackNow);
         pauseUI.UpdateWayBack(WayBackNow);
-        if (level.room is not { } room)
+        if (level.BuildRoom() is not { } room)
         {
             DebugLog.Log(RoomIsNull);
             yield break;
@@ -184,6 +184,8 @@ public sealed partial class Game
         // Every way into the city brings the city's clouds, the way back from a level too.
         CityClouds();
         prevLevel.Object.Hide();
+        // Behind the covered screen the room goes; the next way in builds it afresh.
+        prevLevel.ReleaseRoom();
         rig.MoveImmediate(cityInbetween);
         rig.StartMoving(cityPose, null, false);
         fade.FadeOut(TransitionFadeSpeed);

@@ -9,13 +9,17 @@ namespace SofaShift.Game.Flow;
 
 /// <summary>
 /// One playable level: its room, the texts and numbers the screens show about it, its camera pose
-/// and a play timer that runs while the level is played.
+/// and a play timer that runs while the level is played. A level with a <see cref="roomStage"/> has
+/// its room only while it is entered: <see cref="BuildRoom"/> makes it, <see cref="ReleaseRoom"/> lets it go.
 /// </summary>
 public sealed class Level : Component
 {
     public const string NoCameraParams = "There is no CameraParams component";
 
     public Room? room;
+
+    /// <summary>Builds the room on the way in and takes it away on the way out; null when the room is built with the level and kept.</summary>
+    public IRoomStage? roomStage;
 
     /// <summary>The level's number as text; "35" marks the last level.</summary>
     public string buttonString = "";
@@ -61,6 +65,24 @@ public sealed class Level : Component
     {
         cameraParams = Object.GetComponentInChildren<CameraParams>();
         if (cameraParams is null) DebugLog.LogError(NoCameraParams);
+    }
+
+    /// <summary>The level's room, built now through <see cref="roomStage"/> when it has none; its sofas are gathered with it.</summary>
+    public Room? BuildRoom()
+    {
+        if (room is not null || roomStage is not { } stage) return room;
+        room = stage.Build();
+        sofas = room.Object.GetComponentsInChildren<Sofa>(includeHidden: false).ToList();
+        return room;
+    }
+
+    /// <summary>Takes a room built through <see cref="roomStage"/> out of the scene; a level without a stage keeps its room.</summary>
+    public void ReleaseRoom()
+    {
+        if (room is null || roomStage is not { } stage) return;
+        stage.Release();
+        room = null;
+        sofas = new List<Sofa>();
     }
 
     public void StartTimer()

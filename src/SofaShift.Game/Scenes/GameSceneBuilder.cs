@@ -13,7 +13,8 @@ namespace SofaShift.Game.Scenes;
 /// <summary>
 /// The whole game in one scene: the controller with its camera rig, HUD, fade and swipes; the sun,
 /// the music and the sound cues; the city with its clouds, its birds and the rig's four poses over it; every
-/// level, each standing on its place in the city and hidden until it is entered; and the screens:
+/// level, each standing on its place in the city and hidden until it is entered, its room built only while
+/// it is entered (see <see cref="LevelStage"/>); and the screens:
 /// the menu and the small panels, the city map with its level buttons, the brief and the
 /// congratulation panel.
 /// </summary>
@@ -63,15 +64,16 @@ public static class GameSceneBuilder
             FlockChirps.Attach(flock, game.soundCues, FlockChirps.CitySecondsBetween);
 
         var levelsRoot = scene.CreateRoot("Levels");
-        var built = new List<LevelParts>();
+        var built = new List<LevelStage>();
         for (var i = 0; i < levels.Count; i++)
         {
-            // The level's object stands on its place: the city's buttons float over it.
+            // The level's object stands on its place: the city's buttons float over it. Its room is
+            // built on the way in and goes on the way out.
             var place = levelsRoot.AddChild($"Place {levels[i].Number}");
             place.Transform.Position = PlaceOf(city, i);
-            var parts = LevelBuilder.Build(levels[i], place, game, kit);
-            built.Add(parts);
-            game.levels.Add(parts.Level);
+            var stage = LevelStage.Build(levels[i], place, game, kit);
+            built.Add(stage);
+            game.levels.Add(stage.Level);
         }
 
         var ui = scene.Roots.First(r => r.Name == GameBuilder.UiRootName);

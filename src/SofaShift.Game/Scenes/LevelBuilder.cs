@@ -23,7 +23,15 @@ public static class LevelBuilder
 {
     public const string PoseObjectName = "Camera Pose";
 
-    public static LevelParts Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit)
+    /// <summary>The level with its room built at once, to be kept (a level played on its own, a room of the player's).</summary>
+    public static LevelParts Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit) =>
+        BuildRoom(data, BuildShell(data, parent, game), game, kit);
+
+    /// <summary>
+    /// The level without its room: the "Level N" object (shown) with the <see cref="Level"/> record and the
+    /// camera pose, placed from the level's data alone; <see cref="BuildRoom"/> adds the room.
+    /// </summary>
+    public static Level BuildShell(LevelData data, SceneObject parent, Flow.Game? game)
     {
         var levelObject = new SceneObject($"Level {data.Number}", parent);
         var level = levelObject.AddComponent(new Level
@@ -36,15 +44,6 @@ public static class LevelBuilder
             sofaImage = data.SofaImage,
             speechCloudString = data.Speech,
         });
-
-        var pieces = LevelRoomBuilder.Build(data, levelObject, game);
-        pieces.RoomObject.Transform.LocalPosition = -data.Camera.Look;
-        level.room = pieces.Room;
-        var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
-        var roomModel = DressRoom(data, pieces, kit, shadows);
-        var (flock, _) = LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
-        TutorialFloorBuilder.Build(data, pieces.RoomObject, kit);
-        if (flock is not null && game is not null) FlockChirps.Attach(flock, game.soundCues);
 
         var pose = new SceneObject(PoseObjectName, levelObject).AddComponent(new CameraParams
         {
@@ -61,15 +60,46 @@ public static class LevelBuilder
         // taken half the player's start offset back, and the pose then placed on the level's camera
         // offset: that is where the drift aims while the player stands on its start tile, so the
         // camera rests there until the player moves and then follows half of each step.
-        var start = pieces.Player.Transform.LocalPosition;
+        var start = PlayerStart(data);
         var settled = data.Camera.Offset;
         pose.Transform.LocalPosition = settled - CameraParams.FollowShare * new Vec3(start.X, 0f, start.Z);
         pose.UpdatePosition(0f);
         pose.Transform.LocalPosition = settled;
         pose.Transform.LookAt(levelObject.Transform.Position);
         level.cameraParams = pose;
+        return level;
+    }
 
+    /// <summary>
+    /// Builds the room of <paramref name="level"/> (made by <see cref="BuildShell"/>) under its object: the
+    /// playing pieces dressed with their models, shifted so that the level's origin is the camera's
+    /// look point; the level's pose follows the new player.
+    /// </summary>
+    public static LevelParts BuildRoom(LevelData data, Level level, Flow.Game? game, ModelKit kit)
+    {
+        var pose = level.cameraParams ?? throw new InvalidOperationException($"Level '{level.buttonString}' has no camera pose: build it with {nameof(BuildShell)} first.");
+        var pieces = LevelRoomBuilder.Build(data, level.Object, game);
+        pieces.RoomObject.Transform.LocalPosition = -data.Camera.Look;
+        level.room = pieces.Room;
+        var shadows = new ShadowLook(LevelSceneBuilder.SunDirection);
+        var roomModel = DressRoom(data, pieces, kit, shadows);
+        var (flock, _) = LevelAmbience.Dress(data, pieces, roomModel, kit, shadows);
+        TutorialFloorBuilder.Build(data, pieces.RoomObject, kit);
+        if (flock is not null && game is not null) FlockChirps.Attach(flock, game.soundCues);
+
+        // The pose steps after the room, as the level's last child, so it follows the player's step of the same frame.
+        pose.Transform.SetParent(null, keepWorld: false);
+        pose.Transform.SetParent(level.Transform, keepWorld: false);
+        pose.player = pieces.Player;
         return new LevelParts(level, pieces, pose, roomModel);
+    }
+
+    /// <summary>Where the player starts in the room's space: the tile of the player's block.</summary>
+    private static Vec3 PlayerStart(LevelData data)
+    {
+        var block = data.Blocks.First(b => b.Code == CellTypes.Player);
+        var tile = data.Tiles.First(t => t.Id == block.TileId);
+        return LevelRoomBuilder.TilePosition(tile.Row, tile.Column);
     }
 
     /// <summary>The models of the room and its actors, wired into the actors' fields.</summary>

@@ -18,11 +18,12 @@ public sealed class HintArrow : Flow.IHintArrow
     /// <summary>How far from the player's cell the arrow's middle lies, in tiles.</summary>
     public const float Reach = 0.85f;
 
+    public const string ArrowName = "Hint Arrow";
+
     public static readonly Rgba ArrowColor = new(1f, 0.5f, 0.12f);
 
     private readonly Mesh _mesh = MeshBuilder.Custom("hint arrow", ArrowShape());
     private readonly Material _material = new(ArrowColor, ShadingModel.Unlit) { Name = "hint arrow" };
-    private readonly Dictionary<SceneObject, SceneObject> _arrowIn = new();
     private SceneObject? _arrow;
 
     public bool IsShown => _arrow is { ActiveInHierarchy: true };
@@ -35,13 +36,13 @@ public sealed class HintArrow : Flow.IHintArrow
         if (room.player is not { } player || player.Object.Parent is not { } parent) return;
         if (Step(dir) is not { } step) return;
         Hide();
-        if (!_arrowIn.TryGetValue(parent, out var arrow))
+        // A room keeps its arrow for its next hint; the arrow goes with the room, nothing here holds it.
+        var arrow = parent.FindChild(ArrowName);
+        if (arrow is null)
         {
-            // Rooms stay in the scene when left, so each keeps its arrow for the next hint.
-            arrow = parent.AddChild("Hint Arrow");
+            arrow = parent.AddChild(ArrowName);
             arrow.AddComponent(new MeshRenderer(_mesh, _material) { CastsShadow = false });
             arrow.AddComponent<Countdown>();
-            _arrowIn[parent] = arrow;
         }
         _arrow = arrow;
         arrow.Transform.LocalPosition = player.Transform.LocalPosition + step * Reach + new Vec3(0f, Lift, 0f);

@@ -32,7 +32,7 @@ public sealed class ShadowWindowTests(ITestOutputHelper output) : WindowTest(out
         var host = new HeadlessHost(parts.Scene, 1f / 60f, Width, Height);
         host.Step(Frames);
         Assert.False(parts.Game.IsInLevelTransition || parts.Game.gameCamera!.isInTransition, "the camera has settled on the level");
-        var sofa = parts.Levels.Single(l => l.Level.buttonString == "1").Pieces.Sofas[0];
+        var sofa = parts.Levels.Single(l => l.Level.buttonString == "1").Built!.Pieces.Sofas[0];
         var shadow = sofa.GetComponent<ProjectorShadow>()!;
         var camera = parts.Game.gameCamera!.cameraComponent!;
         // The sofa lies along x and its shadow drifts away from the sun (+x, +z), past the sofa's end by about a

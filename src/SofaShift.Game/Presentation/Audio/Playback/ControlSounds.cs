@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SofaShift.Engine.Animation;
 using SofaShift.Engine.Scene;
 using SofaShift.Engine.UI;
@@ -20,8 +21,10 @@ public sealed class ControlSounds : Component
     public PlaySound? panelHide;
 
     private readonly HashSet<Button> _buttons = new();
-    private readonly HashSet<Animator> _animators = new();
+    // Held weakly: a level's room leaves the scene with its animators, and being wired keeps none of them alive.
+    private readonly ConditionalWeakTable<Animator, object> _animators = new();
     private int _seenStructure = -1;
+    private static readonly object Wired = new();
 
     /// <summary>Controls that make a click of their own when pressed.</summary>
     public int WiredButtons => _buttons.Count;
@@ -44,7 +47,7 @@ public sealed class ControlSounds : Component
         }
         foreach (var animator in Scene.FindComponents<Animator>())
         {
-            if (!_animators.Add(animator)) continue;
+            if (!_animators.TryAdd(animator, Wired)) continue;
             animator.TriggerSent += trigger =>
             {
                 if (trigger == ShowTrigger) panelShow?.PlaySoundOnce();
