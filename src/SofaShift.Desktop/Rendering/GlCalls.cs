@@ -20,6 +20,7 @@ public static unsafe class GlCalls
     public const int Framebuffer = 0x8D40;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
+    public const int FramebufferBinding = 0x8CA6;
     public const int Renderbuffer = 0x8D41;
     public const int ColorAttachment0 = 0x8CE0;
     public const int DepthAttachment = 0x8D00;

@@ -27,7 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderTargetCache _targets;
     private readonly StaticBatcher _batcher = new();
-    private readonly ScreenPass _screenPass = new();
+    private readonly ScreenPass _screenPass;
     private readonly EffectsPainter _effects;
     private readonly UiPainter _ui;
     private readonly List<Camera> _cameras = new();
@@ -59,6 +59,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(RenderTargetCache targets, FontSet fonts, UiPainter ui)
     {
         _targets = targets;
+        _screenPass = new ScreenPass(targets.Pictures);
         _ui = ui;
         _effects = new EffectsPainter(fonts);
         _litMaterial = MaterialWith(_shader.Lit);
@@ -425,6 +426,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginTextureMode(drawInto);
         if (cam.ClearColorEnabled) Raylib.ClearBackground(RaylibConvert.ToColor(cam.ClearColor));
+        // Targets of one size share a depth buffer: a camera that keeps its target's picture draws over
+        // it with its depth cleared (what another target's camera left there means nothing here).
+        else if (GlCalls.Available) GlCalls.ClearDepth(1.0);
         Draw3D(scene, cam, height);
         Raylib.EndTextureMode();
 

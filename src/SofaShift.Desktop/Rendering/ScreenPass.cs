@@ -125,8 +125,11 @@ public sealed class ScreenPass : IDisposable
         public int TexelLoc { get; }
     }
 
-    public ScreenPass()
+    private readonly OffscreenPictures _pictures;
+
+    public ScreenPass(OffscreenPictures pictures)
     {
+        _pictures = pictures;
         // The pass every frame of the game uses on a software renderer, compiled with the others at start-up.
         Get(EffectIndex("grade"), smooth: true);
     }
@@ -149,10 +152,10 @@ public sealed class ScreenPass : IDisposable
     }
 
     /// <summary>An off-screen picture of the given size for a camera that renders into a target through a pass.</summary>
-    public RenderTexture2D Intermediate(int width, int height) => Sized(ref _intermediate, width, height);
+    public RenderTexture2D Intermediate(int width, int height) => Sized(ref _intermediate, width, height, depth: true);
 
     /// <summary>The off-screen picture the screen's cameras draw the 3D scene into, scaled up smoothly by the pass.</summary>
-    public RenderTexture2D ScenePicture(int width, int height) => Sized(ref _scene, width, height);
+    public RenderTexture2D ScenePicture(int width, int height) => Sized(ref _scene, width, height, depth: true);
 
     /// <summary>
     /// The multisampled picture the screen's cameras draw the 3D scene into before it is resolved into
@@ -180,13 +183,17 @@ public sealed class ScreenPass : IDisposable
         _multisampled = null;
     }
 
-    private static RenderTexture2D Sized(ref RenderTexture2D rt, int width, int height)
+    /// <summary>
+    /// The picture in <paramref name="rt"/>, made again at a new size; <paramref name="depth"/> where 3D
+    /// is drawn into it (the finished picture only ever gets a full-screen quad and needs none).
+    /// </summary>
+    private RenderTexture2D Sized(ref RenderTexture2D rt, int width, int height, bool depth)
     {
         if (rt.Id == 0 || rt.Texture.Width != width || rt.Texture.Height != height)
         {
-            if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
-            rt = Raylib.LoadRenderTexture(width, height);
-            if (!Raylib.IsRenderTextureValid(rt)) throw new InvalidOperationException($"Could not make a {width}x{height} picture for the screen pass.");
+            _pictures.Release(rt);
+            rt = default;
+            if (!_pictures.TryMake(width, height, depth, out rt)) throw new InvalidOperationException($"Could not make a {width}x{height} picture for the screen pass.");
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         }
         return rt;
@@ -208,7 +215,7 @@ public sealed class ScreenPass : IDisposable
         }
         else
         {
-            var finished = Sized(ref _finished, tex.Width, tex.Height);
+            var finished = Sized(ref _finished, tex.Width, tex.Height, depth: false);
             Raylib.BeginTextureMode(finished);
             Pass(source, material, tex.Width, tex.Height, smooth);
             Raylib.EndTextureMode();
@@ -230,7 +237,7 @@ public sealed class ScreenPass : IDisposable
         var tex = source.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var finished = Sized(ref _finished, tex.Width, tex.Height);
+        var finished = Sized(ref _finished, tex.Width, tex.Height, depth: false);
         Raylib.BeginTextureMode(finished);
         foreach (var r in pictureRects)
         {
@@ -285,9 +292,9 @@ public sealed class ScreenPass : IDisposable
 
     public void Dispose()
     {
-        if (_intermediate.Id != 0) Raylib.UnloadRenderTexture(_intermediate);
-        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
-        if (_finished.Id != 0) Raylib.UnloadRenderTexture(_finished);
+        _pictures.Release(_intermediate);
+        _pictures.Release(_scene);
+        _pictures.Release(_finished);
         ReleaseMultisampled();
         foreach (var v in _variants.Values) Raylib.UnloadShader(v.Shader);
     }

@@ -8,8 +8,9 @@ namespace SofaShift.Game.Screens;
 
 /// <summary>
 /// A small photo studio far below the world: one sofa of each look on a layer of its own, each with
-/// a camera that films it into a render target. The cameras stay off and render on request, so a
-/// picture costs a frame's draw only when a brief shows it; each also renders once at start.
+/// a camera that films it into a render target. The cameras stay off and render only on request, in
+/// the frame a brief shows their look (before the brief's panel is painted): a picture costs nothing,
+/// not even its memory (the host makes a target's pixels on first use), until a brief first shows it.
 /// </summary>
 public sealed class SofaPortraits : Component
 {
@@ -75,7 +76,6 @@ public sealed class SofaPortraits : Component
                 FieldOfViewDegrees = 38f,
             });
             camera.Enabled = false;
-            camera.RequestRender();
             portraits._targets.Add(target);
             portraits._cameras.Add(camera);
         }

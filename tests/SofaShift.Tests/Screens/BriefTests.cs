@@ -29,10 +29,12 @@ public class BriefTests
         Assert.Same(c.Screens.Portraits.Targets[(int)SofaImage.WhiteClinic], c.Brief.sofaImage!.Texture);
         Assert.Same(c.Game.GetSofaImage(SofaImage.WhiteClinic), c.Brief.sofaImage.Texture);
         Assert.True(c.Screens.Portraits.Cameras[(int)SofaImage.WhiteClinic].PendingRenders > 0 || c.Screens.Portraits.Cameras[(int)SofaImage.WhiteClinic].RenderCount > renders);
+        // Only the look shown is filmed.
+        Assert.All(c.Screens.Portraits.Cameras.Where((_, i) => i != (int)SofaImage.WhiteClinic), cam => Assert.Equal(0, cam.PendingRenders + cam.RenderCount));
     }
 
     [Fact]
-    public void Every_sofa_look_has_a_picture_filmed_by_a_camera_that_sees_only_the_studio()
+    public void Every_sofa_look_has_a_picture_filmed_only_when_asked_by_a_camera_that_sees_only_the_studio()
     {
         using var c = new CityScreensFixture(levelCount: 1);
         var portraits = c.Screens.Portraits;
@@ -43,7 +45,9 @@ public class BriefTests
         {
             Assert.False(cam.Enabled);
             Assert.Equal(1 << SofaPortraits.StudioLayer, cam.CullingMask);
-            Assert.True(cam.PendingRenders > 0);
+            // Nothing is filmed at start-up: a look's picture is made when a brief first shows it.
+            Assert.Equal(0, cam.PendingRenders);
+            Assert.Equal(0, cam.RenderCount);
         });
         // The game's own camera never films the studio: from a level's pose its sofas would show as
         // specks at the bottom of the picture, far below the world.
