@@ -153,11 +153,20 @@ public sealed unsafe class UiPainter : IDisposable
                     h.Add(p.CornerRadius);
                     h.Add(p.ShadowSize);
                     h.Add(p.GradientBottom);
+                    h.Add(p.Rotation);
                     if (p.Shape == PictureShape.Texture && p.Texture is not null) whole.Add(frame);
                     if (p.Object.GetComponent<ShineEffect>() is { IsPlaying: true } shine) h.Add(shine.Progress);
                     var shadow = p.ShadowSize * px * (ShadowGeometry.FalloffShare + ShadowGeometry.DropShare);
                     growX = MathF.Max(growX, shadow + 1f);
                     growY = MathF.Max(growY, shadow + 1f);
+                    if (p.Rotation != 0f)
+                    {
+                        // A turned rectangle reaches past its upright one by its turned half extents.
+                        var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+                        var (hw, hh) = (sr.Width / 2f, sr.Height / 2f);
+                        growX = MathF.Max(growX, MathF.Abs(hw * cos) + MathF.Abs(hh * sin) - hw + 1f);
+                        growY = MathF.Max(growY, MathF.Abs(hw * sin) + MathF.Abs(hh * cos) - hh + 1f);
+                    }
                 }
                 else if (c is Label l)
                 {
@@ -332,6 +341,10 @@ public sealed unsafe class UiPainter : IDisposable
         if (p.ShadowSize > 0f) DrawShadow(p, r, p.ShadowSize * px, radius, opacity);
         switch (p.Shape)
         {
+            case PictureShape.Rectangle when p.Rotation != 0f:
+                // Raylib turns clockwise on the window (y down) about the origin, here the centre.
+                Raylib.DrawRectanglePro(new Rectangle(r.X + r.Width / 2f, r.Y + r.Height / 2f, r.Width, r.Height), new Vec2(r.Width / 2f, r.Height / 2f), p.Rotation, c);
+                break;
             case PictureShape.Rectangle:
                 Raylib.DrawRectangleRec(r, c);
                 break;

@@ -16,5 +16,11 @@ public sealed class Picture : UiElement
     /// <summary>Soft drop shadow size in reference pixels, 0 for none.</summary>
     public float ShadowSize { get; set; }
 
+    /// <summary>
+    /// Clockwise turn on screen about the rect's centre, in degrees; only a plain rectangle turns (a
+    /// leaning stick). The rect itself stays upright: layout and hit tests do not see the turn.
+    /// </summary>
+    public float Rotation { get; set; }
+
     public RenderTarget? Texture { get; set; }
 }

@@ -86,6 +86,8 @@ public static class GameSceneBuilder
         {
             game.directLevel = game.levels.FirstOrDefault(l => l.buttonString == startLevel)
                 ?? throw new ArgumentException($"There is no level '{startLevel}': the levels are {string.Join(", ", levels.Select(l => l.Number))}.", nameof(startLevel));
+            // The level the game goes straight into is built with the scene, not in the first frame.
+            game.directLevel.BuildRoom();
         }
         return new GameSceneParts(scene, game, built, city, screens, cityScreens);
     }

@@ -25,13 +25,22 @@ public sealed class LevelStage : IRoomStage
         _kit = kit;
     }
 
+    // The room builders' code is compiled once per process (and the kit's shared meshes made once per
+    // kit): the first stage of a process builds a room nobody sees on a worker, so that the first way
+    // in costs the frame no more than any later one.
+    private static int s_warmed;
+
     /// <summary>Builds the level's object and pose under <paramref name="parent"/> and hands the level this stage; no room yet.</summary>
     public static LevelStage Build(LevelData data, SceneObject parent, Flow.Game? game, ModelKit kit)
     {
         var stage = new LevelStage(data, LevelBuilder.BuildShell(data, parent, game), game, kit);
         stage.Level.roomStage = stage;
+        if (Interlocked.Exchange(ref s_warmed, 1) == 0) Task.Run(() => WarmUp(data, kit));
         return stage;
     }
+
+    /// <summary>Builds the room of <paramref name="data"/> under an object of no scene and drops it.</summary>
+    private static void WarmUp(LevelData data, ModelKit kit) => LevelBuilder.Build(data, new SceneObject("Warm-up"), null, kit);
 
     public Level Level { get; }
 

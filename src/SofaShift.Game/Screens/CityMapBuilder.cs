@@ -22,6 +22,31 @@ public static class CityMapBuilder
     /// <summary>How far the button's face stands above the point it floats over, so the building below stays in view.</summary>
     public const float FaceLift = ButtonSize / 2f + 18f;
 
+    /// <summary>The pin's head, on the place.</summary>
+    public const float PinSize = 12f;
+
+    /// <summary>Where a face stands over its pin while nothing crowds it: straight up.</summary>
+    public static readonly Vec2 Rest = new(0f, FaceLift);
+
+    /// <summary>How far short of the face's centre its stem stops, hidden under the face.</summary>
+    public const float StemShort = 6f;
+
+    /// <summary>Room kept between two faces, and between a face and the window's edge or a control, in reference pixels.</summary>
+    public const float FaceGap = 10f;
+
+    /// <summary>
+    /// The stem from the pin to a face standing at <paramref name="faceOffset"/> from it (reference pixels, y up):
+    /// its centre from the face's centre, its size (4 wide) and its clockwise turn in degrees, so a face
+    /// pushed aside leans on its stem.
+    /// </summary>
+    public static (Vec2 Offset, Vec2 Size, float Turn) StemFor(Vec2 faceOffset)
+    {
+        var length = faceOffset.Length();
+        if (length <= StemShort) return (-faceOffset, new Vec2(4f, 0f), 0f);
+        var centre = -faceOffset / length * ((length + StemShort) / 2f);
+        return (centre, new Vec2(4f, length - StemShort), MathF.Atan2(faceOffset.X, faceOffset.Y) * 180f / MathF.PI);
+    }
+
     /// <summary>The number's size, and the disc behind it on a star, so it reads on the star's points.</summary>
     public const float NumberSize = 34f;
     public const float NumberDisc = 44f;
@@ -84,6 +109,9 @@ public static class CityMapBuilder
         // The settings cog left of the certificate control; keys move between the level buttons and Escape goes back to the menu.
         city.settingsToggle = SettingsCogBuilder.Build(panel, switches, new Vec2(-Margin - 340f - 24f, -Margin), arrowsNavigate: true);
         AddPortraitLayout(root, panel);
+        // The level buttons' faces keep clear of what stands along the top.
+        foreach (var path in (string[])["Star Total", "Menu Button", "Settings Cog/Cog Button", "Certificate Button"])
+            city.topControls.Add(PortraitLayout.RectAt(panel, path));
         city.focusScope = panel.AddComponent(new FocusScope { Back = city.MenuButton, IsOpen = () => shown.Current?.Name == "Shown" });
         return city;
     }
@@ -129,16 +157,18 @@ public static class CityMapBuilder
         face.AddComponent(new UiRect { Size = new Vec2(ButtonSize, ButtonSize) });
         button.face = face;
         button.textList = new List<Label>();
-        var stem = UiParts.Rect(face, "Stem", UiParts.Centre, UiParts.Centre, new Vec2(4f, FaceLift - 6f), new Vec2(0f, -FaceLift / 2f - 3f));
-        stem.AddComponent(new Picture { Color = PinColor });
-        var pin = UiParts.Rect(face, "Pin", UiParts.Centre, UiParts.Centre, new Vec2(12f, 12f), new Vec2(0f, -FaceLift));
-        pin.AddComponent(new Picture { Shape = PictureShape.Circle, Color = PinColor });
-        face.GetComponent<UiRect>()!.Offset = new Vec2(0f, FaceLift);
+        var stem = UiParts.Rect(face, "Stem", UiParts.Centre, UiParts.Centre, Vec2.Zero);
+        // The pin, its stem and the next level's ring take no presses: a leaning stem or a ring may cross another button's face.
+        button.stem = stem.AddComponent(new Picture { Color = PinColor, RaycastTarget = false });
+        var pin = UiParts.Rect(face, "Pin", UiParts.Centre, UiParts.Centre, new Vec2(PinSize, PinSize));
+        pin.AddComponent(new Picture { Shape = PictureShape.Circle, Color = PinColor, RaycastTarget = false });
+        button.pin = pin.GetComponent<UiRect>();
+        button.StandFace(Rest);
         // The next level to play wears a ring that pulses gently.
         var marker = UiParts.Rect(face, "Next Marker", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.32f, ButtonSize * 1.32f));
-        marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor });
+        marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor, RaycastTarget = false });
         UiParts.Rect(marker, "Hole", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.16f, ButtonSize * 1.16f))
-            .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White });
+            .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White, RaycastTarget = false });
         button.nextMarker = marker;
         marker.Hide();
 

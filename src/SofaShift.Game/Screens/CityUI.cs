@@ -73,6 +73,9 @@ public sealed class CityUI : Component, ICityMap
     /// <summary>The stars won in the whole game.</summary>
     public Label? starTotalText;
 
+    /// <summary>The card and controls along the top that the buttons' faces keep clear of (while shown).</summary>
+    public List<UiRect> topControls = new();
+
     /// <summary>The map's focus scope; its default is the next level to play.</summary>
     public FocusScope? focusScope;
 
@@ -83,6 +86,14 @@ public sealed class CityUI : Component, ICityMap
     private bool[]? _seenOpen;
     private readonly List<int> _pendingReveals = new();
     private Level? _lastPlayed;
+
+    // The spread's working room, made once for the buttons there are.
+    private Vec2[] _pins = [];
+    private Vec2[] _offsets = [];
+    private (float Scale, float Window, int Faces, int Controls) _spreadFor;
+    private LevelButton[] _spread = [];
+    private UiRectangle[] _controls = [];
+    private Canvas? _canvas;
 
     protected override void Update(FrameTime time) => UpdateCertificateButton();
 
@@ -162,6 +173,51 @@ public sealed class CityUI : Component, ICityMap
     {
         if (gameCamera?.cameraComponent is not { } camera) return;
         for (var i = 0; i < levelButtons.Count; i++) levelButtons[i].PlaceOver(camera);
+        // Only the shown map's faces are spread: behind the menu the camera sways and every pin moves each frame.
+        if (isShowing) SpreadFaces();
+    }
+
+    /// <summary>
+    /// Stands the faces of the open buttons so that none covers another, leaves the window or lies under
+    /// the controls along the top (see <see cref="FaceSpread"/>). Worked out again only when a pin, a
+    /// control or the window has moved, which on the resting city map is never.
+    /// </summary>
+    private void SpreadFaces()
+    {
+        if (_pins.Length != levelButtons.Count || _controls.Length != topControls.Count)
+        {
+            _pins = new Vec2[levelButtons.Count];
+            _offsets = new Vec2[levelButtons.Count];
+            _spread = new LevelButton[levelButtons.Count];
+            _controls = new UiRectangle[topControls.Count];
+            _spreadFor = (0f, 0f, -1, 0);
+        }
+        _canvas ??= Object.GetComponentInParent<Canvas>();
+        var scale = _canvas?.CurrentScale ?? 1f;
+        var n = 0;
+        var changed = false;
+        foreach (var button in levelButtons)
+        {
+            if (!button.Object.ActiveSelf || button.face is not { ActiveSelf: true }) continue;
+            var p = button.Transform.Position;
+            var pin = new Vec2(p.X, p.Y);
+            changed |= _spread[n] != button || _pins[n] != pin;
+            _pins[n] = pin;
+            _spread[n++] = button;
+        }
+        var c = 0;
+        foreach (var control in topControls)
+        {
+            if (!control.Object.ActiveInHierarchy) continue;
+            var r = control.ScreenRect;
+            changed |= _controls[c] != r;
+            _controls[c++] = r;
+        }
+        var key = (scale, (float)Scene.ScreenWidth * 65536f + Scene.ScreenHeight, n, c);
+        if (!changed && key == _spreadFor) return;
+        _spreadFor = key;
+        FaceSpread.Spread(_pins.AsSpan(0, n), _offsets, scale, new UiRectangle(0f, 0f, Scene.ScreenWidth, Scene.ScreenHeight), _controls.AsSpan(0, c));
+        for (var i = 0; i < n; i++) _spread[i].StandFace(_offsets[i]);
     }
 
     /// <summary>Sends "Show" to the city panel and pops in the stages opened meanwhile; the focus goes to the next level to play.</summary>

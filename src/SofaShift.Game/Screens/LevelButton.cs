@@ -48,6 +48,13 @@ public sealed class LevelButton : Component
     /// <summary>The part of the button hidden while its place is behind the camera.</summary>
     public SceneObject? face;
 
+    /// <summary>The pin on the place and the stem from it up to the face (both inside the face).</summary>
+    public UiRect? pin;
+    public Picture? stem;
+
+    /// <summary>Where the face stands over the pin, in reference pixels (y up).</summary>
+    public Vec2 FaceOffset => face?.GetComponent<UiRect>()?.Offset ?? Vec2.Zero;
+
     /// <summary>The ring shown, pulsing, while this is the next level to play.</summary>
     public SceneObject? nextMarker;
 
@@ -185,6 +192,24 @@ public sealed class LevelButton : Component
             else face.Hide();
         }
         if (inFront) Transform.Position = new Vec3(screen.X, screen.Y, 0f);
+    }
+
+    /// <summary>
+    /// Stands the face at <paramref name="offset"/> from the pin (reference pixels, y up): the pin stays on
+    /// the place and the stem runs from it to the face, leaning when the face stands aside.
+    /// </summary>
+    public void StandFace(Vec2 offset)
+    {
+        if (face?.GetComponent<UiRect>() is not { } rect || rect.Offset == offset) return;
+        rect.Offset = offset;
+        if (pin is not null) pin.Offset = -offset;
+        if (stem?.Object.GetComponent<UiRect>() is { } stick)
+        {
+            var (at, size, turn) = CityMapBuilder.StemFor(offset);
+            stick.Offset = at;
+            stick.Size = size;
+            stem.Rotation = turn;
+        }
     }
 
     /// <summary>Shrinks the button away and pops it in after <paramref name="delaySeconds"/>.</summary>

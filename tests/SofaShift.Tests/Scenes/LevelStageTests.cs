@@ -47,6 +47,17 @@ public class LevelStageTests
     }
 
     [Fact]
+    public void The_level_shortcut_has_its_room_built_with_the_scene_and_no_other()
+    {
+        var levels = Levels();
+        var parts = GameSceneBuilder.Build(levels, startLevel: levels[2].Number, assets: TestAssets.Shared);
+
+        // Before any frame: the first frame goes in without building anything.
+        Assert.Same(parts.Levels[2].Built!.Pieces.Room, Assert.Single(parts.Scene.FindComponents<Room>()));
+        Assert.Same(parts.Levels[2].Built!.Pieces.Room, parts.Levels[2].Level.room);
+    }
+
+    [Fact]
     public void The_way_in_builds_the_entered_room_the_way_out_takes_it_away_and_the_next_way_in_builds_the_same_room()
     {
         using var temp = new ProgressTempFolder();

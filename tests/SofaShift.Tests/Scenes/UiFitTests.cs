@@ -192,28 +192,7 @@ public abstract class UiFitTests
         // How to play's and the editor's own titles, not the menu's buttons of those names behind the backdrop.
         var ownCard = screen switch { "how to play" => "Card", "editor" => "Editor Card", _ => null };
         Assert.Contains(texts, t => t.Text == own && (ownCard is null || t.Object.Parent?.Name == ownCard));
-        if (screen is "city" or "whole city")
-        {
-            // The map's buttons float over their places: every open one must be where a player can press it.
-            var open = parts.CityScreens.City.levelButtons.Where(b => b.Object.ActiveInHierarchy).ToList();
-            Assert.Equal(screen == "city" ? 5 : levels.Count, open.Count);
-            foreach (var b in open)
-            {
-                var r = b.Object.GetComponent<UiRect>()!.ScreenRect;
-                Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
-            }
-            // Buttons that cover each other cannot each be pressed: the map must spread the first
-            // stage's apart on every window. (With every stage out, neighbours touch even at 16:9.)
-            var rects = open.Where(_ => screen == "city").Select(b => (b, r: b.Object.GetComponent<UiRect>()!.ScreenRect)).ToList();
-            for (var i = 0; i < rects.Count; i++)
-            {
-                for (var j = i + 1; j < rects.Count; j++)
-                {
-                    var overlap = Overlap(rects[i].r, rects[j].r);
-                    Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(rects[i].b.Object)}' {rects[i].r} and '{Path(rects[j].b.Object)}' {rects[j].r} cover each other by {overlap:0} px²");
-                }
-            }
-        }
+        if (screen is "city" or "whole city") CheckMap(parts, screen == "city" ? 5 : levels.Count, controls, window, at);
         foreach (var e in texts.Cast<Component>().Concat(controls))
         {
             var r = e.Object.GetComponent<UiRect>()!.ScreenRect;
@@ -238,6 +217,49 @@ public abstract class UiFitTests
         return texts.Select(t => t.Text).ToHashSet();
     }
 
+
+    /// <summary>
+    /// The map's buttons as a player meets them: <paramref name="openCount"/> open, each face (what is
+    /// pressed) inside the window, clear of every other face and of the card and controls at the top,
+    /// and each pin still on the point of its own place in the city.
+    /// </summary>
+    private static void CheckMap(GameSceneParts parts, int openCount, IReadOnlyList<Button> controls, UiRectangle window, string at)
+    {
+        var city = parts.CityScreens.City;
+        var camera = parts.Game.gameCamera!.cameraComponent!;
+        var open = city.levelButtons.Where(b => b.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(openCount, open.Count);
+        var faces = open.Select(b => (b, r: b.buttonComponent!.Object.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        var top = controls.Where(c => c.Object.GetComponentInParent<LevelButton>() is null).Select(c => c.Object)
+            .Append(city.Object.FindChild("Star Total")!).Select(o => (o, r: o.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        for (var i = 0; i < faces.Count; i++)
+        {
+            var (b, r) = faces[i];
+            Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
+            var place = camera.WorldToScreenPoint(b.cityAnchor!.Transform.Position);
+            var pin = b.face!.FindChild("Pin")!.GetComponent<UiRect>()!.ScreenRect;
+            var off = new Vec2(pin.X + pin.Width / 2f - place.X, pin.Y + pin.Height / 2f - place.Y).Length();
+            Assert.True(off < 1f, $"{at}: the pin of '{Path(b.Object)}' stands {off:0} px from its place");
+            // A press anywhere on the face goes to this level: no stem, pin or ring of another button takes it.
+            foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.5f), (0.2f, 0.2f), (0.8f, 0.2f), (0.2f, 0.8f), (0.8f, 0.8f)])
+            {
+                var point = new Vec2(r.X + u * r.Width, r.Y + v * r.Height);
+                var pressed = parts.Scene.Raycaster.ButtonAt(point);
+                Assert.True(pressed == b.buttonComponent, $"{at}: a press at {point} on '{Path(b.Object)}' goes to '{(pressed is null ? "nothing" : Path(pressed.Object))}'");
+            }
+            foreach (var (o, card) in top)
+            {
+                var covered = Overlap(r, card);
+                Assert.True(covered < 1f, $"{at}: '{Path(b.Object)}' {r} lies under '{Path(o)}' {card} by {covered:0} px²");
+            }
+            // Buttons that cover each other cannot each be pressed.
+            for (var j = i + 1; j < faces.Count; j++)
+            {
+                var overlap = Overlap(r, faces[j].r);
+                Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(b.Object)}' {r} and '{Path(faces[j].b.Object)}' {faces[j].r} cover each other by {overlap:0} px²");
+            }
+        }
+    }
 
     /// <summary>The elements of a screen-space canvas that a player sees: active, not faded out, with a rect.</summary>
     private static IEnumerable<T> Shown<T>(Scene scene) where T : Component

@@ -6,8 +6,10 @@ namespace SofaShift.Game.Presentation.Models.City;
 /// island so every place shows; the two in-between poses are where the glides to those start:
 /// <see cref="MenuInbetween"/> high and behind the menu pose, <see cref="CityInbetween"/> above the city pose.
 /// The island is wider than deep, so a portrait window takes <see cref="CityPortrait"/> and
-/// <see cref="CityInbetweenPortrait"/> instead: the same looks turned a quarter turn about the
-/// upright through their look points, the island's long side running up the picture, made for a 9:16 picture.
+/// <see cref="CityInbetweenPortrait"/> instead: the looks turned a quarter turn, the island's long side
+/// running up the picture, made for a 9:16 picture. The portrait map looks down more steeply than the
+/// landscape one, so the far districts are not squeezed together at the top, and stands back far enough
+/// that the whole island shows below the star card.
 /// </summary>
 public sealed record CityPoses(
     CityPose Menu, CityPose MenuInbetween, CityPose City, CityPose CityInbetween, CityPose CityPortrait, CityPose CityInbetweenPortrait)
@@ -17,6 +19,6 @@ public sealed record CityPoses(
         MenuInbetween: new CityPose(new Vec3(-22f, 26f, -72f), new Vec3(0f, 4f, 0f), 45f),
         City: new CityPose(new Vec3(0f, 55f, -38f), new Vec3(0f, 0f, -2f), 44f),
         CityInbetween: new CityPose(new Vec3(0f, 82f, -62f), new Vec3(0f, 0f, 0f), 42f),
-        CityPortrait: new CityPose(new Vec3(-46f, 66f, -2f), new Vec3(-3f, 0f, -2f), 60f),
+        CityPortrait: new CityPose(new Vec3(-26f, 80f, -2f), new Vec3(3f, 0f, -2f), 60f),
         CityInbetweenPortrait: new CityPose(new Vec3(-62f, 82f, 0f), new Vec3(0f, 0f, 0f), 60f));
 }
