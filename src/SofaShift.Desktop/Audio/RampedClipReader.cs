@@ -9,7 +9,7 @@ namespace SofaShift.Desktop.Audio;
 /// single fields written whole and read once per <see cref="Read"/>, so the two threads need no lock:
 /// the audio thread sees a change at its next block.
 /// </summary>
-public sealed class RampedClipReader
+public sealed class RampedClipReader : ISampleStream
 {
     /// <summary>How long a ramp from silence to full gain (or back) takes.</summary>
     public const float RampSeconds = 0.006f;

@@ -6,22 +6,22 @@ namespace SofaShift.Desktop.Audio;
 
 /// <summary>
 /// The sound card through raylib. Without a device every call does nothing, after one warning.
-/// Short clips are loaded once as sounds and each voice is an alias that shares them; an alias's volume
-/// ramps through a <see cref="SoundGainProcessor"/> of its own (raylib's own volume would step at its
-/// next block and click), also while it plays. Long looping clips (the music) are streamed from the
-/// clip's own samples through a <see cref="RampedClipReader"/>: no second copy in raylib's format, and
-/// pause, resume and volume changes ramp instead of clicking.
+/// Effects are mixed by the game from the clips' own samples (<see cref="MixedVoice"/>), all voices of a
+/// sample rate into one stream (<see cref="EffectMixer"/>): raylib holds no copy of a clip in its format,
+/// and each voice's volume ramps instead of stepping. Long looping clips (the music) are streamed each on
+/// their own through a <see cref="RampedClipReader"/>, whose pause, resume and restart fade as well.
 /// </summary>
 public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 {
     public const string NoDeviceWarning = "No sound device: the game runs silent.";
 
-    private readonly Dictionary<int, Sound> _clips = new();
     /// <summary>Looping clips at least this long are streamed rather than loaded whole.</summary>
     public const float StreamFromSeconds = 5f;
 
-    private readonly Dictionary<int, SoundVoice> _voices = new();
+    private readonly Dictionary<int, MixedVoice> _voices = new();
     private readonly Dictionary<int, StreamedVoice> _streams = new();
+    // One mixed stream per sample rate, open for the device's life once an effect of that rate is made.
+    private readonly Dictionary<int, MixedStream> _mixers = new();
     private int _nextVoice = 1;
 
     /// <summary>How long closing the device may take before the game ends without it.</summary>
@@ -52,7 +52,7 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     {
         get
         {
-            if (_ready && _streams.Count > 0 && StreamSlots.SinceLastFill(Environment.TickCount64) > SilentAfterMilliseconds)
+            if (_ready && (_streams.Count > 0 || _mixers.Count > 0) && StreamSlots.SinceLastFill(Environment.TickCount64) > SilentAfterMilliseconds)
             {
                 _ready = false;
                 DebugLog.LogWarning(StoppedWarning);
@@ -82,131 +82,105 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
             _streams[streamId] = streamed;
             return streamId;
         }
-        if (!_clips.TryGetValue(clip.Id, out var sound))
-        {
-            sound = Load(clip);
-            _clips[clip.Id] = sound;
-        }
         var id = _nextVoice++;
-        if (Raylib.IsSoundValid(sound)) _voices[id] = SoundVoice.Alias(sound);
+        if (MixerFor(clip.SampleRate) is { } mixer)
+        {
+            var voice = new MixedVoice(clip, loop);
+            mixer.Mixer.Add(voice);
+            _voices[id] = voice;
+        }
         return id;
     }
 
-    private static Sound Load(AudioClip clip)
+    /// <summary>The mixed stream at <paramref name="sampleRate"/>, opened the first time; null when no stream slot or stream is free.</summary>
+    private MixedStream? MixerFor(int sampleRate)
     {
-        if (clip.SampleCount == 0) return default;
-        // raylib converts the samples into its own buffer; the managed array may move afterwards.
-        if (clip.Is16Bit)
-        {
-            fixed (short* data = clip.Pcm16) return Raylib.LoadSoundFromWave(Mono(data, clip, 16));
-        }
-        fixed (float* data = clip.Floats) return Raylib.LoadSoundFromWave(Mono(data, clip, 32));
+        if (_mixers.TryGetValue(sampleRate, out var open)) return open;
+        var mixer = new EffectMixer(sampleRate);
+        if (OpenStream(mixer, sampleRate) is not var (stream, slot)) return null;
+        var mixed = new MixedStream(stream, slot, mixer);
+        _mixers[sampleRate] = mixed;
+        return mixed;
     }
-
-    private static Wave Mono(void* data, AudioClip clip, uint bits) => new()
-    {
-        SampleCount = (uint)clip.SampleCount,
-        SampleRate = (uint)clip.SampleRate,
-        SampleSize = bits,
-        Channels = 1,
-        Data = data,
-    };
 
     /// <summary>A stream fed from the clip on raylib's audio thread; null when no stream slot or stream is free.</summary>
     private static StreamedVoice? TryStream(AudioClip clip)
     {
         var reader = new RampedClipReader(clip, loop: true);
-        var slot = StreamSlots.Claim(reader);
+        return OpenStream(reader, clip.SampleRate) is var (stream, slot) ? new StreamedVoice(stream, slot, reader) : null;
+    }
+
+    /// <summary>A mono float stream at <paramref name="sampleRate"/> that raylib's audio thread fills from <paramref name="source"/>, playing from now on.</summary>
+    private static (AudioStream Stream, int Slot)? OpenStream(ISampleStream source, int sampleRate)
+    {
+        var slot = StreamSlots.Claim(source);
         if (slot < 0) return null;
-        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(stream))
         {
             StreamSlots.Release(slot);
             return null;
         }
         Raylib.SetAudioStreamCallback(stream, StreamSlots.Callback(slot));
-        // The stream runs for the voice's whole life; the reader gives silence until played.
+        // The stream runs for its whole life; its source gives silence while there is nothing to play.
         Raylib.PlayAudioStream(stream);
-        return new StreamedVoice(stream, slot, reader);
+        return (stream, slot);
     }
 
     public void DestroyVoice(int voice)
     {
-        if (_voices.Remove(voice, out var s))
+        if (_voices.Remove(voice, out var mixed))
         {
-            Raylib.StopSound(s.Sound);
-            s.Unload();
+            mixed.Stop();
+            _mixers[mixed.SampleRate].Mixer.Remove(mixed);
         }
-        if (_streams.Remove(voice, out var streamed)) Unload(streamed);
+        if (_streams.Remove(voice, out var streamed)) Unload(streamed.Stream, streamed.Slot);
     }
 
-    private static void Unload(StreamedVoice streamed)
+    private static void Unload(AudioStream stream, int slot)
     {
-        Raylib.StopAudioStream(streamed.Stream);
-        Raylib.UnloadAudioStream(streamed.Stream);
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
         // Only once raylib no longer calls the fill function may its slot serve another stream.
-        StreamSlots.Release(streamed.Slot);
+        StreamSlots.Release(slot);
     }
 
     public void Play(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s))
-        {
-            // A sound that starts from its beginning takes its volume at once: there is no wave to jump from.
-            s.Gain.Ramp.Snap();
-            Raylib.PlaySound(s.Sound);
-        }
+        if (_voices.TryGetValue(voice, out var mixed)) mixed.Play();
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Play();
     }
 
     public void Stop(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.StopSound(s.Sound);
+        if (_voices.TryGetValue(voice, out var mixed)) mixed.Stop();
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Stop();
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.PauseSound(s.Sound);
+        if (_voices.TryGetValue(voice, out var mixed)) mixed.Pause();
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Pause();
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var s)) Raylib.ResumeSound(s.Sound);
+        if (_voices.TryGetValue(voice, out var mixed)) mixed.Resume();
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.Resume();
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var s)) s.Gain.Ramp.SetTarget(volume);
+        if (_voices.TryGetValue(voice, out var mixed)) mixed.SetVolume(volume);
         else if (_streams.TryGetValue(voice, out var streamed)) streamed.Reader.SetVolume(volume);
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var s) ? Raylib.IsSoundPlaying(s.Sound) : _streams.TryGetValue(voice, out var streamed) && streamed.Reader.IsPlaying;
+        _voices.TryGetValue(voice, out var mixed) ? mixed.IsPlaying : _streams.TryGetValue(voice, out var streamed) && streamed.Reader.IsPlaying;
 
     private sealed record StreamedVoice(AudioStream Stream, int Slot, RampedClipReader Reader);
 
-    /// <summary>An alias of a loaded sound with its ramped volume attached; raylib's own volume stays at 1.</summary>
-    private sealed record SoundVoice(Sound Sound, SoundGainProcessor Gain)
-    {
-        public static SoundVoice Alias(Sound loaded)
-        {
-            var alias = Raylib.LoadSoundAlias(loaded);
-            // raylib holds a sound in its mixing format: the device's rate and channels.
-            var gain = new SoundGainProcessor((int)alias.Stream.SampleRate, (int)alias.Stream.Channels);
-            Raylib.AttachAudioStreamProcessor(alias.Stream, gain.Pointer);
-            return new SoundVoice(alias, gain);
-        }
-
-        /// <summary>Detaches the ramp (raylib then no longer calls it) and unloads the alias.</summary>
-        public void Unload()
-        {
-            Raylib.DetachAudioStreamProcessor(Sound.Stream, Gain.Pointer);
-            Raylib.UnloadSoundAlias(Sound);
-        }
-    }
+    private sealed record MixedStream(AudioStream Stream, int Slot, EffectMixer Mixer);
 
     /// <summary>
     /// Unloads everything and closes the device on a thread of its own, waiting at most
@@ -226,15 +200,11 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     private void Close()
     {
-        foreach (var s in _voices.Values) s.Unload();
-        foreach (var streamed in _streams.Values) Unload(streamed);
+        foreach (var streamed in _streams.Values) Unload(streamed.Stream, streamed.Slot);
+        foreach (var mixed in _mixers.Values) Unload(mixed.Stream, mixed.Slot);
         _streams.Clear();
-        foreach (var s in _clips.Values)
-        {
-            if (Raylib.IsSoundValid(s)) Raylib.UnloadSound(s);
-        }
+        _mixers.Clear();
         _voices.Clear();
-        _clips.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -4,18 +4,19 @@ using System.Runtime.InteropServices;
 namespace SofaShift.Desktop.Audio;
 
 /// <summary>
-/// The readers behind raylib's streamed voices. raylib calls a stream's fill function from its audio
-/// thread with no context pointer, so each stream gets one of a few fixed functions and the function
-/// finds its reader here by slot: process-wide state because the native callback can carry nothing else.
+/// The sample streams behind raylib's streams (the music's readers, the effects' mixers). raylib calls a
+/// stream's fill function from its audio thread with no context pointer, so each stream gets one of a
+/// few fixed functions and the function finds its source here by slot: process-wide state because the
+/// native callback can carry nothing else.
 /// </summary>
 internal static unsafe class StreamSlots
 {
     public const int Count = 4;
 
-    private static readonly RampedClipReader?[] s_readers = new RampedClipReader?[Count];
+    private static readonly ISampleStream?[] s_readers = new ISampleStream?[Count];
 
     /// <summary>Claims a free slot for <paramref name="reader"/>; -1 when all are taken.</summary>
-    public static int Claim(RampedClipReader reader)
+    public static int Claim(ISampleStream reader)
     {
         for (var slot = 0; slot < Count; slot++)
         {

@@ -158,16 +158,17 @@ public static class CityMapBuilder
         button.face = face;
         button.textList = new List<Label>();
         var stem = UiParts.Rect(face, "Stem", UiParts.Centre, UiParts.Centre, Vec2.Zero);
-        button.stem = stem.AddComponent(new Picture { Color = PinColor });
+        // The pin, its stem and the next level's ring take no presses: a leaning stem or a ring may cross another button's face.
+        button.stem = stem.AddComponent(new Picture { Color = PinColor, RaycastTarget = false });
         var pin = UiParts.Rect(face, "Pin", UiParts.Centre, UiParts.Centre, new Vec2(PinSize, PinSize));
-        pin.AddComponent(new Picture { Shape = PictureShape.Circle, Color = PinColor });
+        pin.AddComponent(new Picture { Shape = PictureShape.Circle, Color = PinColor, RaycastTarget = false });
         button.pin = pin.GetComponent<UiRect>();
         button.StandFace(Rest);
         // The next level to play wears a ring that pulses gently.
         var marker = UiParts.Rect(face, "Next Marker", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.32f, ButtonSize * 1.32f));
-        marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor });
+        marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor, RaycastTarget = false });
         UiParts.Rect(marker, "Hole", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.16f, ButtonSize * 1.16f))
-            .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White });
+            .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White, RaycastTarget = false });
         button.nextMarker = marker;
         marker.Hide();
 

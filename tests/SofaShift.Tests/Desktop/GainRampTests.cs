@@ -127,19 +127,4 @@ public class GainRampTests
         ramp.SetTarget(-1f);
         Assert.Equal(0f, ramp.Target);
     }
-
-    [Fact]
-    public unsafe void The_native_processor_ramps_the_block_raylib_hands_it_in_place()
-    {
-        // As raylib's audio thread calls it: a pointer to its mixing block and a count of frames.
-        var processor = new SoundGainProcessor(Rate, Channels, gain: 1f);
-        processor.Ramp.SetTarget(0f);
-        var block = Block(BlockFrames);
-        fixed (float* data = block) processor.Pointer(data, BlockFrames);
-
-        Assert.Equal(Left * (1f - processor.Ramp.StepPerFrame), block[0], 5);
-        Assert.Equal(Right * (1f - processor.Ramp.StepPerFrame), block[1], 5);
-        Assert.Equal(0f, block[2 * (RampFrames + 1)]);
-        Assert.All(block[(2 * (RampFrames + 1))..], s => Assert.Equal(0f, s));
-    }
 }

@@ -240,6 +240,13 @@ public abstract class UiFitTests
             var pin = b.face!.FindChild("Pin")!.GetComponent<UiRect>()!.ScreenRect;
             var off = new Vec2(pin.X + pin.Width / 2f - place.X, pin.Y + pin.Height / 2f - place.Y).Length();
             Assert.True(off < 1f, $"{at}: the pin of '{Path(b.Object)}' stands {off:0} px from its place");
+            // A press anywhere on the face goes to this level: no stem, pin or ring of another button takes it.
+            foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.5f), (0.2f, 0.2f), (0.8f, 0.2f), (0.2f, 0.8f), (0.8f, 0.8f)])
+            {
+                var point = new Vec2(r.X + u * r.Width, r.Y + v * r.Height);
+                var pressed = parts.Scene.Raycaster.ButtonAt(point);
+                Assert.True(pressed == b.buttonComponent, $"{at}: a press at {point} on '{Path(b.Object)}' goes to '{(pressed is null ? "nothing" : Path(pressed.Object))}'");
+            }
             foreach (var (o, card) in top)
             {
                 var covered = Overlap(r, card);
