@@ -208,10 +208,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             RenderTexture2D? drawInto = null;
             if (throughPass)
             {
-                picture = _screenPass.ScenePicture(sceneWidth, sceneHeight);
                 // A multisampled profile draws the scene into a multisampled picture and resolves it into the
-                // scene picture the pass reads; where GL cannot make one, the pass smooths the edges instead.
+                // scene picture the pass reads (which then needs no depth); where GL cannot make one, the
+                // scene is drawn into the scene picture and the pass smooths the edges instead.
                 multisampled = Profile.Msaa ? _screenPass.MultisampledScene(sceneWidth, sceneHeight, Profile.Samples) : null;
+                picture = _screenPass.ScenePicture(sceneWidth, sceneHeight, resolvedInto: multisampled is not null);
                 drawInto = multisampled?.Target ?? picture;
                 Raylib.BeginTextureMode(drawInto.Value);
                 Raylib.ClearBackground(RaylibConvert.ToColor(background));

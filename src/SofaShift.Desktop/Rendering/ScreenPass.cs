@@ -154,8 +154,11 @@ public sealed class ScreenPass : IDisposable
     /// <summary>An off-screen picture of the given size for a camera that renders into a target through a pass.</summary>
     public RenderTexture2D Intermediate(int width, int height) => Sized(ref _intermediate, width, height, depth: true);
 
-    /// <summary>The off-screen picture the screen's cameras draw the 3D scene into, scaled up smoothly by the pass.</summary>
-    public RenderTexture2D ScenePicture(int width, int height) => Sized(ref _scene, width, height, depth: true);
+    /// <summary>
+    /// The off-screen picture the screen's cameras draw the 3D scene into, scaled up smoothly by the pass;
+    /// without depth when it only receives a multisampled picture's resolved colour (<paramref name="resolvedInto"/>).
+    /// </summary>
+    public RenderTexture2D ScenePicture(int width, int height, bool resolvedInto = false) => Sized(ref _scene, width, height, depth: !resolvedInto);
 
     /// <summary>
     /// The multisampled picture the screen's cameras draw the 3D scene into before it is resolved into
@@ -189,7 +192,7 @@ public sealed class ScreenPass : IDisposable
     /// </summary>
     private RenderTexture2D Sized(ref RenderTexture2D rt, int width, int height, bool depth)
     {
-        if (rt.Id == 0 || rt.Texture.Width != width || rt.Texture.Height != height)
+        if (rt.Id == 0 || rt.Texture.Width != width || rt.Texture.Height != height || (rt.Depth.Id != 0) != depth)
         {
             _pictures.Release(rt);
             rt = default;
