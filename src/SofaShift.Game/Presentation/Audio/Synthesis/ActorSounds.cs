@@ -4,7 +4,8 @@ namespace SofaShift.Game.Presentation.Audio.Synthesis;
 
 /// <summary>
 /// The actors' and screens' short sounds, synthesised from oscillators, noise, envelopes and
-/// filters. Every clip is 44100 Hz mono, peaks below full scale and comes out the same on each run.
+/// filters. Every clip is 44100 Hz mono, held as 16-bit samples (half the memory of floats, and as
+/// much as a sound card plays), peaks below full scale and comes out the same on each run.
 /// </summary>
 public static class ActorSounds
 {
@@ -44,7 +45,7 @@ public static class ActorSounds
             phase += (55.0 + 95.0 * Math.Exp(-sinceStep / 0.03)) / SampleBuffer.SampleRate;
             return value;
         });
-        return new AudioClip("footsteps", SampleBuffer.Finish(samples, 0.7f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("footsteps", SampleBuffer.Finish(samples, 0.7f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A sofa dragged over the floor: band-passed noise with a stick-slip judder and a low rumble.</summary>
@@ -63,7 +64,7 @@ public static class ActorSounds
             var fall = MathF.Min(1f, (SofaScrapeSeconds - t) / 0.09f);
             return rise * fall * (judder * band.Band + 2.5f * rumble.Process(n));
         });
-        return new AudioClip("sofa scrape", SampleBuffer.Finish(samples, 0.6f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("sofa scrape", SampleBuffer.Finish(samples, 0.6f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A short bright tick for buttons: a damped sine pair with a tiny noise transient.</summary>
@@ -74,7 +75,7 @@ public static class ActorSounds
         var tick = new Envelope(0.0002f, 0f, 0.002f);
         var samples = SampleBuffer.Render(UiClickSeconds, t =>
             ring.At(t) * (Oscillator.Sine(t * 1760.0) + 0.4f * Oscillator.Sine(t * 2640.0)) + 0.5f * tick.At(t) * noise.Next());
-        return new AudioClip("ui click", SampleBuffer.Finish(samples, 0.5f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("ui click", SampleBuffer.Finish(samples, 0.5f), SampleBuffer.SampleRate);
     }
 
     /// <summary>The HUD blink: noise through a band-pass that sweeps up and back down, swelling and fading.</summary>
@@ -90,7 +91,7 @@ public static class ActorSounds
             band.Process(noise.Next());
             return sweep * sweep * band.Band;
         });
-        return new AudioClip("blink whoosh", SampleBuffer.Finish(samples, 0.55f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("blink whoosh", SampleBuffer.Finish(samples, 0.55f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A refused move: a soft, dull bump against the wall or a stuck sofa, lower and shorter than a step.</summary>
@@ -107,7 +108,7 @@ public static class ActorSounds
             phase += (60.0 + 50.0 * Math.Exp(-t / 0.04)) / SampleBuffer.SampleRate;
             return value;
         });
-        return new AudioClip("bump", SampleBuffer.Finish(samples, 0.45f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("bump", SampleBuffer.Finish(samples, 0.45f), SampleBuffer.SampleRate);
     }
 
     /// <summary>The star's shine: a quick rising run of four bell pings with a sparkle of high noise.</summary>
@@ -131,7 +132,7 @@ public static class ActorSounds
             air.Process(noise.Next());
             return value + 0.25f * sparkle.At(t) * air.Band;
         });
-        return new AudioClip("star shine", SampleBuffer.Finish(samples, 0.4f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("star shine", SampleBuffer.Finish(samples, 0.4f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A solved room: a bright music-box tune up the major chord, landing on a held chord.</summary>
@@ -159,7 +160,7 @@ public static class ActorSounds
             }
             return value;
         });
-        return new AudioClip("win jingle", SampleBuffer.Finish(samples, 0.55f, 0.05f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("win jingle", SampleBuffer.Finish(samples, 0.55f, 0.05f), SampleBuffer.SampleRate);
     }
 
     /// <summary>The camera gliding between places: a long, airy swell of low band-passed noise.</summary>
@@ -176,7 +177,7 @@ public static class ActorSounds
             band.Process(noise.Next());
             return swell * band.Band;
         });
-        return new AudioClip("glide whoosh", SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("glide whoosh", SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A panel arriving: a soft upward swish ending in a light pop.</summary>
@@ -201,7 +202,7 @@ public static class ActorSounds
             var click = local >= 0f ? pop.At(local) * Oscillator.Sine(popHz * local) : 0f;
             return 0.8f * swish * band.Band + 0.6f * click;
         });
-        return new AudioClip(name, SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised(name, SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
     }
 
     /// <summary>A small bird: three quick chirps, each a sine sweeping up and back with a fast vibrato.</summary>
@@ -224,6 +225,6 @@ public static class ActorSounds
             }
             return value;
         });
-        return new AudioClip("bird chirp", SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
+        return AudioClip.Quantised("bird chirp", SampleBuffer.Finish(samples, 0.3f), SampleBuffer.SampleRate);
     }
 }
