@@ -55,6 +55,7 @@ public sealed partial class Game : IRoomPlay
         yield return Wait.Until(() => !fade.fadeOut);
 
         run.Level.Object.Hide();
+        run.Level.ReleaseRoom();
         cityMapObject?.Show();
         MenuClouds();
         if (rig.cameraMainMenuTransform is { } menuPose) rig.MoveImmediate(menuPose);

@@ -6,7 +6,8 @@ namespace SofaShift.Game.Scenes;
 
 /// <summary>
 /// Where a played room (the player's own, a test play, the daily room) is built: a root of its own
-/// away from the city, made afresh for each play; the room played before goes from the scene.
+/// away from the city, made afresh for each play; the room played before goes from the scene. Like a
+/// level's, the room itself is built on the way in and goes on the way out.
 /// </summary>
 public static class RoomPlaces
 {
@@ -23,7 +24,7 @@ public static class RoomPlaces
             if (previous is not null) scene.Remove(previous);
             previous = scene.CreateRoot(RootName);
             previous.Transform.Position = Place;
-            return LevelBuilder.Build(data, previous, game, kit).Level;
+            return LevelStage.Build(data, previous, game, kit).Level;
         };
     }
 }

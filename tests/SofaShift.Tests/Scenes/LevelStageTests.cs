@@ -21,6 +21,8 @@ public class LevelStageTests
 {
     private static IReadOnlyList<LevelData> Levels() => LevelLibrary.LoadAll(RepoPaths.LevelsFolder);
 
+    private static readonly Direction[] Directions = [Direction.left, Direction.right, Direction.top, Direction.bottom];
+
     [Fact]
     public void Start_up_builds_no_room_and_gives_every_level_the_pose_its_room_would_give_it()
     {
@@ -94,7 +96,7 @@ public class LevelStageTests
         Assert.Same(second.Pieces.Player, pose.player);
         var rest = pose.Transform.LocalPosition;
         var player = second.Pieces.Player;
-        var moved = new[] { Direction.left, Direction.right, Direction.top, Direction.bottom }.Any(d =>
+        var moved = Directions.Any(d =>
         {
             var from = player.Transform.LocalPosition;
             second.Pieces.Room.Move(d, true);
@@ -104,6 +106,57 @@ public class LevelStageTests
         Assert.True(moved, "the player can step somewhere from the start of level 3");
         steps.Wait(1f);
         Assert.NotEqual(rest, pose.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Next_after_a_win_leaves_the_won_room_and_the_next_room_built_on_the_way_in_plays_undoes_and_restarts()
+    {
+        using var temp = new ProgressTempFolder();
+        var levels = Levels();
+        var parts = GameSceneBuilder.Build(levels, dataFolder: temp.Folder, startLevel: levels[0].Number, assets: TestAssets.Shared);
+        var game = parts.Game;
+        var (first, second) = (parts.Levels[0], parts.Levels[1]);
+        var host = new HeadlessHost(parts.Scene, GameFixture.Frame);
+        var steps = new Steps(host);
+
+        steps.Frames(1).Until("level 1 is playable", () => game.activeLevel == first.Level && !game.IsInLevelTransition);
+        game.SolveLevel();
+        GameSolveTests.WhileThinking(host, game);
+        steps.Until("the congratulation scene starts", () => game.CongratsUI.isShowingCongrats, 60f).Wait(6.5f);
+        Assert.Same(second.Level, parts.CityScreens.Congratulations.nextLevel);
+        parts.CityScreens.Congratulations.NextButton();
+        steps.Until("the next brief opens", () => game.briefUI.isShowingBrief, 30f);
+        Assert.Null(first.Built);
+        Assert.Null(second.Built);
+        Assert.Empty(parts.Scene.FindComponents<Room>());
+
+        parts.CityScreens.Brief.OkButton();
+        steps.Until("level 2 is playable", () => game.activeLevel == second.Level && !game.IsInLevelTransition && second.Level.isRunning, 30f);
+        var room = Assert.Single(parts.Scene.FindComponents<Room>());
+        Assert.Same(second.Built!.Pieces.Room, room);
+        Assert.True(second.Level.Object.ActiveInHierarchy);
+
+        var player = second.Built.Pieces.Player;
+        var start = player.Transform.LocalPosition;
+        bool StepAway()
+        {
+            var moved = Directions.Any(d => room.Move(d, true));
+            host.RunUntil(() => player.isStanding() && second.Built.Pieces.Sofas.All(s => !s.isMoving), 300);
+            return moved;
+        }
+        Assert.True(StepAway(), "the player can move from the start of level 2");
+        Assert.Single(game.history);
+        Assert.NotEqual(start, player.Transform.LocalPosition);
+
+        game.UndoHistory();
+        host.RunUntil(() => player.isStanding(), 300);
+        Assert.Empty(game.history);
+        Assert.True(Vec3.Distance(start, player.Transform.LocalPosition) < 1e-4f, "undo brings the player back to its start");
+
+        Assert.True(StepAway(), "the player can move again after the undo");
+        game.ResetHistory();
+        steps.Until("the restart's blink ends", () => game.history.Count == 0 && player.isStanding(), 5f);
+        Assert.True(Vec3.Distance(start, player.Transform.LocalPosition) < 1e-4f, "restart puts the player on its start");
     }
 
     [Fact]

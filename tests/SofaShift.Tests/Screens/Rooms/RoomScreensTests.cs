@@ -96,6 +96,8 @@ public sealed class RoomScreensTests : IDisposable
         Assert.True(rooms.IsShowing);
         Assert.True(MenuPanel.ActiveSelf);
         Assert.Null(Game.activeLevel);
+        // The played room went with the way back: no room stays in the scene.
+        Assert.Empty(_parts.Scene.FindComponents<SofaShift.Game.Board.Room>());
         var key = RoomKeys.Of(rooms.Entries[0].Data!);
         Assert.Equal(new RoomRecord(StarType.Gold, proof.Optimum!.Value), new RoomStars(_temp.Folder).Of(key));
         Assert.Contains("★ gold, best", rooms.rowTexts[0].Text);
