@@ -21,10 +21,16 @@ public static partial class MemoryBench
     public const int Height = 1080;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>A scene to measure: its name, the game's arguments that reach it, the input script's lines.</summary>
-    public sealed record Scene(string Name, string[] Args, string[] Input);
+    /// <summary>
+    /// A scene to measure: its name, the game's arguments that reach it, the input script's lines, and a
+    /// line the game's log must hold once the scene is reached (null: reached by the arguments alone).
+    /// </summary>
+    public sealed record Scene(string Name, string[] Args, string[] Input, string? ReachedLine = null);
 
-    /// <summary>The scenes for the levels given (all when null): the menu, the city map, each level standing and walking.</summary>
+    /// <summary>Level 1's shortest solution, which ends on the congratulation card.</summary>
+    public static readonly string[] LevelOneSolution = ["Left", "Left", "Left", "Up", "Right", "Right", "Right"];
+
+    /// <summary>The scenes for the levels given (all when null): the menu, the city map, level 1 won (the congratulation card), each level standing and walking.</summary>
     public static IReadOnlyList<Scene> Scenes(int frames, IEnumerable<string> levels)
     {
         var list = new List<Scene>
@@ -32,6 +38,7 @@ public static partial class MemoryBench
             new("menu", [], []),
             // Play shows once the menu's intro is over (about 7 s of game time).
             new("city", [], [$"{Math.Min(450, frames / 2)} click Play Button"]),
+            new("level 1 won", ["--level", "1"], Keys(LevelOneSolution, Math.Min(300, frames / 3)), "Win panel shows: level 1"),
         };
         foreach (var n in levels)
         {
@@ -41,17 +48,24 @@ public static partial class MemoryBench
         return list;
     }
 
+    /// <summary>The keys one after another, half a second apart from frame <paramref name="from"/> on.</summary>
+    private static string[] Keys(IReadOnlyList<string> keys, int from)
+    {
+        var lines = new List<string>();
+        for (var i = 0; i < keys.Count; i++)
+        {
+            lines.Add($"{from + i * 30} keydown {keys[i]}");
+            lines.Add($"{from + i * 30 + 3} keyup {keys[i]}");
+        }
+        return lines.ToArray();
+    }
+
     /// <summary>Left and right in turn every half second from the fifth second on: the player walks to and fro (or bumps a wall).</summary>
     private static string[] Walk(int frames)
     {
-        var lines = new List<string>();
-        for (var f = 300; f < frames; f += 30)
-        {
-            var key = (f / 30 % 4) < 2 ? "Left" : "Right";
-            lines.Add($"{f} keydown {key}");
-            lines.Add($"{f + 3} keyup {key}");
-        }
-        return lines.ToArray();
+        const int from = 300;
+        var steps = Math.Max(0, (frames - from + 29) / 30);
+        return Keys(Enumerable.Range(0, steps).Select(i => ((from / 30 + i) % 4) < 2 ? "Left" : "Right").ToList(), from);
     }
 
     /// <summary>Measures every scene of <paramref name="game"/> (null: the game built beside this executable).</summary>
@@ -123,7 +137,10 @@ public static partial class MemoryBench
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"The game failed in the scene '{scene.Name}' with code {p.ExitCode}: {errors.Result}{output.Result}");
         var log = Path.Combine(data.FullName, "sofashift.log");
-        var last = File.Exists(log) ? LastFrame(File.ReadLines(log)) : null;
+        var logLines = File.Exists(log) ? File.ReadAllLines(log) : [];
+        if (scene.ReachedLine is { } reached && !logLines.Any(l => l.Contains(reached, StringComparison.Ordinal)))
+            throw new InvalidOperationException($"The scene '{scene.Name}' was never reached: the game's log has no '{reached}' ({log}).");
+        var last = File.Exists(log) ? LastFrame(logLines) : null;
         if (atPeak is null || last is null) throw new InvalidOperationException($"The game in the scene '{scene.Name}' left no reading of its resident set ('{DesktopHost.LastFrameMemoryLine}' in {log}).");
         return new Reading(peak, atPeak.Value, peakSeconds, last.Value);
     }

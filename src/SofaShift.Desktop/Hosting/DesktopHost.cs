@@ -171,7 +171,7 @@ public sealed class DesktopHost
             // A window the command line asked for is that run's only, and is not kept.
             if (settings is not null && !_options.Windowed && WindowSettings.Record(settings, Window.IsFullScreen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettingsFile.Save(folder, settings);
             var r = graphics.Renderer;
-            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU");
+            DebugLog.Log($"Last frame: {r.DrawCalls} mesh draw calls, {r.DistantDraws} far stand-ins, {r.Batcher.Batches.Count} static batches, {r.Meshes.Count} meshes on the GPU, {graphics.Targets.Pictures.Count} off-screen pictures ({ResidentSet.Mb(graphics.Targets.Pictures.Bytes / 1024):0.0} MB with their depth)");
             DebugLog.Log($"Frames drawn whole: {r.RepaintCounts[(int)RepaintKind.All]}, only their changes: {r.RepaintCounts[(int)RepaintKind.Rects]}, unchanged: {r.RepaintCounts[(int)RepaintKind.None]}; kept where drawn behind a slow change: {r.HeldFrames}");
             if (ResidentSet.Read() is { } resident) DebugLog.Log($"{LastFrameMemoryLine} {resident.Describe()}, peak {ResidentSet.Mb(resident.PeakKb):0} MB");
         }

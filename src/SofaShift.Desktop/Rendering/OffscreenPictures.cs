@@ -22,6 +22,22 @@ public sealed class OffscreenPictures
     /// <summary>The depth buffers held now, one per size of picture that has depth.</summary>
     public int DepthBuffers => _depths.Count;
 
+    /// <summary>The pictures made here and not yet released.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>What the pictures and their depth buffers hold, at four bytes a pixel (GL's usual layout of both).</summary>
+    public long Bytes
+    {
+        get
+        {
+            var depth = 0L;
+            foreach (var (size, _) in _depths) depth += 4L * size.Width * size.Height;
+            return _colourBytes + depth;
+        }
+    }
+
+    private long _colourBytes;
+
     /// <summary>
     /// A new picture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels, with the depth
     /// buffer of its size when <paramref name="depth"/>; false (nothing kept) where GL cannot make a
@@ -65,6 +81,8 @@ public sealed class OffscreenPictures
         };
         var complete = colour != 0 && (!depth || shared is not null) && Rlgl.FramebufferComplete(framebuffer);
         Rlgl.BindFramebuffer(GlCalls.Framebuffer, bound);
+        Count++;
+        _colourBytes += 4L * width * height;
         if (complete) return true;
         Release(picture);
         picture = default;
@@ -94,5 +112,7 @@ public sealed class OffscreenPictures
         Rlgl.UnloadFramebuffer(picture.Id);
         if (picture.Texture.Id != 0) Rlgl.UnloadTexture(picture.Texture.Id);
         if (bound != picture.Id) Rlgl.BindFramebuffer(GlCalls.Framebuffer, bound);
+        Count--;
+        _colourBytes -= 4L * picture.Texture.Width * picture.Texture.Height;
     }
 }

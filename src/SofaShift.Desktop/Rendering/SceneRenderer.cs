@@ -242,6 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             scene.AfterRender(screenCamera);
         }
         _meshes.EndFrame(_frame);
+        _targets.EndFrame(_frame);
         return repaint;
     }
 

@@ -20,8 +20,8 @@ public sealed class BuiltAssets(TrackLibrary music, ModelKit kit)
 
     /// <summary>
     /// The game's assets with the music synthesised off the main thread, track <paramref name="firstTrack"/>
-    /// first and the others when asked for, <see cref="TracksKept"/> kept (a track takes a tenth of a
-    /// second to make and 3–4 MB to keep).
+    /// first and the others when asked for, <see cref="TracksKept"/> kept (a track takes about a tenth
+    /// of a second of one core to make, 11–17 MB while it is made and 3–4 MB to keep).
     /// </summary>
     public static BuiltAssets StartBuilding(int firstTrack = 0) =>
         new(TrackLibrary.Synthesise(MusicTracks.Styles.Count, MusicTracks.Track, firstTrack, TracksKept), ModelKit.Create());

@@ -43,7 +43,9 @@ public static class TrackSynth
         var barSamples = stepSamples * style.StepsPerBar;
         var mix = new float[barSamples * style.Bars];
         var drumNoise = new NoiseSource(style.Seed ^ 0xD0D0u);
-        // A note of the same voice and pitch sounds the same wherever it falls, so each is rendered once.
+        // A note of the same voice and pitch sounds the same wherever it falls, so each is rendered once;
+        // but for the bar's chords, which go straight into the loop as they are rendered: kept, they would
+        // take a quarter of the loop's memory again while it is made, to save a tenth of its time.
         var rendered = new Dictionary<(char Voice, int Pitch), float[]>();
         float[] Once(char voice, int pitch, Func<float[]> render)
         {
@@ -56,8 +58,7 @@ public static class TrackSynth
             var degree = style.DegreeAt(bar);
             var bridge = style.SectionAt(bar) == TrackStyle.Bridge;
             var barStart = bar * barSamples;
-            if (bridge) Mix(mix, barStart, Once('P', degree, () => Pad(barSamples, style, degree, BridgePadGain)));
-            else Mix(mix, barStart, Once('p', degree, () => Pad(barSamples, style, degree, 1f)));
+            MixPad(mix, barStart, barSamples, style, degree, bridge ? BridgePadGain : 1f);
             var kicks = 0;
             for (var step = 0; step < style.StepsPerBar; step++)
             {
@@ -239,14 +240,14 @@ public static class TrackSynth
         });
     }
 
-    /// <summary>The bar's chord an octave below the melody: softened triangles, each doubled slightly out of tune.</summary>
-    private static float[] Pad(int barSamples, TrackStyle style, int degree, float gain)
+    /// <summary>Adds the bar's chord into the loop at <paramref name="start"/>, an octave below the melody: softened triangles, each doubled slightly out of tune.</summary>
+    private static void MixPad(float[] mix, int start, int barSamples, TrackStyle style, int degree, float gain)
     {
         var barSeconds = barSamples / (float)SampleRate;
         var swell = new Envelope(0.15f, MathF.Max(0f, barSeconds - 0.15f), 0.35f);
         var hz = TriadDegrees.Select(third => Hz(DegreeMidi(style.RootMidi - 12, degree + third))).ToArray();
         var soften = hz.Select(_ => new OnePoleLowPass(900f, SampleRate)).ToArray();
-        return Voice(barSeconds + 1.6f, t =>
+        MixVoice(mix, start, barSeconds + 1.6f, t =>
         {
             var sum = 0f;
             for (var v = 0; v < hz.Length; v++)
