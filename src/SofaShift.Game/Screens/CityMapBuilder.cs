@@ -22,6 +22,9 @@ public static class CityMapBuilder
     /// <summary>How far the button's face stands above the point it floats over, so the building below stays in view.</summary>
     public const float FaceLift = ButtonSize / 2f + 18f;
 
+    /// <summary>The next level's ring round its face.</summary>
+    public const float RingSize = ButtonSize * 1.32f;
+
     /// <summary>The pin's head, on the place.</summary>
     public const float PinSize = 12f;
 
@@ -165,7 +168,7 @@ public static class CityMapBuilder
         button.pin = pin.GetComponent<UiRect>();
         button.StandFace(Rest);
         // The next level to play wears a ring that pulses gently.
-        var marker = UiParts.Rect(face, "Next Marker", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.32f, ButtonSize * 1.32f));
+        var marker = UiParts.Rect(face, "Next Marker", UiParts.Centre, UiParts.Centre, new Vec2(RingSize, RingSize));
         marker.AddComponent(new Picture { Shape = PictureShape.Circle, Color = NextMarkerColor, RaycastTarget = false });
         UiParts.Rect(marker, "Hole", UiParts.Centre, UiParts.Centre, new Vec2(ButtonSize * 1.16f, ButtonSize * 1.16f))
             .AddComponent(new Picture { Shape = PictureShape.Circle, Color = Rgba.White, RaycastTarget = false });

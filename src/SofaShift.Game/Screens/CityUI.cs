@@ -90,7 +90,7 @@ public sealed class CityUI : Component, ICityMap
     // The spread's working room, made once for the buttons there are.
     private Vec2[] _pins = [];
     private Vec2[] _offsets = [];
-    private (float Scale, float Window, int Faces, int Controls) _spreadFor;
+    private (float Scale, int Width, int Height, int Faces, int Controls, int Ringed) _spreadFor;
     private LevelButton[] _spread = [];
     private UiRectangle[] _controls = [];
     private Canvas? _canvas;
@@ -190,15 +190,17 @@ public sealed class CityUI : Component, ICityMap
             _offsets = new Vec2[levelButtons.Count];
             _spread = new LevelButton[levelButtons.Count];
             _controls = new UiRectangle[topControls.Count];
-            _spreadFor = (0f, 0f, -1, 0);
+            _spreadFor = (0f, 0, 0, -1, 0, -1);
         }
         _canvas ??= Object.GetComponentInParent<Canvas>();
         var scale = _canvas?.CurrentScale ?? 1f;
         var n = 0;
+        var ringed = -1;
         var changed = false;
         foreach (var button in levelButtons)
         {
             if (!button.Object.ActiveSelf || button.face is not { ActiveSelf: true }) continue;
+            if (button.IsNextToPlay) ringed = n;
             var p = button.Transform.Position;
             var pin = new Vec2(p.X, p.Y);
             changed |= _spread[n] != button || _pins[n] != pin;
@@ -213,10 +215,10 @@ public sealed class CityUI : Component, ICityMap
             changed |= _controls[c] != r;
             _controls[c++] = r;
         }
-        var key = (scale, (float)Scene.ScreenWidth * 65536f + Scene.ScreenHeight, n, c);
+        var key = (scale, Scene.ScreenWidth, Scene.ScreenHeight, n, c, ringed);
         if (!changed && key == _spreadFor) return;
         _spreadFor = key;
-        FaceSpread.Spread(_pins.AsSpan(0, n), _offsets, scale, new UiRectangle(0f, 0f, Scene.ScreenWidth, Scene.ScreenHeight), _controls.AsSpan(0, c));
+        FaceSpread.Spread(_pins.AsSpan(0, n), _offsets, scale, new UiRectangle(0f, 0f, Scene.ScreenWidth, Scene.ScreenHeight), _controls.AsSpan(0, c), ringed);
         for (var i = 0; i < n; i++) _spread[i].StandFace(_offsets[i]);
     }
 

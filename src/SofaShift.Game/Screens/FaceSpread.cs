@@ -31,17 +31,20 @@ public static class FaceSpread
 
     private static readonly Vec2[] s_spots = MakeSpots();
 
+    /// <summary>How much room the next level's ring takes, at the height of its pulse, in reference pixels.</summary>
+    public const float RingRoom = CityMapBuilder.RingSize * (1f + LevelButton.PulseGrowth);
+
     /// <summary>
     /// Writes into <paramref name="offsets"/> where each face stands from its pin in <paramref name="pins"/>
     /// (screen pixels, y up; the offsets in reference pixels, <paramref name="scale"/> screen pixels each):
     /// <see cref="CityMapBuilder.FaceGap"/> clear of the faces before it, of the edges of
-    /// <paramref name="window"/> and of every one of <paramref name="controls"/> (screen pixels). A face
-    /// with no clear spot stays at rest; returns whether every face found one.
+    /// <paramref name="window"/> and of every one of <paramref name="controls"/> (screen pixels). The face at
+    /// <paramref name="ringed"/> (none when negative) wears the next level's ring and keeps its ring clear too.
+    /// A face with no clear spot stays at rest; returns whether every face found one.
     /// </summary>
-    public static bool Spread(ReadOnlySpan<Vec2> pins, Span<Vec2> offsets, float scale, UiRectangle window, ReadOnlySpan<UiRectangle> controls)
+    public static bool Spread(ReadOnlySpan<Vec2> pins, Span<Vec2> offsets, float scale, UiRectangle window, ReadOnlySpan<UiRectangle> controls, int ringed = -1)
     {
         if (offsets.Length < pins.Length) throw new ArgumentException($"There are {pins.Length} pins but room for {offsets.Length} faces.", nameof(offsets));
-        var half = (CityMapBuilder.ButtonSize + CityMapBuilder.FaceGap) / 2f * scale;
         var clear = true;
         for (var i = 0; i < pins.Length; i++)
         {
@@ -49,7 +52,7 @@ public static class FaceSpread
             var found = false;
             foreach (var spot in s_spots)
             {
-                if (!Fits(pins[i] + spot * scale, half, pins[..i], offsets[..i], scale, window, controls)) continue;
+                if (!Fits(i, pins[i] + spot * scale, pins[..i], offsets[..i], scale, window, controls, ringed)) continue;
                 offsets[i] = spot;
                 found = true;
                 break;
@@ -59,17 +62,22 @@ public static class FaceSpread
         return clear;
     }
 
-    private static bool Fits(Vec2 at, float half, ReadOnlySpan<Vec2> pins, ReadOnlySpan<Vec2> offsets, float scale, UiRectangle window, ReadOnlySpan<UiRectangle> controls)
+    // Half the room face i takes, gap included: its ring's when it wears the ring.
+    private static float Half(int i, int ringed, float scale) =>
+        ((i == ringed ? RingRoom : CityMapBuilder.ButtonSize) + CityMapBuilder.FaceGap) / 2f * scale;
+
+    private static bool Fits(int i, Vec2 at, ReadOnlySpan<Vec2> pins, ReadOnlySpan<Vec2> offsets, float scale, UiRectangle window, ReadOnlySpan<UiRectangle> controls, int ringed)
     {
+        var half = Half(i, ringed, scale);
         if (at.X - half < window.X || at.X + half > window.X + window.Width || at.Y - half < window.Y || at.Y + half > window.Y + window.Height) return false;
         foreach (var c in controls)
         {
             if (at.X + half > c.X && at.X - half < c.X + c.Width && at.Y + half > c.Y && at.Y - half < c.Y + c.Height) return false;
         }
-        var apart = 2f * half;
         for (var j = 0; j < pins.Length; j++)
         {
             var other = pins[j] + offsets[j] * scale;
+            var apart = half + Half(j, ringed, scale);
             if (MathF.Abs(other.X - at.X) < apart && MathF.Abs(other.Y - at.Y) < apart) return false;
         }
         return true;

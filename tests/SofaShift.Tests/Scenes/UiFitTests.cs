@@ -220,8 +220,9 @@ public abstract class UiFitTests
 
     /// <summary>
     /// The map's buttons as a player meets them: <paramref name="openCount"/> open, each face (what is
-    /// pressed) inside the window, clear of every other face and of the card and controls at the top,
-    /// and each pin still on the point of its own place in the city.
+    /// pressed, with the next level's ring round it) inside the window, clear of every other face and of
+    /// the card and controls at the top, pressed wherever it is pressed, and each pin still on the point
+    /// of its own place in the city.
     /// </summary>
     private static void CheckMap(GameSceneParts parts, int openCount, IReadOnlyList<Button> controls, UiRectangle window, string at)
     {
@@ -230,12 +231,14 @@ public abstract class UiFitTests
         var open = city.levelButtons.Where(b => b.Object.ActiveInHierarchy).ToList();
         Assert.Equal(openCount, open.Count);
         var faces = open.Select(b => (b, r: b.buttonComponent!.Object.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        // The next level's ring, at the height of its pulse, takes room like a face.
+        var rooms = faces.Select(f => f.b.IsNextToPlay ? Grown(f.r, FaceSpread.RingRoom / CityMapBuilder.ButtonSize) : f.r).ToList();
         var top = controls.Where(c => c.Object.GetComponentInParent<LevelButton>() is null).Select(c => c.Object)
             .Append(city.Object.FindChild("Star Total")!).Select(o => (o, r: o.GetComponent<UiRect>()!.ScreenRect)).ToList();
         for (var i = 0; i < faces.Count; i++)
         {
             var (b, r) = faces[i];
-            Assert.True(Inside(r, window), $"{at}: '{Path(b.Object)}' {r} is not inside the window");
+            Assert.True(Inside(rooms[i], window), $"{at}: '{Path(b.Object)}' {rooms[i]} is not inside the window");
             var place = camera.WorldToScreenPoint(b.cityAnchor!.Transform.Position);
             var pin = b.face!.FindChild("Pin")!.GetComponent<UiRect>()!.ScreenRect;
             var off = new Vec2(pin.X + pin.Width / 2f - place.X, pin.Y + pin.Height / 2f - place.Y).Length();
@@ -249,14 +252,14 @@ public abstract class UiFitTests
             }
             foreach (var (o, card) in top)
             {
-                var covered = Overlap(r, card);
-                Assert.True(covered < 1f, $"{at}: '{Path(b.Object)}' {r} lies under '{Path(o)}' {card} by {covered:0} px²");
+                var covered = Overlap(rooms[i], card);
+                Assert.True(covered < 1f, $"{at}: '{Path(b.Object)}' {rooms[i]} lies under '{Path(o)}' {card} by {covered:0} px²");
             }
             // Buttons that cover each other cannot each be pressed.
             for (var j = i + 1; j < faces.Count; j++)
             {
-                var overlap = Overlap(r, faces[j].r);
-                Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(b.Object)}' {r} and '{Path(faces[j].b.Object)}' {faces[j].r} cover each other by {overlap:0} px²");
+                var overlap = Overlap(rooms[i], rooms[j]);
+                Assert.True(overlap < 1f, $"{at}: the map's buttons '{Path(b.Object)}' {rooms[i]} and '{Path(faces[j].b.Object)}' {rooms[j]} cover each other by {overlap:0} px²");
             }
         }
     }
@@ -319,6 +322,9 @@ public abstract class UiFitTests
         }
         return false;
     }
+
+    private static UiRectangle Grown(UiRectangle r, float by) =>
+        new(r.X + r.Width * (1f - by) / 2f, r.Y + r.Height * (1f - by) / 2f, r.Width * by, r.Height * by);
 
     private static bool Inside(UiRectangle r, UiRectangle window) =>
         r.X >= window.X - 0.5f && r.Y >= window.Y - 0.5f && r.X + r.Width <= window.X + window.Width + 0.5f && r.Y + r.Height <= window.Y + window.Height + 0.5f;

@@ -58,6 +58,25 @@ public class FaceSpreadTests
     }
 
     [Fact]
+    public void The_next_levels_ring_keeps_the_faces_around_it_off_its_ring()
+    {
+        // 90 px apart: two faces have room, a face and the ring round the other do not.
+        var pins = Pairs([600f, 400f, 690f, 400f]);
+        var plain = new Vec2[2];
+        var ringed = new Vec2[2];
+
+        FaceSpread.Spread(pins, plain, 1f, Window, []);
+        FaceSpread.Spread(pins, ringed, 1f, Window, [], ringed: 0);
+
+        Assert.Equal([CityMapBuilder.Rest, CityMapBuilder.Rest], plain);
+        Assert.Equal(CityMapBuilder.Rest, ringed[0]);
+        var centre = pins[0] + ringed[0];
+        var ring = new UiRectangle(centre.X - FaceSpread.RingRoom / 2f, centre.Y - FaceSpread.RingRoom / 2f, FaceSpread.RingRoom, FaceSpread.RingRoom);
+        var other = Face(pins[1], ringed[1], 1f);
+        Assert.Equal(0f, Area(ring, other));
+    }
+
+    [Fact]
     public void Opening_more_levels_moves_none_of_the_faces_already_out()
     {
         // A crowded cluster: the first five are spread among themselves, then ten more join them.
