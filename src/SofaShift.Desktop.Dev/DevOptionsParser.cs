@@ -20,8 +20,9 @@ public static class DevOptionsParser
           --bench-scenes [N]          frame times and CPU of every scene at 1280x720 and 1920x1080 (N frames, default 300),
                                       the old renderer beside this one in alternating rounds
           --bench-scenes-once [N]     one pass of that bench with this run's --quality, figures as lines
-          --bench-memory [N]          the game's peak and final resident set in each scene at 1920x1080 (the menu, the city map, level 1 won,
-                                      every level or --level N standing and walking), one run of N frames each (default 900)
+          --bench-memory [N]          the game's peak and final resident set in each scene at 1920x1080 (the menu, the city map,
+                                      level 1 won, level 1 from the city and back four times, every level or --level N standing
+                                      and walking), one run of N frames each (default 900)
           --game FILE                 (memory bench) measure this game executable, e.g. an unpacked release package's
           --bench-ambient N           measure the city's birds, shadows and screen grade over N frames and exit
           --probe FILE                (demo) write the points and colours that tests check

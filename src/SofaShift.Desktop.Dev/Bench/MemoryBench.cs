@@ -23,9 +23,16 @@ public static partial class MemoryBench
 
     /// <summary>
     /// A scene to measure: its name, the game's arguments that reach it, the input script's lines, and a
-    /// line the game's log must hold once the scene is reached (null: reached by the arguments alone).
+    /// line the game's log must hold (so many times) once the scene is reached (null: reached by the
+    /// arguments alone), and the fewest frames it needs to get there.
     /// </summary>
-    public sealed record Scene(string Name, string[] Args, string[] Input, string? ReachedLine = null);
+    public sealed record Scene(string Name, string[] Args, string[] Input, string? ReachedLine = null, int ReachedTimes = 1, int MinFrames = 0);
+
+    /// <summary>Frames of one visit to a level from the city: the brief, the way in, a while in the room, the way back.</summary>
+    private const int VisitFrames = 800;
+
+    /// <summary>How many times the visits scene goes into a level and back: rooms let go must not pile up.</summary>
+    public const int Visits = 4;
 
     /// <summary>Level 1's shortest solution, which ends on the congratulation card.</summary>
     public static readonly string[] LevelOneSolution = ["Left", "Left", "Left", "Up", "Right", "Right", "Right"];
@@ -39,6 +46,7 @@ public static partial class MemoryBench
             // Play shows once the menu's intro is over (about 7 s of game time).
             new("city", [], [$"{Math.Min(450, frames / 2)} click Play Button"]),
             new("level 1 won", ["--level", "1"], Keys(LevelOneSolution, Math.Min(300, frames / 3)), "Win panel shows: level 1"),
+            new($"city, level 1 and back, {Visits} times", [], Visiting(), "Level plays: 1", Visits, 850 + Visits * VisitFrames + 100),
         };
         foreach (var n in levels)
         {
@@ -56,6 +64,18 @@ public static partial class MemoryBench
         {
             lines.Add($"{from + i * 30} keydown {keys[i]}");
             lines.Add($"{from + i * 30 + 3} keyup {keys[i]}");
+        }
+        return lines.ToArray();
+    }
+
+    /// <summary>Play on the menu, then from the city into the first level (Enter on the brief and on its Play) and back by the HUD's button, again and again.</summary>
+    private static string[] Visiting()
+    {
+        var lines = new List<string> { "450 click Play Button" };
+        for (var i = 0; i < Visits; i++)
+        {
+            var t = 850 + i * VisitFrames;
+            lines.AddRange([$"{t} key Enter", $"{t + 150} key Enter", $"{t + 500} click Back Button"]);
         }
         return lines.ToArray();
     }
@@ -112,7 +132,7 @@ public static partial class MemoryBench
     {
         var data = Directory.CreateDirectory(Path.Combine(temp, scene.Name.Replace(' ', '-')));
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--windowed", $"{Width}x{Height}", "--fixed-dt", (1f / 60f).ToString(Inv), "--frames", frames.ToString(Inv), "--data-dir", data.FullName }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--windowed", $"{Width}x{Height}", "--fixed-dt", (1f / 60f).ToString(Inv), "--frames", Math.Max(frames, scene.MinFrames).ToString(Inv), "--data-dir", data.FullName }) psi.ArgumentList.Add(a);
         foreach (var a in scene.Args) psi.ArgumentList.Add(a);
         if (scene.Input.Length > 0)
         {
@@ -138,8 +158,8 @@ public static partial class MemoryBench
         if (p.ExitCode != 0) throw new InvalidOperationException($"The game failed in the scene '{scene.Name}' with code {p.ExitCode}: {errors.Result}{output.Result}");
         var log = Path.Combine(data.FullName, "sofashift.log");
         var logLines = File.Exists(log) ? File.ReadAllLines(log) : [];
-        if (scene.ReachedLine is { } reached && !logLines.Any(l => l.Contains(reached, StringComparison.Ordinal)))
-            throw new InvalidOperationException($"The scene '{scene.Name}' was never reached: the game's log has no '{reached}' ({log}).");
+        if (scene.ReachedLine is { } reached && logLines.Count(l => l.Contains(reached, StringComparison.Ordinal)) is var times && times < scene.ReachedTimes)
+            throw new InvalidOperationException($"The scene '{scene.Name}' was not reached: the game's log has '{reached}' {times} times, not {scene.ReachedTimes} ({log}).");
         var last = File.Exists(log) ? LastFrame(logLines) : null;
         if (atPeak is null || last is null) throw new InvalidOperationException($"The game in the scene '{scene.Name}' left no reading of its resident set ('{DesktopHost.LastFrameMemoryLine}' in {log}).");
         return new Reading(peak, atPeak.Value, peakSeconds, last.Value);

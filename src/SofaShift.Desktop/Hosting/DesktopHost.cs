@@ -26,6 +26,9 @@ public sealed class DesktopHost
     public const string LastFrameMemoryLine = "Resident set at the last frame:";
     private const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>Frames after the game lets go of a room before its garbage is collected.</summary>
+    public const int LetGoSettleFrames = 30;
+
     private readonly HostOptions _options;
     private readonly SceneFactory _factory;
     private readonly Preflight _checked;
@@ -111,6 +114,7 @@ public sealed class DesktopHost
             _phases.Mark("garbage");
 
             var workReleased = false;
+            var (letGoCount, letGoFrame) = (0, 0);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; ; frame++)
@@ -146,9 +150,12 @@ public sealed class DesktopHost
                     frame == 1 ? Window.Show : null);
                 mirror.Sync(scene);
                 FramesRun = frame;
-                // After start-up (once the first frame is out), and after each track made since, once the music has no more work.
+                // After start-up (once the first frame is out), after each track made since, once the music
+                // has no more work, and a moment after the game let go of a room (a sound may hold it a few frames).
                 var musicIdle = frame > 1 && (assets is null || assets.Music.Idle);
-                if (musicIdle && !workReleased) WorkGarbage.Release();
+                if (scene.LetGoCount != letGoCount) (letGoCount, letGoFrame) = (scene.LetGoCount, frame);
+                var letGoSettled = letGoFrame > 0 && frame - letGoFrame == LetGoSettleFrames;
+                if (musicIdle && (!workReleased || letGoSettled)) WorkGarbage.Release();
                 workReleased = musicIdle;
                 if (frame == 1)
                 {

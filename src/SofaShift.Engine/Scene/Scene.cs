@@ -51,6 +51,13 @@ public sealed class Scene
     /// <summary>Full-screen wish of the game; the host applies it.</summary>
     public bool FullScreenRequested { get; set; }
 
+    /// <summary>
+    /// How many times the game has let go of a large part of itself (a room left behind). Frames
+    /// allocate nothing, so nothing would collect what was let go: the host does, once it settles.
+    /// </summary>
+    public int LetGoCount { get; private set; }
+    public void NoteLetGo() => LetGoCount++;
+
     public SceneObject CreateRoot(string name)
     {
         var o = new SceneObject(name);

@@ -57,6 +57,7 @@ public sealed class LevelStage : IRoomStage
     public void Release()
     {
         if (Built is not { } built) return;
+        built.Pieces.RoomObject.Scene?.NoteLetGo();
         built.Pieces.RoomObject.Transform.SetParent(null, keepWorld: false);
         built.Pose.player = null;
         Built = null;

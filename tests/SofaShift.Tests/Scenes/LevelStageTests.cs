@@ -73,7 +73,12 @@ public class LevelStageTests
         steps.Frames(1).Until("the level is playable", () => game.activeLevel is not null && !game.IsInLevelTransition);
         var (gone, firstLook) = FirstRoom(parts, stage);
 
+        var letGo = parts.Scene.LetGoCount;
         steps.Then(() => game.BackToCity(false)).Until("the way back ends", () => !game.IsInLevelTransition && game.activeLevel is null);
+        // The host collects what was let go once it hears of it: once per room left, not per release call.
+        Assert.Equal(letGo + 1, parts.Scene.LetGoCount);
+        stage.Release();
+        Assert.Equal(letGo + 1, parts.Scene.LetGoCount);
         Assert.Empty(parts.Scene.FindComponents<Room>());
         Assert.Null(stage.Built);
         Assert.Null(stage.Level.room);
