@@ -45,7 +45,8 @@ public static partial class MemoryBench
             new("menu", [], []),
             // Play shows once the menu's intro is over (about 7 s of game time).
             new("city", [], [$"{Math.Min(450, frames / 2)} click Play Button"]),
-            new("level 1 won", ["--level", "1"], Keys(LevelOneSolution, Math.Min(300, frames / 3)), "Win panel shows: level 1"),
+            // The keys from the fifth second on (the room takes no step before its intro is over).
+            new("level 1 won", ["--level", "1"], Keys(LevelOneSolution, 300), "Win panel shows: level 1", MinFrames: 900),
             new($"city, level 1 and back, {Visits} times", [], Visiting(), "Level plays: 1", Visits, 850 + Visits * VisitFrames + 100),
         };
         foreach (var n in levels)
