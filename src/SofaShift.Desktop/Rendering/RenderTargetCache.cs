@@ -15,6 +15,10 @@ public sealed class RenderTargetCache : IDisposable
     public const int SweepEveryFrames = 60;
 
     private readonly TargetTable<RenderTexture2D> _targets = new();
+    // Made once: a method group converted at each sweep would allocate in the frame loop.
+    private readonly Action<RenderTexture2D> _release;
+
+    public RenderTargetCache() => _release = Pictures.Release;
 
     public OffscreenPictures Pictures { get; } = new();
 
@@ -34,8 +38,8 @@ public sealed class RenderTargetCache : IDisposable
     /// <summary>Every <see cref="SweepEveryFrames"/> frames, frees the pictures of targets the collector has taken.</summary>
     public void EndFrame(long frame)
     {
-        if (frame % SweepEveryFrames == 0) _targets.Sweep(Pictures.Release);
+        if (frame % SweepEveryFrames == 0) _targets.Sweep(_release);
     }
 
-    public void Dispose() => _targets.Clear(Pictures.Release);
+    public void Dispose() => _targets.Clear(_release);
 }
